@@ -1,0 +1,12 @@
+namespace Zandor.Engine.Audio;
+
+/// <summary>The host's audio output (placeholder: silent until the mixer lands).</summary>
+public sealed class AudioSystem
+{
+    public static AudioSystem Current { get; set; } = new();
+
+    public bool IsSilent => true;
+
+    public void Update(float realDelta) { }
+    public void Shutdown() { }
+}

@@ -1,0 +1,107 @@
+using Zandor.Engine.Audio;
+using Zandor.Engine.Input;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Engine.Hosting;
+
+/// <summary>
+/// The loop every host shares. One frame:
+/// swap in a loaded scene → first-frame calls → the physics steps the scaled clock owes (each:
+/// component steps, world step, trigger and contact events) → frame and late-frame calls →
+/// routines, scheduled calls, tweens → end-of-frame removals → draw. Hosts differ only in
+/// their clock, input source and output.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    protected GameHost(HostOptions options)
+    {
+        Options = options;
+        Clock = new Clock();
+        World = new World(Clock) { RethrowExceptions = options.RethrowExceptions };
+        Scenes = new SceneManager(World);
+        Random = new RandomSource(options.Seed);
+        Input = new InputState();
+        Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
+        Audio = new AudioSystem();
+        MakeCurrent();
+        Scenes.SceneUnloading += _ => Store.Flush();
+    }
+
+    public HostOptions Options { get; }
+    public Clock Clock { get; }
+    public World World { get; }
+    public SceneManager Scenes { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public PrefsStore Store { get; }
+    public AudioSystem Audio { get; protected set; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    public static GameHost? Current { get; private set; }
+
+    /// <summary>Points the static entry points (Time, Rand, Prefs, Input, finds) at this host.</summary>
+    public void MakeCurrent()
+    {
+        Current = this;
+        World.Current = World;
+        SceneManager.Current = Scenes;
+        Rand.Source = Random;
+        Prefs.Prefs.Store = Store;
+        Engine.Input.Input.State = Input;
+        AudioSystem.Current = Audio;
+    }
+
+    /// <summary>Builds the first scene between frames.</summary>
+    public void Start(string sceneName)
+    {
+        MakeCurrent();
+        Scenes.LoadImmediately(sceneName);
+    }
+
+    /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
+    public void RunFrame(float realDelta)
+    {
+        MakeCurrent();
+        Scenes.BeginFrame();
+        int steps = Clock.BeginFrame(realDelta);
+        PollInput();
+        Input.BeginFrame();
+        World.RunPendingStarts();
+        for (int i = 0; i < steps; i++)
+        {
+            Clock.BeginPhysicsStep(i, steps);
+            World.RunPendingStarts();
+            World.RunPhysicsCalls();
+            World.Physics.Step(Clock.FixedDeltaTime);
+            World.Physics.DispatchEvents();
+            Clock.EndPhysicsStep();
+        }
+        World.RunPendingStarts();
+        World.RunFrameCalls();
+        World.RunLateFrameCalls();
+        World.Routines.Run(World);
+        World.Scheduler.Run(World);
+        World.Tweens.Run();
+        World.ProcessRemovals();
+        Audio.Update(realDelta);
+        Store.FlushIfDue(Clock.RealTimeExact);
+        Draw();
+    }
+
+    /// <summary>Lets the host write this frame's input into <see cref="Input"/>.</summary>
+    protected virtual void PollInput() { }
+
+    /// <summary>Draws the frame (nothing on the headless host).</summary>
+    protected virtual void Draw() { }
+
+    public virtual void Dispose()
+    {
+        Store.Flush();
+        Audio.Shutdown();
+        GC.SuppressFinalize(this);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Zandor.Engine.Input;
+
+/// <summary>
+/// One frame's input. A backend (the window, or a script in headless runs) writes the "now"
+/// values at the start of each frame; pressed/released are derived from the previous frame.
+/// Pointer coordinates are in window pixels.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.Period + 1;
+    private const int PadButtons = 16;
+    private const int PadAxes = 6;
+
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _prevKeys = new bool[KeyCount];
+    private readonly bool[] _mouse = new bool[3];
+    private readonly bool[] _prevMouse = new bool[3];
+    private readonly bool[] _pad = new bool[PadButtons];
+    private readonly bool[] _prevPad = new bool[PadButtons];
+    private readonly float[] _axes = new float[PadAxes];
+
+    // Values being written for the coming frame.
+    private readonly bool[] _nextKeys = new bool[KeyCount];
+    private readonly bool[] _nextMouse = new bool[3];
+    private readonly bool[] _nextPad = new bool[PadButtons];
+    private readonly float[] _nextAxes = new float[PadAxes];
+    private readonly List<Key> _tapKeys = new();
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+    public bool GamepadConnected { get; private set; }
+    /// <summary>Device acceleration x, the tilt reading (desktop: a stand-in from stick or mouse).</summary>
+    public float TiltX { get; private set; }
+    /// <summary>Size of the window the pointer coordinates refer to.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1920, 1080);
+
+    private Vector2 _nextMouse2;
+    private float _nextWheel;
+    private bool _nextPadConnected;
+    private float _nextTilt;
+
+    // Writing (backends) --------------------------------------------------------------------
+
+    public void SetKey(Key k, bool down) => _nextKeys[(int)k] = down;
+    /// <summary>Down for exactly one frame (a tap) even if released before the frame is read.</summary>
+    public void TapKey(Key k) => _tapKeys.Add(k);
+    public void SetMouseButton(MouseButton b, bool down) => _nextMouse[(int)b] = down;
+    public void SetMousePosition(Vector2 p) => _nextMouse2 = p;
+    public void AddMouseWheel(float w) => _nextWheel += w;
+    public void SetPadButton(PadButton b, bool down) { _nextPad[(int)b] = down; _nextPadConnected = true; }
+    public void SetPadButton(int b, bool down) { if (b >= 0 && b < PadButtons) { _nextPad[b] = down; _nextPadConnected = true; } }
+    public void SetPadAxis(PadAxis a, float v) { _nextAxes[(int)a] = Math.Clamp(v, -1f, 1f); _nextPadConnected = true; }
+    public void SetGamepadConnected(bool c) => _nextPadConnected = c;
+    public void SetTilt(float x) => _nextTilt = x;
+
+    /// <summary>Releases everything written so far (a script's "release all").</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_nextKeys);
+        Array.Clear(_nextMouse);
+        Array.Clear(_nextPad);
+        Array.Clear(_nextAxes);
+        _nextTilt = 0;
+    }
+
+    /// <summary>Makes the written values the current frame's.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_keys, _prevKeys, KeyCount);
+        Array.Copy(_nextKeys, _keys, KeyCount);
+        foreach (var k in _tapKeys) _keys[(int)k] = true;
+        _tapKeys.Clear();
+        Array.Copy(_mouse, _prevMouse, 3);
+        Array.Copy(_nextMouse, _mouse, 3);
+        Array.Copy(_pad, _prevPad, PadButtons);
+        Array.Copy(_nextPad, _pad, PadButtons);
+        Array.Copy(_nextAxes, _axes, PadAxes);
+        MouseDelta = _nextMouse2 - MousePosition;
+        MousePosition = _nextMouse2;
+        MouseWheel = _nextWheel;
+        _nextWheel = 0;
+        GamepadConnected = _nextPadConnected;
+        TiltX = _nextTilt;
+    }
+
+    // Reading (game) ---------------------------------------------------------------------------
+
+    public bool GetKey(Key k) => _keys[(int)k];
+    public bool GetKeyDown(Key k) => _keys[(int)k] && !_prevKeys[(int)k];
+    public bool GetKeyUp(Key k) => !_keys[(int)k] && _prevKeys[(int)k];
+    public bool AnyKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_prevKeys[i]) return true;
+        return false;
+    }
+
+    public bool GetMouseButton(MouseButton b) => _mouse[(int)b];
+    public bool GetMouseButtonDown(MouseButton b) => _mouse[(int)b] && !_prevMouse[(int)b];
+    public bool GetMouseButtonUp(MouseButton b) => !_mouse[(int)b] && _prevMouse[(int)b];
+
+    public bool GetPadButton(int b) => b >= 0 && b < PadButtons && _pad[b];
+    public bool GetPadButtonDown(int b) => b >= 0 && b < PadButtons && _pad[b] && !_prevPad[b];
+    public bool GetPadButtonUp(int b) => b >= 0 && b < PadButtons && !_pad[b] && _prevPad[b];
+    public bool GetPadButton(PadButton b) => GetPadButton((int)b);
+    public bool GetPadButtonDown(PadButton b) => GetPadButtonDown((int)b);
+    public bool GetPadButtonUp(PadButton b) => GetPadButtonUp((int)b);
+    public float GetPadAxis(PadAxis a) => _axes[(int)a];
+}

@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Zandor.Engine.Runtime;
+
+/// <summary>
+/// Calls of a component's named, parameterless operation after a delay in game seconds,
+/// optionally repeating. Held (not dropped) while the component's object is inactive.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class Entry
+    {
+        public required Component Owner;
+        public required string Method;
+        public double Due;
+        public float Repeat;
+        public bool Cancelled;
+    }
+
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    private readonly Clock _clock;
+    private readonly List<Entry> _entries = new();
+
+    internal Scheduler(Clock clock) => _clock = clock;
+
+    public int Count => _entries.Count;
+
+    internal void Schedule(Component owner, string method, float delay, float repeat)
+    {
+        if (Resolve(owner.GetType(), method) is null)
+        {
+            Log.Error($"{owner.GetType().Name} has no operation '{method}' to schedule");
+            return;
+        }
+        _entries.Add(new Entry { Owner = owner, Method = method, Due = _clock.GameTime + Math.Max(0f, delay), Repeat = repeat });
+    }
+
+    internal void Cancel(Component owner, string? method)
+    {
+        foreach (var e in _entries)
+            if (e.Owner == owner && (method is null || e.Method == method)) e.Cancelled = true;
+    }
+
+    internal void CancelAllOf(Component owner) => Cancel(owner, null);
+
+    internal bool IsScheduled(Component owner, string method)
+    {
+        foreach (var e in _entries)
+            if (!e.Cancelled && e.Owner == owner && e.Method == method) return true;
+        return false;
+    }
+
+    /// <summary>Runs every call that has come due, in the order they were scheduled.</summary>
+    internal void Run(World world)
+    {
+        if (_entries.Count == 0) return;
+        double now = _clock.GameTime;
+        int n = _entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var e = _entries[i];
+            if (e.Cancelled || e.Due > now + 1e-9) continue;
+            var go = e.Owner.GameObject;
+            if (go.IsDestroyed) { e.Cancelled = true; continue; }
+            if (!go.ActiveInHierarchy) continue;
+            if (e.Repeat > 0f) e.Due += e.Repeat;
+            else e.Cancelled = true;
+            var m = Resolve(e.Owner.GetType(), e.Method)!;
+            world.Guard(e.Owner, c => m.Invoke(c, null));
+        }
+        _entries.RemoveAll(static e => e.Cancelled);
+    }
+
+    private static MethodInfo? Resolve(Type t, string name) =>
+        Methods.GetOrAdd((t, name), static k =>
+        {
+            for (var type = k.Item1; type != null; type = type.BaseType)
+            {
+                var m = type.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                if (m != null) return m;
+            }
+            return null;
+        });
+}

@@ -1,0 +1,40 @@
+namespace Zandor.Cli;
+
+/// <summary>Dispatches the sub-commands. Bad arguments print the reason and exit with 2.</summary>
+public static class Cli
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            if (args.Length == 0) return stderr == null ? 0 : Fail(stderr, "play is not wired yet");
+            return args[0] switch
+            {
+                "-h" or "--help" or "help" => Help(stdout),
+                _ => Fail(stderr, $"unknown command '{args[0]}'"),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Fail(stderr, e.Message);
+        }
+    }
+
+    private static int Help(TextWriter o)
+    {
+        o.WriteLine("usage: zandor [play|sim|shot|bench] [options]");
+        return 0;
+    }
+
+    internal static int Fail(TextWriter stderr, string message)
+    {
+        stderr.WriteLine($"zandor: {message}");
+        stderr.WriteLine("try 'zandor --help'");
+        return UsageError;
+    }
+}
+
+/// <summary>A command-line mistake; reported with exit code 2.</summary>
+public sealed class UsageException(string message) : Exception(message);
