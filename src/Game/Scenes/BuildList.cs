@@ -1,0 +1,33 @@
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>The fixed build list: index and name of every scene the game can load.</summary>
+public static class BuildList
+{
+    public const string Menu = "Menu";
+    public const string Classic = "Classic";
+    public const string Night = "Night";
+    public const string Final = "Final";
+    public const string Dark = "Dark";
+    public const string Tutorial = "Tutorial";
+    public const string MenuVR = "MenuVR";
+    public const string ClassicVR = "ClassicVR";
+
+    public static readonly string[] Names = [Menu, Classic, Night, Final, Dark, Tutorial, MenuVR, ClassicVR];
+
+    /// <summary>Scenes outside the build list that tools and tests load by name.</summary>
+    public const string Showcase = "Showcase";
+    public const int ShowcaseIndex = 100;
+
+    /// <summary>Registers every scene with its builder.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        for (int i = 0; i < Names.Length; i++)
+        {
+            var name = Names[i];
+            scenes.Register(new SceneDefinition(i, name, () => PlaceholderScene.Build(name)));
+        }
+        scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
+    }
+}
