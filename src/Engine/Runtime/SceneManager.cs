@@ -51,7 +51,7 @@ public sealed class SceneManager
     private SceneLoad Request(SceneDefinition def, bool background)
     {
         if (_pending is { IsDone: false } old) old.Cancelled = true;
-        int frame = _world.Clock.FrameCount + (background ? BackgroundLoadFrames : 1);
+        int frame = _world.Clock.FrameCount + (background ? BackgroundLoadFrames : 0);
         _pending = new SceneLoad(def, background, frame);
         return _pending;
     }
