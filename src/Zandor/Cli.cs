@@ -13,6 +13,7 @@ public static class Cli
             return args[0] switch
             {
                 "-h" or "--help" or "help" => Help(stdout),
+                "sim" => SimCommand.Run(args[1..], stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }
@@ -24,7 +25,16 @@ public static class Cli
 
     private static int Help(TextWriter o)
     {
-        o.WriteLine("usage: zandor [play|sim|shot|bench] [options]");
+        o.WriteLine("""
+            usage:
+              zandor                                 play (window), menu first
+              zandor play [--scene NAME] [--data DIR]
+              zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR]
+                         [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
+                                                     headless run; prints one JSON object
+              zandor shot --scene NAME --out FILE.png [--frames N]
+              zandor bench                           performance figures
+            """);
         return 0;
     }
 

@@ -22,6 +22,7 @@ public abstract class GameHost : IDisposable
         Scenes = new SceneManager(World);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
+        if (options.DataDir != null) Log.OpenFile(Path.Combine(options.DataDir, "zandor.log"));
         Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
         Audio = new AudioSystem();
         MakeCurrent();
@@ -102,6 +103,7 @@ public abstract class GameHost : IDisposable
     {
         Store.Flush();
         Audio.Shutdown();
+        if (Options.DataDir != null) Log.CloseFile();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Prefs;
+using Zandor.Game.Core;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Cli;
+
+/// <summary>
+/// <c>zandor sim</c>: runs a scene on the headless host as fast as it goes and prints one JSON
+/// object with what happened. Without --data the save lives in memory, so a simulation never
+/// touches the player's own save.
+/// </summary>
+public static class SimCommand
+{
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string"];
+    private static readonly HashSet<string> Flags = ["--prefs", "--debug"];
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
+    {
+        var a = new ArgReader(args, ValueOptions, Flags);
+        var scene = a.String("--scene", BuildList.Classic);
+        float seconds = a.Float("--seconds", 60f, 0f, 24 * 3600f);
+        ulong seed = a.ULong("--seed", 1);
+        var data = a.Value("--data");
+        if (data != null) data = Path.GetFullPath(data);
+
+        using var host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = data, RethrowExceptions = false });
+        if (a.Flag("--debug")) Engine.Runtime.Log.ToConsole = true;
+        BuildList.Register(host.Scenes);
+        if (host.Scenes.ByName(scene) is null)
+            throw new UsageException($"unknown scene '{scene}' (scenes: {string.Join(", ", host.Scenes.BuildList.Select(d => d.Name))})");
+        PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
+        SimReport.Reset();
+
+        var wall = Stopwatch.StartNew();
+        host.Start(scene);
+        int frames = (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
+        int maxObjects = host.World.ObjectCount;
+        for (int i = 0; i < frames; i++)
+        {
+            host.Step(1);
+            if (host.World.ObjectCount > maxObjects) maxObjects = host.World.ObjectCount;
+            if (host.QuitRequested) break;
+        }
+        wall.Stop();
+        host.Store.Flush();
+
+        double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
+        double simulated = host.Clock.FrameCount * (double)host.FrameTime;
+        var buffer = new MemoryStream();
+        using var json = new Utf8JsonWriter(buffer);
+        json.WriteStartObject();
+        json.WriteString("scene", host.Scenes.ActiveName);
+        json.WriteNumber("seconds", Math.Round(simulated, 3));
+        json.WriteNumber("frames", host.Clock.FrameCount);
+        json.WriteNumber("wallSeconds", Math.Round(wallSeconds, 4));
+        json.WriteNumber("speed", Math.Round(simulated / wallSeconds, 1));
+        json.WriteNumber("objects", host.World.ObjectCount);
+        json.WriteNumber("maxObjects", maxObjects);
+        json.WriteNumber("distance", SimReport.Distance);
+        json.WriteNumber("deaths", SimReport.Deaths);
+        json.WriteNumber("level", host.Store.GetInt("level"));
+        json.WriteNumber("coins", host.Store.GetInt("coins"));
+        if (a.Flag("--prefs")) WritePrefs(json, host.Store);
+        json.WriteEndObject();
+        json.Flush();
+        stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
+        return 0;
+    }
+
+    private static void WritePrefs(Utf8JsonWriter json, PrefsStore store)
+    {
+        json.WriteStartObject("prefs");
+        foreach (var (key, value) in store.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            switch (value)
+            {
+                case int i: json.WriteNumber(key, i); break;
+                case float f: json.WriteNumber(key, f); break;
+                case string s: json.WriteString(key, s); break;
+            }
+        }
+        json.WriteEndObject();
+    }
+}
