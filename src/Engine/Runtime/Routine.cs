@@ -85,8 +85,17 @@ public sealed class RoutineRunner
         {
             if (r.Stack.Count == 0) { r.IsDone = true; return; }
             var top = r.Stack.Peek();
-            bool moved = false;
-            world.Guard(r.Owner, _ => moved = top.MoveNext());
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e) when (!world.RethrowExceptions)
+            {
+                Log.Exception(e, $"routine of {r.Owner.GetType().Name} on '{r.Owner.GameObject.Name}'");
+                r.IsDone = true;
+                return;
+            }
             if (r.IsDone) return;
             if (!moved)
             {
