@@ -30,7 +30,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         if (!DeviceLikelyPresent())
         {
-            reason = "no sound device on this machine";
+            reason = "no sound device found";
             return null;
         }
         try
@@ -63,7 +63,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     public void Pump(SoftwareMixer mixer, float realDelta)
     {
         if (!_open) return;
-        for (int n = 0; n < MaxBlocksPerPump && Raylib.IsAudioStreamProcessed(_stream); n++)
+        // Never mix much more than the frame's worth: a device that drains faster than real time
+        // must not run the music ahead of the game.
+        int budget = Math.Clamp((int)MathF.Ceiling(MathF.Max(realDelta, 0f) * mixer.SampleRate / BlockFrames) + 1, 1, MaxBlocksPerPump);
+        for (int n = 0; n < budget && Raylib.IsAudioStreamProcessed(_stream); n++)
         {
             mixer.Render(_block);
             for (int i = 0; i < _block.Length; i++) _block[i] = Math.Clamp(_block[i], -1f, 1f);
@@ -82,8 +85,12 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     // Asking ALSA for a card that is not there fills the console with its complaints, so on Linux
     // we look first: a sound card node, or a PulseAudio/PipeWire server to talk to.
+    // ZANDOR_AUDIO=off never opens a device; ZANDOR_AUDIO=on always tries (unusual ALSA setups).
     private static bool DeviceLikelyPresent()
     {
+        string? force = Environment.GetEnvironmentVariable("ZANDOR_AUDIO");
+        if (string.Equals(force, "off", StringComparison.OrdinalIgnoreCase)) return false;
+        if (string.Equals(force, "on", StringComparison.OrdinalIgnoreCase)) return true;
         if (!OperatingSystem.IsLinux()) return true;
         if (Directory.Exists("/dev/snd")) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;

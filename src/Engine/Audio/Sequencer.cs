@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zandor.Engine.Audio;
 
 /// <summary>
@@ -85,6 +87,7 @@ public sealed class Sequencer
         return this;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer RenderBuffer()
     {
         int total = Synth.Frames(Seconds);
@@ -124,7 +127,7 @@ public sealed class Sequencer
         return mix;
     }
 
-    public AudioClip Render(string name) => RenderBuffer().ToClip(name);
+    public AudioClip Render(string name) => RenderBuffer().ToClipAndForget(name);
 
     private static SynthBuffer Drum(int kind) => kind switch
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zandor.Engine.Audio;
 
 /// <summary>
@@ -116,6 +118,7 @@ internal sealed class SoftwareMixer
         v.Position = pos;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MixVoice(Voice v, Span<float> buffer, double step, float fromGain, float toGain)
     {
         float[] s = v.Clip.Samples;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zandor.Engine.Audio;
 
 /// <summary>
@@ -24,31 +26,115 @@ public static class Synth
     }
 
     /// <summary>Adds an oscillator into <paramref name="dst"/> (which may already hold sound).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static void Oscillate(Span<float> dst, Waveform wave, float fromHz, float toHz, float amplitude, double phase)
     {
         int n = dst.Length;
         if (n == 0) return;
         fromHz = MathF.Max(fromHz, 0.01f);
         toHz = MathF.Max(toHz, 0.01f);
+        if (fromHz == toHz)
+        {
+            OscillateSteady(dst, wave, fromHz, amplitude, phase);
+            return;
+        }
         double f = fromHz;
         double ratio = n > 1 ? Math.Pow(toHz / (double)fromHz, 1.0 / (n - 1)) : 1.0;
         const double Inv = 1.0 / SampleRate;
-        for (int i = 0; i < n; i++)
+        // One loop per shape keeps the per-sample work to the shape itself.
+        switch (wave)
         {
-            double dt = f * Inv;
-            float t = (float)phase;
-            float v = wave switch
-            {
-                Waveform.Sine => MathF.Sin(2f * MathF.PI * t),
-                Waveform.Square => (t < 0.5f ? 1f : -1f) + Blep(t, (float)dt) - Blep(Frac(t + 0.5f), (float)dt),
-                Waveform.Saw => 2f * t - 1f - Blep(t, (float)dt),
-                _ => 1f - 4f * MathF.Abs(t - 0.5f),
-            };
-            dst[i] += v * amplitude;
-            phase += dt;
-            if (phase >= 1.0) phase -= Math.Floor(phase);
-            f *= ratio;
+            case Waveform.Sine:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += MathF.Sin(2f * MathF.PI * (float)phase) * amplitude;
+                    Next(ref phase, ref f, ratio, Inv);
+                }
+                break;
+            case Waveform.Square:
+                for (int i = 0; i < n; i++)
+                {
+                    float t = (float)phase, dt = (float)(f * Inv);
+                    dst[i] += ((t < 0.5f ? 1f : -1f) + Blep(t, dt) - Blep(Frac(t + 0.5f), dt)) * amplitude;
+                    Next(ref phase, ref f, ratio, Inv);
+                }
+                break;
+            case Waveform.Saw:
+                for (int i = 0; i < n; i++)
+                {
+                    float t = (float)phase;
+                    dst[i] += (2f * t - 1f - Blep(t, (float)(f * Inv))) * amplitude;
+                    Next(ref phase, ref f, ratio, Inv);
+                }
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += (1f - 4f * MathF.Abs((float)phase - 0.5f)) * amplitude;
+                    Next(ref phase, ref f, ratio, Inv);
+                }
+                break;
         }
+    }
+
+    // Most notes hold one pitch: a sine then comes from a two-term recurrence (no sine call per
+    // sample), the other shapes from a float phase.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void OscillateSteady(Span<float> dst, Waveform wave, float hz, float amplitude, double phase)
+    {
+        int n = dst.Length;
+        double w = 2.0 * Math.PI * hz / SampleRate;
+        if (wave == Waveform.Sine)
+        {
+            double c = 2.0 * Math.Cos(w);
+            double y1 = Math.Sin(2.0 * Math.PI * phase - w), y0 = Math.Sin(2.0 * Math.PI * phase);
+            for (int i = 0; i < n; i++)
+            {
+                dst[i] += (float)y0 * amplitude;
+                double y = c * y0 - y1;
+                y1 = y0;
+                y0 = y;
+            }
+            return;
+        }
+        float t = (float)phase, dt = hz / SampleRate;
+        switch (wave)
+        {
+            case Waveform.Square:
+                for (int i = 0; i < n; i++)
+                {
+                    float t2 = t + 0.5f;
+                    if (t2 >= 1f) t2 -= 1f;
+                    dst[i] += ((t < 0.5f ? 1f : -1f) + Blep(t, dt) - Blep(t2, dt)) * amplitude;
+                    t += dt;
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+            case Waveform.Saw:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += (2f * t - 1f - Blep(t, dt)) * amplitude;
+                    t += dt;
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+            default:
+                for (int i = 0; i < n; i++)
+                {
+                    dst[i] += (1f - 4f * MathF.Abs(t - 0.5f)) * amplitude;
+                    t += dt;
+                    if (t >= 1f) t -= 1f;
+                }
+                break;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Next(ref double phase, ref double f, double ratio, double inv)
+    {
+        phase += f * inv;
+        if (phase >= 1.0) phase -= Math.Floor(phase);
+        f *= ratio;
     }
 
     // Rounds off the jump of a square or saw over one sample, which removes most of the aliasing.
@@ -71,6 +157,7 @@ public static class Synth
     private static float Frac(float x) => x - MathF.Floor(x);
 
     /// <summary>Noise of the given colour, scaled to about <paramref name="amplitude"/> peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static SynthBuffer Noise(float seconds, float amplitude = 1f, NoiseColor color = NoiseColor.White, uint seed = 1)
     {
         var b = new SynthBuffer(Frames(seconds));
@@ -153,6 +240,15 @@ public static class Synth
         var b = new SynthBuffer(n);
         foreach (var l in layers) b.Add(l);
         return b;
+    }
+
+    /// <summary>Makes many clips at once on all cores (start-up). Recipes must not share buffers;
+    /// the result is the same as making them one by one, in the same order.</summary>
+    public static AudioClip[] MakeAll(IReadOnlyList<Func<AudioClip>> recipes)
+    {
+        var clips = new AudioClip[recipes.Count];
+        Parallel.For(0, recipes.Count, i => clips[i] = recipes[i]());
+        return clips;
     }
 
     /// <summary>Frequency of a MIDI note number (69 = A4 = 440 Hz).</summary>

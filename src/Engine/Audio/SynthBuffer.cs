@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zandor.Engine.Audio;
 
 /// <summary>
@@ -31,6 +33,7 @@ public sealed class SynthBuffer
     /// <summary>Largest absolute sample.</summary>
     public float Peak
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         get
         {
             float p = 0f;
@@ -43,21 +46,39 @@ public sealed class SynthBuffer
 
     public SynthBuffer Clone() => new((float[])_data.Clone(), SampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Gain(float gain)
     {
         for (int i = 0; i < _data.Length; i++) _data[i] *= gain;
         return this;
     }
 
-    /// <summary>Shapes the whole buffer: the release takes the last <see cref="Adsr.Release"/> seconds.</summary>
-    public SynthBuffer Envelope(Adsr env) => Envelope(env, MathF.Max(0f, Seconds - env.Release));
+    /// <summary>Shapes the whole buffer: the release takes the last <see cref="Adsr.Release"/> seconds
+    /// (at most half of a sound shorter than the envelope).</summary>
+    public SynthBuffer Envelope(Adsr env)
+    {
+        var fitted = env with { Release = MathF.Min(env.Release, Seconds * 0.5f) };
+        return Envelope(fitted, Seconds - fitted.Release);
+    }
 
     /// <summary>Shapes the buffer as a note held for <paramref name="gateSeconds"/>, then released.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Envelope(Adsr env, float gateSeconds)
     {
         float dt = 1f / SampleRate;
         int last = _data.Length - 1;
-        for (int i = 0; i <= last; i++) _data[i] *= env.LevelAt(i * dt, gateSeconds);
+        // The sustain stretch is a plain gain; only the moving parts need the curve.
+        int holdFrom = Math.Min(last + 1, (int)MathF.Ceiling((env.Attack + env.Decay) * SampleRate));
+        int holdTo = Math.Min(last + 1, (int)(gateSeconds * SampleRate));
+        for (int i = 0; i <= last; i++)
+        {
+            if (i == holdFrom && holdTo > holdFrom)
+            {
+                for (; i < holdTo; i++) _data[i] *= env.Sustain;
+                if (i > last) break;
+            }
+            _data[i] *= env.LevelAt(i * dt, gateSeconds);
+        }
         // Whatever the times, a shaped sound begins and ends on silence (no click at either end).
         if (last >= 0) { _data[0] = 0f; _data[last] = 0f; }
         return this;
@@ -85,6 +106,7 @@ public sealed class SynthBuffer
 
     public SynthBuffer BandPass(float centreHz, float toHz = -1f, float q = 2f) => Filter(1, centreHz, toHz, q);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private SynthBuffer Filter(int output, float fromHz, float toHz, float q)
     {
         if (toHz <= 0f) toHz = fromHz;
@@ -108,6 +130,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Feedback echo; the buffer grows until the repeats have died below -60 dB (or <paramref name="maxTail"/> seconds).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Echo(float delaySeconds, float feedback, float mix = 0.5f, float maxTail = 2f)
     {
         int d = Math.Max(1, Frames(delaySeconds));
@@ -131,6 +154,7 @@ public sealed class SynthBuffer
     }
 
     /// <summary>Soft saturation: <paramref name="drive"/> above 1 adds grit, the level stays under 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public SynthBuffer Saturate(float drive)
     {
         float norm = 1f / MathF.Tanh(MathF.Max(drive, 0.01f));
@@ -144,8 +168,7 @@ public sealed class SynthBuffer
         int offset = Frames(atSeconds);
         int need = offset + other.Length;
         if (need > _data.Length) Array.Resize(ref _data, need);
-        var src = other._data;
-        for (int i = 0; i < src.Length; i++) _data[offset + i] += src[i] * gain;
+        MulAdd(_data.AsSpan(offset, other.Length), other._data, gain);
         return this;
     }
 
@@ -154,13 +177,33 @@ public sealed class SynthBuffer
     {
         int n = _data.Length;
         if (n == 0) return;
-        var src = other._data;
+        ReadOnlySpan<float> src = other._data;
         int pos = ((offset % n) + n) % n;
-        for (int i = 0; i < src.Length; i++)
+        while (src.Length > 0)
         {
-            _data[pos] += src[i] * gain;
-            if (++pos == n) pos = 0;
+            int run = Math.Min(src.Length, n - pos);
+            MulAdd(_data.AsSpan(pos, run), src[..run], gain);
+            src = src[run..];
+            pos = 0;
         }
+    }
+
+    /// <summary>dst += src × gain, a vector at a time (layering is most of a music loop's cost).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static void MulAdd(Span<float> dst, ReadOnlySpan<float> src, float gain)
+    {
+        int i = 0;
+        if (System.Numerics.Vector.IsHardwareAccelerated)
+        {
+            int w = System.Numerics.Vector<float>.Count;
+            var g = new System.Numerics.Vector<float>(gain);
+            for (; i <= src.Length - w; i += w)
+            {
+                var d = new System.Numerics.Vector<float>(dst[i..]);
+                (d + new System.Numerics.Vector<float>(src[i..]) * g).CopyTo(dst[i..]);
+            }
+        }
+        for (; i < src.Length; i++) dst[i] += src[i] * gain;
     }
 
     /// <summary>Scales so the loudest sample is <paramref name="peak"/>.</summary>
@@ -171,9 +214,19 @@ public sealed class SynthBuffer
     }
 
     /// <summary>The finished clip; a sound louder than full scale is scaled down, never clipped.</summary>
-    public AudioClip ToClip(string name)
+    public AudioClip ToClip(string name) => MakeClip(name, (float[])_data.Clone());
+
+    /// <summary>Like <see cref="ToClip"/> but hands this buffer's memory to the clip; the buffer must not be used afterwards.</summary>
+    internal AudioClip ToClipAndForget(string name)
     {
-        var samples = (float[])_data.Clone();
+        var clip = MakeClip(name, _data);
+        _data = Array.Empty<float>();
+        return clip;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private AudioClip MakeClip(string name, float[] samples)
+    {
         float p = 0f;
         for (int i = 0; i < samples.Length; i++)
         {
