@@ -1,0 +1,21 @@
+namespace Zandor.Engine.Audio;
+
+/// <summary>A tiny seeded generator for noise sounds. Synthesis never draws from the game's
+/// <c>Rand</c>, so making sounds cannot change a replay.</summary>
+internal struct SynthNoise
+{
+    private uint _state;
+
+    public SynthNoise(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    /// <summary>Uniform in [-1, 1).</summary>
+    public float Next()
+    {
+        uint x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return (x >> 8) * (2f / 16777216f) - 1f;
+    }
+}
