@@ -65,6 +65,7 @@ internal sealed class PrefsFiles
             if (useTemp) Log.Info($"prefs: completing an interrupted save (generation {temp.Generation})");
             values = pick.Values!;
             generation = pick.Generation;
+            Log.Info($"prefs: loaded {values.Count} keys from {pick.Path} (generation {generation})");
             return useTemp ? PrefsSource.Interrupted : PrefsSource.Main;
         }
 

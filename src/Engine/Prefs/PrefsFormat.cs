@@ -24,7 +24,8 @@ namespace Zandor.Engine.Prefs;
 /// </code>
 /// The checksum covers the values themselves (kind, key, exact bits), not the text, so a file
 /// that still parses but lost or changed a value is caught. Floats are written in their shortest
-/// round-trip invariant form; NaN and the infinities, which JSON numbers cannot hold, as strings.
+/// round-trip invariant form; NaN and the infinities, which JSON numbers cannot hold, as the
+/// strings "NaN", "Infinity", "-Infinity" (a NaN with unusual bits as "NaN:" and its hex bits).
 /// </summary>
 internal static class PrefsFormat
 {
@@ -147,13 +148,18 @@ internal static class PrefsFormat
             case JsonValueKind.Number:
                 return float.TryParse(e.GetRawText(), NumberStyles.Float, CultureInfo.InvariantCulture, out f) && float.IsFinite(f);
             case JsonValueKind.String:
-                switch (e.GetString())
+                string? word = e.GetString();
+                switch (word)
                 {
                     case "NaN": f = float.NaN; return true;
                     case "Infinity": f = float.PositiveInfinity; return true;
                     case "-Infinity": f = float.NegativeInfinity; return true;
-                    default: return false;
                 }
+                if (word is not { Length: 12 } || !word.StartsWith(NaNBitsPrefix, StringComparison.Ordinal)
+                    || !int.TryParse(word.AsSpan(4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int bits))
+                    return false;
+                f = BitConverter.Int32BitsToSingle(bits);
+                return float.IsNaN(f);
             default:
                 return false;
         }
@@ -173,7 +179,7 @@ internal static class PrefsFormat
                     break;
                 case PrefKind.Float:
                     if (float.IsFinite(value.Float)) w.WriteRawValue(value.Float.ToString("R", CultureInfo.InvariantCulture));
-                    else w.WriteStringValue(float.IsNaN(value.Float) ? "NaN" : value.Float > 0 ? "Infinity" : "-Infinity");
+                    else w.WriteStringValue(NonFiniteWord(value.Float));
                     break;
                 default:
                     w.WriteStringValue(value.String);
@@ -181,6 +187,17 @@ internal static class PrefsFormat
             }
         }
         w.WriteEndObject();
+    }
+
+    // NaNs other than the usual one keep their exact bits: "NaN:7FC00123".
+    private const string NaNBitsPrefix = "NaN:";
+
+    private static string NonFiniteWord(float f)
+    {
+        if (float.IsPositiveInfinity(f)) return "Infinity";
+        if (float.IsNegativeInfinity(f)) return "-Infinity";
+        int bits = BitConverter.SingleToInt32Bits(f);
+        return bits == BitConverter.SingleToInt32Bits(float.NaN) ? "NaN" : NaNBitsPrefix + bits.ToString("X8", CultureInfo.InvariantCulture);
     }
 
     private static List<KeyValuePair<string, PrefValue>> Sorted(IReadOnlyDictionary<string, PrefValue> values)
@@ -193,39 +210,40 @@ internal static class PrefsFormat
     /// <summary>SHA-256 over generation and every (kind, key, value) in key order, in a fixed binary layout.</summary>
     private static string Checksum(List<KeyValuePair<string, PrefValue>> sorted, long generation)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        Span<byte> scratch = stackalloc byte[8];
-        hash.AppendData(Encoding.ASCII.GetBytes(FormatName));
-        BinaryPrimitives.WriteInt64LittleEndian(scratch, generation);
-        hash.AppendData(scratch);
+        var data = new ArrayBufferWriter<byte>(4096);
+        data.Write(Encoding.ASCII.GetBytes(FormatName));
+        BinaryPrimitives.WriteInt64LittleEndian(data.GetSpan(8), generation);
+        data.Advance(8);
         foreach (var (key, value) in sorted)
         {
-            scratch[0] = (byte)value.Kind;
-            hash.AppendData(scratch[..1]);
-            AppendText(hash, key, scratch);
+            data.GetSpan(1)[0] = (byte)value.Kind;
+            data.Advance(1);
+            AppendText(data, key);
             switch (value.Kind)
             {
                 case PrefKind.Int:
-                    BinaryPrimitives.WriteInt32LittleEndian(scratch, value.Int);
-                    hash.AppendData(scratch[..4]);
+                    BinaryPrimitives.WriteInt32LittleEndian(data.GetSpan(4), value.Int);
+                    data.Advance(4);
                     break;
                 case PrefKind.Float:
-                    BinaryPrimitives.WriteInt32LittleEndian(scratch, BitConverter.SingleToInt32Bits(value.Float));
-                    hash.AppendData(scratch[..4]);
+                    BinaryPrimitives.WriteInt32LittleEndian(data.GetSpan(4), BitConverter.SingleToInt32Bits(value.Float));
+                    data.Advance(4);
                     break;
                 default:
-                    AppendText(hash, value.String ?? "", scratch);
+                    AppendText(data, value.String ?? "");
                     break;
             }
         }
-        return Convert.ToHexStringLower(hash.GetHashAndReset());
+        return Convert.ToHexStringLower(SHA256.HashData(data.WrittenSpan));
     }
 
-    private static void AppendText(IncrementalHash hash, string text, Span<byte> scratch)
+    // Length-prefixed UTF-8; lone surrogates become U+FFFD here exactly as in the JSON text.
+    private static void AppendText(ArrayBufferWriter<byte> data, string text)
     {
-        byte[] utf8 = Encoding.UTF8.GetBytes(text);
-        BinaryPrimitives.WriteInt32LittleEndian(scratch, utf8.Length);
-        hash.AppendData(scratch[..4]);
-        hash.AppendData(utf8);
+        int max = Encoding.UTF8.GetMaxByteCount(text.Length);
+        var span = data.GetSpan(4 + max);
+        int n = Encoding.UTF8.GetBytes(text, span[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(span, n);
+        data.Advance(4 + n);
     }
 }

@@ -38,7 +38,20 @@ public sealed class PrefsStore
 
     /// <summary>Opens the save in <paramref name="dataDir"/>, recovering from damage as described on
     /// <see cref="PrefsFiles"/>. Never throws for a bad or missing file.</summary>
-    public static PrefsStore Open(string dataDir) => new(new PrefsFiles(dataDir));
+    public static PrefsStore Open(string dataDir)
+    {
+        PrefsFiles files;
+        try
+        {
+            files = new PrefsFiles(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"prefs: '{dataDir}' is not a usable data folder ({e.Message}); nothing will be saved this session");
+            return new PrefsStore();
+        }
+        return new PrefsStore(files);
+    }
 
     /// <summary>True when memory holds changes the file does not.</summary>
     public bool IsDirty { get; private set; }
