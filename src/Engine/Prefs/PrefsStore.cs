@@ -1,24 +1,169 @@
+using System.Runtime.InteropServices;
+using Zandor.Engine.Runtime;
+
 namespace Zandor.Engine.Prefs;
 
-/// <summary>The save: a flat map from key to an int, float or string (placeholder: memory only).</summary>
+/// <summary>
+/// The save: a flat map from key to one int (32-bit), float (32-bit) or string.
+///
+/// Reads and writes work on memory; a read of an absent key, or of a key holding another kind,
+/// returns the caller's default, and a write of another kind replaces the old value. Several keys
+/// are written every frame, so a write that does not change the value costs one lookup, allocates
+/// nothing and leaves the store clean. The file (see <see cref="PrefsFiles"/>) is written when
+/// dirty: by <see cref="FlushIfDue"/> at most once per <see cref="FlushInterval"/>, and by
+/// <see cref="Flush"/> at scene changes and at exit.
+/// </summary>
 public sealed class PrefsStore
 {
-    private readonly Dictionary<string, object> _values = new();
+    private readonly Dictionary<string, PrefValue> _values;
+    private readonly PrefsFiles? _files;
+    private double _lastTimedFlush = double.NegativeInfinity;
+    private bool _lastWriteFailed;
 
+    /// <summary>A memory-only store (tests, tools): <see cref="Flush"/> only marks it clean.</summary>
+    public PrefsStore()
+    {
+        _values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        Source = PrefsSource.Memory;
+    }
+
+    private PrefsStore(PrefsFiles files)
+    {
+        _files = files;
+        Source = files.Load(out _values, out long generation);
+        Generation = generation;
+        // A save restored from elsewhere than prefs.json is written back at the next flush.
+        IsDirty = Source is PrefsSource.Interrupted or PrefsSource.Backup;
+    }
+
+    /// <summary>Opens the save in <paramref name="dataDir"/>, recovering from damage as described on
+    /// <see cref="PrefsFiles"/>. Never throws for a bad or missing file.</summary>
+    public static PrefsStore Open(string dataDir)
+    {
+        PrefsFiles files;
+        try
+        {
+            files = new PrefsFiles(dataDir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"prefs: '{dataDir}' is not a usable data folder ({e.Message}); nothing will be saved this session");
+            return new PrefsStore();
+        }
+        return new PrefsStore(files);
+    }
+
+    /// <summary>True when memory holds changes the file does not.</summary>
     public bool IsDirty { get; private set; }
 
-    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
-    public void SetInt(string key, int value) { _values[key] = value; IsDirty = true; }
-    public void SetFloat(string key, float value) { _values[key] = value; IsDirty = true; }
-    public void SetString(string key, string value) { _values[key] = value; IsDirty = true; }
+    public PrefsSource Source { get; }
 
-    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(_values);
+    /// <summary>Number of the last generation written or loaded; each write adds one.</summary>
+    public long Generation { get; private set; }
 
-    /// <summary>Opens (or starts) the save in <paramref name="dataDir"/>.</summary>
-    public static PrefsStore Open(string dataDir) => new();
+    /// <summary>The save file's path; null for a memory-only store.</summary>
+    public string? FilePath => _files?.MainPath;
 
-    public void Flush() => IsDirty = false;
-    public void FlushIfDue(double realNow) { }
+    /// <summary>Damaged files that opening the store renamed aside.</summary>
+    public IReadOnlyList<string> DamagedCopies => _files is null ? [] : _files.DamagedCopies;
+
+    /// <summary>Shortest real time between two timed writes, in seconds.</summary>
+    public double FlushInterval { get; set; } = 1.0;
+
+    public int Count => _values.Count;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.Float ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Kind == PrefKind.String ? v.String! : defaultValue;
+
+    /// <summary>The kind the key holds, or null when absent.</summary>
+    public PrefKind? KindOf(string key) => _values.TryGetValue(key, out var v) ? v.Kind : null;
+
+    public void SetInt(string key, int value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        if (slot.Is(value)) return;
+        slot = PrefValue.Of(value);
+        IsDirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        if (slot.Is(value)) return;
+        slot = PrefValue.Of(value);
+        IsDirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        value ??= "";
+        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
+        if (slot.Is(value)) return;
+        value = TextSafety.Repair(value);
+        if (slot.Is(value)) return;
+        slot = PrefValue.Of(value);
+        IsDirty = true;
+    }
+
+    /// <summary>A copy of every key with its value boxed as int, float or string.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot()
+    {
+        var copy = new Dictionary<string, object>(_values.Count, StringComparer.Ordinal);
+        foreach (var (key, value) in _values) copy[key] = value.Boxed;
+        return copy;
+    }
+
+    /// <summary>Writes the file now if anything changed. Never throws: a failed write is logged and
+    /// the store stays dirty, so the next flush tries again.</summary>
+    public void Flush()
+    {
+        if (!IsDirty) return;
+        if (_files is null)
+        {
+            IsDirty = false;
+            return;
+        }
+        try
+        {
+            byte[] bytes = PrefsFormat.Serialize(_values, Generation + 1, out int skipped);
+            if (skipped > 0 && !_lastWriteFailed) Log.Error($"prefs: {skipped} key(s) with broken text cannot be saved and were left out");
+            if (bytes.Length > PrefsFormat.MaxFileBytes)
+            {
+                Fail($"{bytes.Length} bytes is more than a save may hold; the previous save is kept");
+                return;
+            }
+            _files.Write(bytes);
+            Generation++;
+            IsDirty = false;
+            if (_lastWriteFailed) Log.Info("prefs: saving works again");
+            _lastWriteFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Fail(e.Message);
+        }
+    }
+
+    /// <summary>Called by the host every frame with real time; writes when dirty and the interval has passed.</summary>
+    public void FlushIfDue(double realNow)
+    {
+        if (!IsDirty) return;
+        // A clock that went backwards (a new host on the same store) counts as due.
+        if (realNow - _lastTimedFlush < FlushInterval && realNow >= _lastTimedFlush) return;
+        _lastTimedFlush = realNow;
+        Flush();
+    }
+
+    private void Fail(string reason)
+    {
+        // One line per failure streak: the retry runs every second.
+        if (!_lastWriteFailed) Log.Error($"prefs: cannot save to {_files!.MainPath}: {reason}");
+        _lastWriteFailed = true;
+    }
 }

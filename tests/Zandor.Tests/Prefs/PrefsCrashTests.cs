@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Zandor.Engine.Prefs;
+using Zandor.PrefsWriter;
+using Xunit;
+
+namespace Zandor.Tests.Prefs;
+
+public sealed class PrefsCrashTests
+{
+    [Fact]
+    public void A_writer_killed_mid_save_always_reloads_a_whole_old_or_new_generation()
+    {
+        using var dir = new TempFolder();
+        var rng = new Random(7);
+        int lastSeen = 0;
+        for (int kill = 0; kill < 5; kill++)
+        {
+            using (var child = StartWriter(dir.Path))
+            {
+                // "ready N": the writer resumed from generation N and has saved at least once more.
+                string? line = ReadLine(child);
+                Assert.Equal($"ready {lastSeen}", line);
+                Thread.Sleep(rng.Next(30, 250));
+                child.Kill(entireProcessTree: true);
+                Assert.True(child.WaitForExit(20_000), "the killed writer did not exit");
+            }
+
+            var s = PrefsStore.Open(dir.Path);
+            Assert.Null(GenerationSet.Inconsistency(s));
+            Assert.Empty(s.DamagedCopies);
+            Assert.Contains(s.Source, new[] { PrefsSource.Main, PrefsSource.Interrupted });
+            int g = s.GetInt(GenerationSet.GenerationKey);
+            Assert.True(g > lastSeen, $"kill {kill}: generation {g} after {lastSeen}");
+            lastSeen = g;
+        }
+    }
+
+    private static Process StartWriter(string dataDir)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Zandor.PrefsWriter.dll");
+        Assert.True(File.Exists(dll), dll);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(dll);
+        info.ArgumentList.Add(dataDir);
+        return Process.Start(info) ?? throw new InvalidOperationException("cannot start the writer");
+    }
+
+    private static string? ReadLine(Process child)
+    {
+        var read = child.StandardOutput.ReadLineAsync();
+        if (read.Wait(TimeSpan.FromSeconds(20))) return read.Result;
+        child.Kill(entireProcessTree: true);
+        return "no answer from the writer: " + child.StandardError.ReadToEnd();
+    }
+}
