@@ -1,0 +1,160 @@
+using System.Collections;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Game.Core;
+
+/// <summary>
+/// The game manager's start of a scene (coin settlement) and its moves between scenes.
+/// </summary>
+public partial class GM
+{
+    /// <summary>The game manager of the running scene.</summary>
+    public static GM? ins;
+
+    /// <summary>Name of the scene now running.</summary>
+    public static string scene = "";
+
+    static GM() => SceneStatics.Register(static () => ins = null);
+
+    /// <summary>Shown while the game is paused.</summary>
+    public GameObject? pauseMenu;
+
+    /// <summary>Real seconds of the fade to black before a scene change.</summary>
+    public const float FadeSeconds = 0.5f;
+
+    private Routine? _transition;
+
+    public override void OnCreate()
+    {
+        ins = this;
+        scene = SceneManager.Current?.ActiveName ?? "";
+        Prefs.SetString(PrefKeys.Scene, scene);
+        Time.TimeScale = 1f;
+        SettleCoins();
+    }
+
+    /// <summary>Adds the previous run's pending coins to the balance and clears them; repairs negatives.</summary>
+    public static void SettleCoins()
+    {
+        if (Prefs.GetInt(PrefKeys.EarnedCoins) < 0) Prefs.SetInt(PrefKeys.EarnedCoins, 0);
+        long total = (long)Prefs.GetInt(PrefKeys.Coins)
+            + Prefs.GetInt(PrefKeys.EarnedCoins)
+            + Prefs.GetInt(PrefKeys.CollectedCoins)
+            + Prefs.GetInt(PrefKeys.LevelBonusCoins)
+            + Prefs.GetInt(PrefKeys.AdDoubledCoins);
+        // A balance beyond the 32-bit range would wrap negative; hold it at the top instead.
+        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(total, 0, int.MaxValue));
+        Prefs.SetInt(PrefKeys.EarnedCoins, 0);
+        Prefs.SetInt(PrefKeys.CollectedCoins, 0);
+        Prefs.SetInt(PrefKeys.LevelBonusCoins, 0);
+        Prefs.SetInt(PrefKeys.AdDoubledCoins, 0);
+    }
+
+    /// <summary>Fades to the named scene.</summary>
+    public void TransitionToALevel(string level) => BeginTransition(level, -1);
+
+    /// <summary>Fades to the scene with this build index (the portals use it).</summary>
+    public void TransitionToALevel(int buildIndex) => BeginTransition(null, buildIndex);
+
+    public void MainMenu()
+    {
+        GameObject.SetActive(true);
+        TransitionToALevel(Scenes.BuildList.Menu);
+    }
+
+    public void Restart() => TransitionToALevel(scene);
+
+    /// <summary>Loads the menu at once.</summary>
+    public static void BackToMenu() => SceneManager.Current?.Load(0);
+
+    /// <summary>Loads a scene by build index at once.</summary>
+    public void ForceLoadScene(int level) => SceneManager.Current?.Load(level);
+
+    /// <summary>Asks for the intro film and loads the forest world, which plays it.</summary>
+    public void PlayTutorial()
+    {
+        Prefs.SetInt(PrefKeys.CurrentlyWantingToWatchIntro, 1);
+        SceneManager.Current?.Load(3);
+    }
+
+    /// <summary>Pauses, or resumes from anything that is not exactly running.</summary>
+    public void TogglePause()
+    {
+        if (Time.TimeScale != 1f)
+        {
+            Time.TimeScale = 1f;
+            pauseMenu?.SetActive(false);
+        }
+        else
+        {
+            Time.TimeScale = 0f;
+            pauseMenu?.SetActive(true);
+        }
+    }
+
+    public void CloseTheGame() => Engine.Hosting.GameHost.Current?.RequestQuit();
+
+    /// <summary>True while a fade-and-load is under way.</summary>
+    public bool IsTransitioning => _transition is { IsDone: false };
+
+    private void BeginTransition(string? name, int index)
+    {
+        if (IsTransitioning) return;
+        _transition = StartRoutine(Transition(name, index));
+    }
+
+    private IEnumerator Transition(string? name, int index)
+    {
+        OnTransitionStarts();
+        yield return Wait.RealSeconds(FadeSeconds);
+        var scenes = SceneManager.Current;
+        if (scenes is null) yield break;
+        SceneLoad load;
+        try
+        {
+            load = name != null ? scenes.LoadInBackground(name) : scenes.LoadInBackground(index);
+        }
+        catch (ArgumentException e)
+        {
+            Log.Error($"cannot change scene: {e.Message}");
+            yield break;
+        }
+        while (!load.IsDone && !load.Cancelled) yield return null;
+    }
+
+    /// <summary>The visible and audible part of a scene change (random pick, music, fade).</summary>
+    partial void OnTransitionStarts();
+
+    // Player messages ----------------------------------------------------------------------
+
+    /// <summary>The last message shown, for tools and tests.</summary>
+    public static string lastShout = "";
+    public static string lastShoutState = "";
+
+    /// <summary>Pops up a message ("pop" in the menu; elsewhere as <see cref="AltShout"/>).</summary>
+    public static void Shout(string text)
+    {
+        if (scene != Scenes.BuildList.Menu) { AltShout(text); return; }
+        ShowShout(text, "pop");
+        if (text.Contains("Not enough", StringComparison.Ordinal)) OnNotEnoughInMenu();
+    }
+
+    public static void AltShout(string text) => ShowShout(text, "altPop");
+    public static void LongShout(string text) => ShowShout(text, "pop_long");
+
+    private static void ShowShout(string text, string state)
+    {
+        var shown = text.Replace("\\n", "\n", StringComparison.Ordinal);
+        lastShout = shown;
+        lastShoutState = state;
+        Log.Info($"shout ({state}): {shown.Replace('\n', ' ')}");
+        ShowOnPopup(shown, state);
+    }
+
+    /// <summary>Plays the message on the scene's "PopupWindow" (the interface side).</summary>
+    static partial void ShowOnPopup(string text, string state);
+
+    /// <summary>Nudges the menu's "Plus Button" when money runs short (the interface side).</summary>
+    static partial void OnNotEnoughInMenu();
+}
