@@ -163,4 +163,12 @@ public readonly struct TweenHandle
     }
 
     public void Complete() => Kill(true);
+
+    /// <summary>For routines: <c>yield return handle.WaitForCompletion();</c> resumes once the tween is over
+    /// (finished or killed).</summary>
+    public Wait WaitForCompletion()
+    {
+        var h = this;
+        return Wait.Until(() => !h.IsActive);
+    }
 }

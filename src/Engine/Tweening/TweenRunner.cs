@@ -87,12 +87,13 @@ public sealed class TweenRunner
             for (int i = 0; i < n; i++)
             {
                 var s = _active[i];
-                if (!s.Alive || s.Paused) continue;
+                if (!s.Alive) continue;
                 if (s.Owner is { IsDestroyed: true })
                 {
                     MarkDead(s);
                     continue;
                 }
+                if (s.Paused) continue;
                 double dt = s.RealTime ? real : scaled;
                 if (dt <= 0) continue;
                 try
@@ -155,11 +156,12 @@ public sealed class TweenRunner
             if (s.Alive && ReferenceEquals(s.Owner, obj)) MarkDead(s);
     }
 
-    /// <summary>Forgets the tweens of destroyed objects and returns finished states to the pool.</summary>
+    /// <summary>After a scene swap: ends the tweens of the old scene (every tween not bound to an object
+    /// that survived) and returns finished states to the pool.</summary>
     internal void RemoveDead()
     {
         foreach (var s in _active)
-            if (s.Alive && s.Owner is { IsDestroyed: true }) MarkDead(s);
+            if (s.Alive && (s.Owner is null or { IsDestroyed: true })) MarkDead(s);
         Compact();
     }
 

@@ -149,6 +149,30 @@ public class TweenLifetimeTests
     }
 
     [Fact]
+    public void A_scene_swap_ends_the_old_scenes_tweens_but_not_those_of_objects_that_stay()
+    {
+        using var host = new HeadlessHost();
+        host.Scenes.Register(new SceneDefinition(0, "A", () => { }));
+        host.Scenes.Register(new SceneDefinition(1, "B", () => { }));
+        host.Start("A");
+        var keeper = new GameObject("adverts");
+        GameObject.KeepAcrossScenes(keeper);
+        float loose = 0f;
+        var kept = Tween.Scale(keeper.Transform, 2f, 1f);
+        var dropped = Tween.Value(0f, 1f, 1f, x => loose = x);
+        host.Step(10);
+
+        host.Scenes.Load("B");
+        host.Step(2);
+        Assert.True(kept.IsActive);
+        Assert.False(dropped.IsActive);
+        float atSwap = loose;
+        host.Step(60);
+        Assert.Equal(atSwap, loose);
+        Assert.Equal(2f, keeper.Transform.LocalScale.X);
+    }
+
+    [Fact]
     public void Going_past_the_capacity_grows_the_pool_and_says_so_once()
     {
         using var host = new HeadlessHost();
