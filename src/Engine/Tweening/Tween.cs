@@ -103,6 +103,9 @@ public static class Tween
         return new TweenHandle(s);
     }
 
+    /// <summary>Starts an empty sequence; fill it in the same frame (see <see cref="TweenSequence"/>).</summary>
+    public static TweenSequence Sequence() => new(Runner.Acquire(TweenKind.Sequence, null, 0f));
+
     /// <summary>True while a tween runs on the object (its transform, its components, or bound to it).</summary>
     public static bool IsTweening(GameObject obj) => Runner.IsTweening(obj);
 

@@ -13,11 +13,16 @@ public readonly struct TweenHandle
     private readonly TweenState? _state;
     private readonly int _version;
 
-    internal TweenHandle(TweenState state)
+    internal TweenHandle(TweenState state) : this(state, state.Version) { }
+
+    internal TweenHandle(TweenState state, int version)
     {
         _state = state;
-        _version = state.Version;
+        _version = version;
     }
+
+    /// <summary>The state while this handle still refers to it (live or not), for sequences.</summary>
+    internal TweenState? Current => _state != null && _state.Version == _version ? _state : null;
 
     private TweenState? Live => _state != null && _state.Version == _version && _state.Alive ? _state : null;
 

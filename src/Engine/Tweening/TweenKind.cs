@@ -17,4 +17,8 @@ internal enum TweenKind
     Alpha,
     Float,
     Vector,
+    /// <summary>Drives the tweens placed in it on its own clock.</summary>
+    Sequence,
+    /// <summary>A point in a sequence that only calls its completion.</summary>
+    Callback,
 }

@@ -87,10 +87,10 @@ public sealed class TweenRunner
             for (int i = 0; i < n; i++)
             {
                 var s = _active[i];
-                if (!s.Alive) continue;
+                if (!s.Alive || s.Parent != null) continue;
                 if (s.Owner is { IsDestroyed: true })
                 {
-                    MarkDead(s);
+                    Kill(s, false);
                     continue;
                 }
                 if (s.Paused) continue;
@@ -103,7 +103,7 @@ public sealed class TweenRunner
                 catch (Exception e) when (!Rethrow)
                 {
                     Log.Exception(e, "tween");
-                    if (s.Alive) MarkDead(s);
+                    Kill(s, false);
                 }
             }
         }
@@ -119,12 +119,15 @@ public sealed class TweenRunner
     internal void Kill(TweenState s, bool complete)
     {
         if (!s.Alive) return;
-        if (!complete)
+        if (s.Owner is { IsDestroyed: true }) complete = false;
+        if (s.Kind == TweenKind.Sequence)
         {
-            MarkDead(s);
-            return;
+            // Entries end first, in their order, so their completions run before the sequence's.
+            for (int i = 0; i < s.Entries.Count; i++)
+                if (s.Entries[i].IsLive) Kill(s.Entries[i].State, complete);
+            if (!s.Alive) return;
         }
-        if (s.Owner is { IsDestroyed: true })
+        if (!complete)
         {
             MarkDead(s);
             return;
@@ -134,7 +137,25 @@ public sealed class TweenRunner
         Finish(s);
     }
 
-    private void Finish(TweenState s)
+    /// <summary>Places <paramref name="child"/> in <paramref name="sequence"/> at <paramref name="at"/> seconds.</summary>
+    internal bool Adopt(TweenState sequence, TweenState child, double at)
+    {
+        bool nested = false;
+        for (var p = sequence; p != null; p = p.Parent)
+            if (p == child) nested = true;
+        if (!child.Alive || child.Parent != null || nested)
+        {
+            Log.Error("tweens: a tween that is over, already in a sequence, or holds this sequence cannot be added to it");
+            return false;
+        }
+        child.Parent = sequence;
+        sequence.Entries.Add(new SequenceEntry(child, child.Version, at));
+        sequence.SequenceLength = Math.Max(sequence.SequenceLength, at + child.TotalLength);
+        sequence.LastInsertAt = at;
+        return true;
+    }
+
+    internal void Finish(TweenState s)
     {
         var done = s.OnComplete;
         MarkDead(s);
@@ -152,16 +173,23 @@ public sealed class TweenRunner
     internal void KillAllOf(GameObject obj)
     {
         if (!_perOwner.ContainsKey(obj)) return;
-        foreach (var s in _active)
-            if (s.Alive && ReferenceEquals(s.Owner, obj)) MarkDead(s);
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var s = _active[i];
+            if (s.Alive && ReferenceEquals(s.Owner, obj)) Kill(s, false);
+        }
     }
 
     /// <summary>After a scene swap: ends the tweens of the old scene (every tween not bound to an object
     /// that survived) and returns finished states to the pool.</summary>
     internal void RemoveDead()
     {
-        foreach (var s in _active)
-            if (s.Alive && (s.Owner is null or { IsDestroyed: true })) MarkDead(s);
+        // Tweens inside a sequence live and die with it.
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var s = _active[i];
+            if (s.Alive && s.Parent == null && (s.Owner is null or { IsDestroyed: true })) Kill(s, false);
+        }
         Compact();
     }
 

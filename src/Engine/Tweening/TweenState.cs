@@ -57,6 +57,12 @@ internal sealed class TweenState
     private Vector3 _shakeFrom;
     private Vector3 _shakeTo;
 
+    /// <summary>The sequence this tween plays in (it is then driven by it, not by the runner).</summary>
+    internal TweenState? Parent;
+    internal readonly List<SequenceEntry> Entries = new();
+    internal double SequenceLength;
+    internal double LastInsertAt;
+
     internal Action? OnStart;
     internal Action? OnUpdate;
     internal Action? OnComplete;
@@ -84,6 +90,27 @@ internal sealed class TweenState
         _foldedLoops = 0;
         _shakeSegment = -1;
         _shakeFrom = _shakeTo = Vector3.Zero;
+        Parent = null;
+        Entries.Clear();
+        SequenceLength = LastInsertAt = 0;
+    }
+
+    /// <summary>Length from the start to the end of the last loop, delay included; endless is infinite.</summary>
+    internal double TotalLength
+    {
+        get
+        {
+            if (Kind == TweenKind.Sequence) return Delay + SequenceLength;
+            if (Loops < 0 && Duration > 0f) return double.PositiveInfinity;
+            return Delay + Math.Max(0f, Duration) * (double)Math.Max(1, Loops);
+        }
+    }
+
+    /// <summary>Recomputes a sequence's length from its live entries (their settings may have changed since they were placed).</summary>
+    internal void MeasureSequence()
+    {
+        foreach (var e in Entries)
+            if (e.IsLive) SequenceLength = Math.Max(SequenceLength, e.At + e.State.TotalLength);
     }
 
     /// <summary>True when this state is a tween on (or bound to) <paramref name="key"/>: its owner, its target or its id.</summary>
@@ -104,6 +131,12 @@ internal sealed class TweenState
             OnStart?.Invoke();
             if (!Alive) return false;
         }
+        if (Kind == TweenKind.Sequence)
+        {
+            bool over = DriveSequence(t);
+            if (Alive) OnUpdate?.Invoke();
+            return over;
+        }
         if (Duration <= 0f || (Loops >= 0 && t >= (double)Duration * Loops))
         {
             ApplyFinal();
@@ -122,6 +155,8 @@ internal sealed class TweenState
     internal void Begin()
     {
         Started = true;
+        if (Kind == TweenKind.Sequence) MeasureSequence();
+        if (Kind is TweenKind.Sequence or TweenKind.Callback) return;
         if (IsRotation)
         {
             StartRot = HasFrom ? MathUtil.FromEuler(Xyz(FromValue)) : ReadRotation();
@@ -131,6 +166,30 @@ internal sealed class TweenState
         }
         Start = HasFrom ? FromValue : Read();
         End = Motion == TweenMotion.Eased && Relative ? Start + Goal : Goal;
+    }
+
+    /// <summary>Brings every entry to sequence time <paramref name="t"/>; true once the sequence is over.</summary>
+    private bool DriveSequence(double t)
+    {
+        bool over = t >= SequenceLength;
+        for (int i = 0; i < Entries.Count; i++)
+        {
+            var e = Entries[i];
+            if (!e.IsLive) continue;
+            var c = e.State;
+            if (c.Owner is { IsDestroyed: true })
+            {
+                Runner.Kill(c, false);
+                continue;
+            }
+            double local = t - e.At;
+            if (local < 0 || c.Paused) continue;
+            double step = Math.Max(0, local - c.Elapsed);
+            if (step == 0 && c.Started) continue;
+            if (c.Advance(step) && c.Alive) Runner.Finish(c);
+            if (!Alive) return false; // a callback killed the sequence
+        }
+        return over;
     }
 
     /// <summary>Writes the value of the end of the last loop (or, when endless, of the current one).</summary>
