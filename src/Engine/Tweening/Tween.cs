@@ -9,6 +9,8 @@ namespace Zandor.Engine.Tweening;
 /// Tweens on a transform or on a component's target belong to that object: they die with it,
 /// and <see cref="IsTweening(GameObject)"/> / <see cref="Kill(object, bool)"/> find them by it.
 /// Rotations to a target take the shortest way round; use <see cref="RotateBy"/> for whole turns.
+/// Tweens keep running while their object is inactive (a panel hidden mid pop-in still ends at its
+/// full size). A scene swap ends every tween not bound to an object that survives it.
 /// </summary>
 public static class Tween
 {
