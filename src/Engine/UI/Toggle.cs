@@ -1,0 +1,41 @@
+namespace Zandor.Engine.UI;
+
+/// <summary>An on/off switch; its <see cref="Checkmark"/> is shown while on.</summary>
+public sealed class Toggle : Selectable
+{
+    private bool _isOn;
+
+    public Graphic? Checkmark { get; set; }
+    public ValueEvent<bool> onValueChanged { get; } = new();
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) { ShowCheck(); return; }
+            _isOn = value;
+            ShowCheck();
+            onValueChanged.Invoke(value);
+        }
+    }
+
+    public void SetIsOnWithoutNotify(bool on)
+    {
+        _isOn = on;
+        ShowCheck();
+    }
+
+    public override void OnEnable()
+    {
+        base.OnEnable();
+        ShowCheck();
+    }
+
+    private void ShowCheck() { if (Checkmark != null) Checkmark.Enabled = _isOn; }
+
+    private void Flip() { if (IsActiveAndEnabled && IsInteractableInHierarchy()) IsOn = !IsOn; }
+
+    protected internal override void OnClick() => Flip();
+    protected internal override void OnSubmit() => Flip();
+}
