@@ -103,6 +103,8 @@ public sealed class Animator : Component
 
     public override void OnFrame()
     {
+        // States added after the animator was enabled (code building it live) start here.
+        if (_current == null && DefaultState != null && _states.TryGetValue(DefaultState, out var d)) Enter(d);
         if (_current == null) return;
         var clock = World.Current?.Clock;
         float dt = clock == null ? 0f : (UnscaledTime ? clock.UnscaledDeltaTime : clock.FrameDelta) * Speed;
