@@ -28,7 +28,12 @@ public sealed class Canvas : Component
 
     internal long Sequence2 => Sequence;
 
-    public override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
+    public override void OnEnable()
+    {
+        // Entries of a world that is no longer running (an earlier host) would only pile up.
+        Live.RemoveAll(static x => x.GameObject.World != World.Current || x.GameObject.IsDestroyed);
+        if (!Live.Contains(this)) Live.Add(this);
+    }
     public override void OnDisable() => Live.Remove(this);
     public override void OnDestroy() => Live.Remove(this);
 

@@ -48,6 +48,8 @@ public class Selectable : Component
 
     public override void OnEnable()
     {
+        // Entries of a world that is no longer running (an earlier host) would only pile up.
+        Live.RemoveAll(static x => x.GameObject.World != World.Current || x.GameObject.IsDestroyed);
         if (!Live.Contains(this)) Live.Add(this);
         _tintState = (SelectionState)(-1);
     }

@@ -19,7 +19,8 @@ public static class UiLayout
         int frame = canvas.GameObject.World?.Clock.FrameCount ?? 0;
         var rt = canvas.GetComponent<RectTransform>();
         if (rt != null) Store(rt, root, frame);
-        foreach (var child in canvas.Transform.Children) Walk(child, root, frame);
+        var kids = canvas.Transform.Children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], root, frame);
     }
 
     /// <summary>Lays out every enabled root canvas of <paramref name="world"/>.</summary>
@@ -35,7 +36,8 @@ public static class UiLayout
         var rt = go.GetComponent<RectTransform>();
         var mine = rt == null ? parent : Place(rt, parent);
         if (rt != null) Store(rt, mine, frame);
-        foreach (var child in t.Children) Walk(child, mine, frame);
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], mine, frame);
     }
 
     /// <summary>The frame of <paramref name="rt"/> inside <paramref name="parent"/>.</summary>

@@ -56,7 +56,8 @@ public sealed class UiRenderPass
             // Scaled to nothing: children scale with it, so nothing below shows either.
             return;
         }
-        foreach (var child in t.Children) Node(child, painter, measurer, alpha, false);
+        var kids = t.Children;
+        for (int i = 0; i < kids.Count; i++) Node(kids[i], painter, measurer, alpha, false);
     }
 
     private static Color Final(Graphic g, float alpha)

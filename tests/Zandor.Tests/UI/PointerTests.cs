@@ -121,4 +121,28 @@ public class PointerTests
         Assert.Equal(SelectionState.Disabled, b.CurrentState);
         Assert.Equal(ColorBlock.Default.Disabled, b.TargetGraphic!.Tint);
     }
+
+    [Theory]
+    // drag target (the stick is 200 across, centred at 960, 540) → direction (x right, y up)
+    [InlineData(1060f, 540f, 1f, 0f)]
+    [InlineData(960f, 490f, 0f, 0.5f)]
+    [InlineData(660f, 840f, -0.7071f, -0.7071f)] // far outside: clamped to length 1
+    public void TheJoystickReadsTheDragFromItsCentreAndRecentresOnRelease(float x, float y, float dx, float dy)
+    {
+        using var ui = new UiFixture();
+        var bg = UiFactory.Image("Stick", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(200, 200), Color.Grey, ImageShape.Circle);
+        var stick = bg.GameObject.AddComponent<Joystick>();
+        stick.Handle = UiFactory.Element("Handle", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(80, 80));
+        ui.Step();
+
+        ui.Press(Centre);
+        ui.PointerTo(new Vector2(x, y));
+        Assert.Equal(dx, stick.Horizontal, 3);
+        Assert.Equal(dy, stick.Vertical, 3);
+        Assert.Equal(new Vector2(dx * 100f, -dy * 100f).X, stick.Handle.AnchoredPosition.X, 2);
+
+        ui.Release(new Vector2(x, y));
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
+    }
 }
