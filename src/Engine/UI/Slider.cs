@@ -12,8 +12,10 @@ public sealed class Slider : Selectable
     private float _min, _max = 1f, _value;
     private bool _whole;
 
-    public RectTransform? FillRect { get; set; }
-    public RectTransform? HandleRect { get; set; }
+    private RectTransform? _fillRect, _handleRect;
+
+    public RectTransform? FillRect { get => _fillRect; set { _fillRect = value; UpdateVisuals(); } }
+    public RectTransform? HandleRect { get => _handleRect; set { _handleRect = value; UpdateVisuals(); } }
     /// <summary>Where the pointer maps onto the range; by default the fill's parent, else the slider itself.</summary>
     public RectTransform? DragArea { get; set; }
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;

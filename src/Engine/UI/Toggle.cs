@@ -4,8 +4,13 @@ namespace Zandor.Engine.UI;
 public sealed class Toggle : Selectable
 {
     private bool _isOn;
+    private Graphic? _check;
 
-    public Graphic? Checkmark { get; set; }
+    public Graphic? Checkmark
+    {
+        get => _check;
+        set { _check = value; ShowCheck(); }
+    }
     public ValueEvent<bool> onValueChanged { get; } = new();
 
     public bool IsOn
@@ -32,7 +37,7 @@ public sealed class Toggle : Selectable
         ShowCheck();
     }
 
-    private void ShowCheck() { if (Checkmark != null) Checkmark.Enabled = _isOn; }
+    private void ShowCheck() { if (_check != null) _check.Enabled = _isOn; }
 
     private void Flip() { if (IsActiveAndEnabled && IsInteractableInHierarchy()) IsOn = !IsOn; }
 

@@ -9,22 +9,37 @@ namespace Zandor.Engine.UI;
 /// </summary>
 public static class UiShapes
 {
-    private const int CornerSteps = 6;
-    private const int EllipseSteps = 48;
+    private const int MaxCornerSteps = 16;
+    private const int MaxEllipseSteps = 96;
+
+    /// <summary>Steps per rounded corner: enough that the facets stay under about two pixels.</summary>
+    public static int CornerStepsFor(float radiusPx) => Math.Clamp((int)(radiusPx / 3f), 3, MaxCornerSteps);
+
+    /// <summary>Points around an ellipse of that size in pixels.</summary>
+    public static int EllipseStepsFor(Vector2 radiiPx) => Math.Clamp((int)(MathF.Max(radiiPx.X, radiiPx.Y) * 0.8f), 24, MaxEllipseSteps);
 
     /// <summary>Writes the outline of <paramref name="shape"/> in <paramref name="r"/> (clockwise on screen) and returns its length.</summary>
     public static int Outline(ImageShape shape, UiRect r, float radius, Span<Vector2> buf)
     {
+        float rr = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        return Outline(shape, r, radius, buf, CornerStepsFor(rr), EllipseStepsFor(r.Size * 0.5f));
+    }
+
+    /// <summary>As <see cref="Outline(ImageShape, UiRect, float, Span{Vector2})"/>, with the number of steps given.</summary>
+    public static int Outline(ImageShape shape, UiRect r, float radius, Span<Vector2> buf, int cornerSteps, int ellipseSteps)
+    {
         int n = 0;
+        int cornerN = Math.Clamp(cornerSteps, 1, MaxCornerSteps);
+        int ellipseN = Math.Clamp(ellipseSteps, 8, MaxEllipseSteps);
         switch (shape)
         {
             case ImageShape.Circle:
             {
                 var c = r.Center;
                 var rad = r.Size * 0.5f;
-                for (int i = 0; i < EllipseSteps; i++)
+                for (int i = 0; i < ellipseN; i++)
                 {
-                    float a = i * (MathF.Tau / EllipseSteps);
+                    float a = i * (MathF.Tau / ellipseN);
                     buf[n++] = c + new Vector2(MathF.Cos(a) * rad.X, MathF.Sin(a) * rad.Y);
                 }
                 return n;
@@ -37,9 +52,9 @@ public static class UiShapes
                 {
                     // Corners in screen order: top-right, bottom-right, bottom-left, top-left (angles with y down).
                     float a0 = -MathF.PI / 2f + k * MathF.PI / 2f;
-                    for (int i = 0; i <= CornerSteps; i++)
+                    for (int i = 0; i <= cornerN; i++)
                     {
-                        float a = a0 + i * (MathF.PI / 2f / CornerSteps);
+                        float a = a0 + i * (MathF.PI / 2f / cornerN);
                         buf[n++] = centers[k] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
                     }
                 }
@@ -55,7 +70,7 @@ public static class UiShapes
     }
 
     /// <summary>Most points an outline can have.</summary>
-    public const int MaxOutline = 4 * (CornerSteps + 1) + EllipseSteps;
+    public const int MaxOutline = 4 * (MaxCornerSteps + 1) + MaxEllipseSteps;
 
     /// <summary>Keeps the part of polygon <paramref name="src"/> where dot(p − <paramref name="origin"/>, <paramref name="normal"/>) ≥ 0.</summary>
     public static int ClipHalfPlane(ReadOnlySpan<Vector2> src, Vector2 origin, Vector2 normal, Span<Vector2> dst)

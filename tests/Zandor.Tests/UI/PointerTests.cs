@@ -145,4 +145,26 @@ public class PointerTests
         Assert.Equal(Vector2.Zero, stick.Direction);
         Assert.Equal(Vector2.Zero, stick.Handle.AnchoredPosition);
     }
+
+    [Fact]
+    public void AToggleFlipsOnClickAndSubmitAndShowsItsCheckmark()
+    {
+        using var ui = new UiFixture();
+        var box = UiFactory.Image("Box", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(60, 60), Color.White);
+        var check = UiFactory.Image("Check", box.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(40, 40), Color.Black);
+        var toggle = box.GameObject.AddComponent<Toggle>();
+        toggle.Checkmark = check;
+        var seen = new List<bool>();
+        toggle.onValueChanged.AddListener(seen.Add);
+        ui.Step();
+        Assert.False(check.Enabled);
+
+        ui.Click(Centre);   // a click on the checkmark's area reaches the toggle under it
+        Assert.True(toggle.IsOn);
+        Assert.True(check.Enabled);
+        ui.TapKey(Zandor.Engine.Input.Key.Enter);
+        Assert.False(toggle.IsOn);
+        toggle.SetIsOnWithoutNotify(true);
+        Assert.Equal([true, false], seen);
+    }
 }
