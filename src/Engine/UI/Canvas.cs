@@ -26,7 +26,6 @@ public sealed class Canvas : Component
     /// <summary>The canvas rectangle in reference units (origin top-left).</summary>
     public UiRect Rect { get; private set; } = new(0, 0, 1920, 1080);
 
-    internal long Sequence2 => Sequence;
 
     public override void OnEnable()
     {
@@ -63,7 +62,7 @@ public sealed class Canvas : Component
         Sorted.Clear();
         foreach (var c in Live)
             if (c.GameObject.World == world && c.IsActiveAndEnabled && c.IsRoot) Sorted.Add(c);
-        Sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence2.CompareTo(b.Sequence2));
+        Sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
         return Sorted;
     }
 

@@ -41,6 +41,13 @@ public sealed class EventSystem : Component
     public bool IsPointerOverUi => PointerHit != null;
     public Selectable? Hovered => _hovered;
 
+    /// <summary>Draw a ring around the focused element while the focus shows (gamepad and keyboard players need to see it).</summary>
+    public bool FocusRing { get; set; } = true;
+    public Color FocusRingColor { get; set; } = new(1f, 1f, 1f, 0.9f);
+    /// <summary>Ring thickness and its gap from the element, reference pixels.</summary>
+    public float FocusRingWidth { get; set; } = 5f;
+    public float FocusRingGap { get; set; } = 6f;
+
     public Key[] SubmitKeys { get; set; } = [Key.Enter, Key.Space];
     public PadButton[] SubmitButtons { get; set; } = [PadButton.South];
     public Key[] BackKeys { get; set; } = [Key.Escape];

@@ -58,6 +58,27 @@ public sealed class UiRenderPass
         }
         var kids = t.Children;
         for (int i = 0; i < kids.Count; i++) Node(kids[i], painter, measurer, alpha, false);
+        if (rt != null && EventSystem.Current is { ShowFocus: true, FocusRing: true } es && es.Selected == go) DrawFocus(es, rt, painter, alpha);
+    }
+
+    private static void DrawFocus(EventSystem es, RectTransform rt, IUiPainter p, float alpha)
+    {
+        var s = MathF.Min(rt.ScreenScale.X, rt.ScreenScale.Y);
+        float gap = es.FocusRingGap * s, width = es.FocusRingWidth * s;
+        var r = rt.ScreenRect.Inset(-(gap + width));
+        var img = rt.GetComponent<Image>();
+        float radius = img == null ? 0f : img.Shape switch
+        {
+            ImageShape.RoundedRectangle => img.CornerRadius * s + gap + width,
+            ImageShape.Circle => MathF.Min(r.Width, r.Height) * 0.5f,
+            _ => 0f,
+        };
+        var c = es.FocusRingColor;
+        c = c with { A = c.A * alpha };
+        bool turned = rt.ScreenRotation != 0f;
+        if (turned) p.PushTurn(rt.ScreenPivot, rt.ScreenRotation);
+        p.StrokeRect(r, radius, width, c);
+        if (turned) p.PopTurn();
     }
 
     private static Color Final(Graphic g, float alpha)

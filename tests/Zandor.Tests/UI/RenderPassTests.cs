@@ -103,4 +103,21 @@ public class RenderPassTests
         // The label is drawn at half size in a half-size window.
         Assert.Equal(30f, rec.Calls.Single(c => c.kind == "text").area, 2);
     }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void TheFocusRingShowsAfterKeysButNotAfterTheMouse(bool byKeys, int rings)
+    {
+        using var ui = new UiFixture();
+        var b = UiFactory.Button("Play", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(400, 200), "Play", Color.White);
+        ui.Step();
+        if (byKeys) ui.TapKey(Zandor.Engine.Input.Key.Down);
+        else ui.Click(new Vector2(960, 540));
+        ui.PointerTo(byKeys ? new Vector2(960, 540) : new Vector2(10, 10));
+        if (byKeys) ui.TapKey(Zandor.Engine.Input.Key.Down); // a key again after the pointer moved
+        Assert.Equal(b.GameObject, ui.Events.Selected);
+        var rec = Draw(ui);
+        Assert.Equal(rings, rec.Calls.Count(c => c.kind == "stroke"));
+    }
 }
