@@ -25,4 +25,11 @@ public static class UiDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>Frees the font atlases; call before the window closes.</summary>
+    public static void Shutdown()
+    {
+        UiFonts.Unload();
+        TextMeasure.Current = ApproxTextMeasurer.Instance;
+    }
 }

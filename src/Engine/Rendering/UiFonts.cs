@@ -83,19 +83,6 @@ public static class UiFonts
         return _fonts[^1];
     }
 
-    /// <summary>Glyph index of a codepoint in a loaded raster, or the index of '?' when absent.</summary>
-    public static int GlyphIndex(Font f, int codepoint)
-    {
-        for (int i = 0; i < _fonts.Length; i++)
-        {
-            if (_fonts[i].Texture.Id != f.Texture.Id) continue;
-            var map = _indexOf[i];
-            int idx = codepoint >= 0 && codepoint < map.Length ? map[codepoint] : -1;
-            return idx >= 0 ? idx : Math.Max(0, map['?']);
-        }
-        return 0;
-    }
-
     /// <summary>Frees the atlases (the window is closing).</summary>
     public static void Unload()
     {
