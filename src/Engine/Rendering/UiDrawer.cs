@@ -1,10 +1,35 @@
+using System.Numerics;
+using Raylib_cs;
 using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
 
 namespace Zandor.Engine.Rendering;
 
-/// <summary>Draws every canvas of the world over the 3D frame (placeholder until the UI toolkit lands).</summary>
+/// <summary>Draws every canvas of the world over the 3D frame, in window pixels.</summary>
 public static class UiDrawer
 {
+    private static readonly UiRenderPass Pass = new();
+    private static readonly RaylibUiPainter Painter = new();
+
     /// <summary>Called by the desktop host after the 3D pass and post effects, inside the frame's drawing.</summary>
-    public static void Draw(World world, int screenWidth, int screenHeight) { }
+    public static void Draw(World world, int screenWidth, int screenHeight)
+    {
+        UiFonts.EnsureLoaded();
+        ITextMeasurer measurer = UiFonts.Measurer ?? (ITextMeasurer)ApproxTextMeasurer.Instance;
+        TextMeasure.Current = measurer;
+        // Fans and turned quads come in either winding; the 3D pass gets its culling back below.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Pass.Draw(world, Painter, new Vector2(screenWidth, screenHeight), measurer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Frees the font atlases; call before the window closes.</summary>
+    public static void Shutdown()
+    {
+        UiFonts.Unload();
+        TextMeasure.Current = ApproxTextMeasurer.Instance;
+    }
 }

@@ -1,0 +1,280 @@
+using System.Numerics;
+using Raylib_cs;
+using Zandor.Engine.UI;
+using RlColor = Raylib_cs.Color;
+using UiColor = Zandor.Engine.Runtime.Color;
+
+namespace Zandor.Engine.Rendering;
+
+/// <summary>
+/// The interface primitives in raylib calls, in window pixels. Shapes are drawn as convex
+/// polygons with a one-pixel fringe that fades to transparent, so edges are smooth without
+/// multisampling; axis-aligned rectangles stay plain rectangles (their edges are already sharp).
+/// </summary>
+public sealed class RaylibUiPainter : IUiPainter
+{
+    private const float Fringe = 1f;
+
+    private int[] _codepoints = new int[256];
+    private readonly Vector2[] _a = new Vector2[UiShapes.MaxOutline];
+    private readonly Vector2[] _b = new Vector2[UiShapes.MaxOutline];
+    private readonly Vector2[] _clean = new Vector2[UiShapes.MaxOutline * 2 + 8];
+    private readonly Vector2[] _normals = new Vector2[UiShapes.MaxOutline * 2 + 8];
+    private int _turns;
+
+    private static RlColor C(UiColor c) => new(c.R8, c.G8, c.B8, c.A8);
+    private static Rectangle R(UiRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public void PushTurn(Vector2 pivot, float degrees)
+    {
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(pivot.X, pivot.Y, 0f);
+        // Screen y points down, so a counter-clockwise turn is a negative angle here.
+        Rlgl.Rotatef(-degrees, 0f, 0f, 1f);
+        Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
+        _turns++;
+    }
+
+    public void PopTurn()
+    {
+        Rlgl.PopMatrix();
+        _turns--;
+    }
+
+    public void FillRect(UiRect r, UiColor c)
+    {
+        if (_turns == 0) { Raylib.DrawRectangleRec(R(r), C(c)); return; }
+        int n = UiShapes.Outline(ImageShape.Rectangle, r, 0f, _a);
+        Polygon(_a.AsSpan(0, n), c);
+    }
+
+    public void FillRoundedRect(UiRect r, float radius, UiColor c)
+    {
+        int n = UiShapes.Outline(ImageShape.RoundedRectangle, r, radius, _a);
+        Polygon(_a.AsSpan(0, n), c);
+    }
+
+    public void StrokeRect(UiRect r, float radius, float thickness, UiColor c)
+    {
+        if (thickness <= 0f) return;
+        var inner = r.Inset(thickness);
+        if (inner.Width <= 0f || inner.Height <= 0f) { FillRoundedRect(r, radius, c); return; }
+        float rr = MathF.Min(radius, MathF.Min(r.Width, r.Height) * 0.5f);
+        int steps = UiShapes.CornerStepsFor(rr);
+        var shape = radius > 0.5f ? ImageShape.RoundedRectangle : ImageShape.Rectangle;
+        int n = UiShapes.Outline(shape, r, radius, _a, steps, 0);
+        int m = UiShapes.Outline(shape, inner, MathF.Max(0.01f, radius - thickness), _b, steps, 0);
+        if (n == m) Band(_a.AsSpan(0, n), _b.AsSpan(0, m), c, true);
+    }
+
+    public void FillEllipse(Vector2 center, Vector2 radii, UiColor c)
+    {
+        int n = UiShapes.Outline(ImageShape.Circle, new UiRect(center.X - radii.X, center.Y - radii.Y, radii.X * 2f, radii.Y * 2f), 0f, _a);
+        Polygon(_a.AsSpan(0, n), c);
+    }
+
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDeg, float endDeg, UiColor c)
+    {
+        float sweep = Math.Clamp(endDeg - startDeg, -360f, 360f);
+        bool closed = MathF.Abs(sweep) >= 359.99f;
+        int steps = Math.Clamp((int)(MathF.Abs(sweep) / 360f * UiShapes.EllipseStepsFor(new Vector2(outerRadius))), 2, UiShapes.MaxOutline - 2);
+        int count = closed ? steps : steps + 1;
+        for (int i = 0; i < count; i++)
+        {
+            var d = UiShapes.ClockDir(startDeg + sweep * i / steps);
+            _a[i] = center + d * outerRadius;
+            _b[i] = center + d * innerRadius;
+        }
+        if (innerRadius <= 0.01f && !closed)
+        {
+            // A pie slice: the arc plus the centre is convex up to half a turn; larger ones go in two halves.
+            if (MathF.Abs(sweep) <= 180f)
+            {
+                _a[count] = center;
+                Polygon(_a.AsSpan(0, count + 1), c);
+            }
+            else
+            {
+                float mid = startDeg + sweep * 0.5f;
+                FillRing(center, 0f, outerRadius, startDeg, mid, c);
+                FillRing(center, 0f, outerRadius, mid, endDeg, c);
+            }
+            return;
+        }
+        if (innerRadius <= 0.01f) { FillEllipse(center, new Vector2(outerRadius), c); return; }
+        Band(_a.AsSpan(0, count), _b.AsSpan(0, count), c, closed);
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, UiColor color)
+    {
+        _a[0] = a; _a[1] = b; _a[2] = c;
+        Polygon(_a.AsSpan(0, 3), color);
+    }
+
+    public void FillFan(ReadOnlySpan<Vector2> points, UiColor c)
+    {
+        if (points.Length < 3) return;
+        Polygon(points, c);
+    }
+
+    public void Line(Vector2 a, Vector2 b, float thickness, UiColor c)
+    {
+        var d = b - a;
+        if (d.LengthSquared() < 1e-6f) return;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * (thickness * 0.5f);
+        _a[0] = a + n; _a[1] = b + n; _a[2] = b - n; _a[3] = a - n;
+        Polygon(_a.AsSpan(0, 4), c);
+    }
+
+    public unsafe void Text(string line, Vector2 topLeft, float sizePx, UiColor c)
+    {
+        var font = UiFonts.For(sizePx);
+        if (_codepoints.Length < line.Length) _codepoints = new int[line.Length * 2];
+        int n = 0;
+        foreach (var rune in line.EnumerateRunes()) _codepoints[n++] = rune.Value;
+        // Whole pixels keep the glyphs crisp at their raster size (a turned frame gains nothing from it).
+        var pos = _turns == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
+        fixed (int* cp = _codepoints) Raylib.DrawTextCodepoints(font, cp, n, pos, sizePx, 0f, C(c));
+    }
+
+    // Geometry -----------------------------------------------------------------------------------
+
+    /// <summary>Outward miter directions at each point of a closed convex outline (either winding).</summary>
+    private static void Normals(ReadOnlySpan<Vector2> p, Span<Vector2> normals, bool closed)
+    {
+        int n = p.Length;
+        float area = 0f;
+        for (int i = 0; i < n; i++) { var u = p[i]; var v = p[(i + 1) % n]; area += u.X * v.Y - v.X * u.Y; }
+        // With y down a positive area runs clockwise on screen; outward is then to the left of each edge.
+        float s = area >= 0f ? 1f : -1f;
+        for (int i = 0; i < n; i++)
+        {
+            bool first = i == 0 && !closed, last = i == n - 1 && !closed;
+            var prev = first ? p[i] - (p[i + 1] - p[i]) : p[(i - 1 + n) % n];
+            var next = last ? p[i] + (p[i] - p[i - 1]) : p[(i + 1) % n];
+            var e0 = EdgeNormal(prev, p[i], s);
+            var e1 = EdgeNormal(p[i], next, s);
+            // A zero-length edge on one side: follow the other edge alone.
+            if (e0 == Vector2.Zero) e0 = e1;
+            if (e1 == Vector2.Zero) e1 = e0;
+            var m = e0 + e1;
+            float len2 = m.LengthSquared();
+            if (len2 < 1e-8f) { normals[i] = e1; continue; }
+            m /= MathF.Sqrt(len2);
+            // Miter length keeps the fringe one pixel wide along both edges; capped at sharp tips.
+            float cos = MathF.Max(Vector2.Dot(m, e1), 0.35f);
+            normals[i] = m / cos;
+        }
+    }
+
+    private static Vector2 EdgeNormal(Vector2 a, Vector2 b, float s)
+    {
+        var e = b - a;
+        float l = e.Length();
+        return l < 1e-6f ? Vector2.Zero : new Vector2(e.Y, -e.X) * (s / l);
+    }
+
+    /// <summary>A filled convex polygon, its solid part inset by half a pixel and a fringe fading outwards.</summary>
+    private void Polygon(ReadOnlySpan<Vector2> points, UiColor color)
+    {
+        // Repeated points (where two round corners meet) would dent the inset outline and overlap the fan.
+        int n = 0;
+        var p = _clean.AsSpan();
+        for (int i = 0; i < points.Length && n < p.Length; i++)
+            if (n == 0 || Vector2.DistanceSquared(points[i], p[n - 1]) > 0.0025f) p[n++] = points[i];
+        while (n > 1 && Vector2.DistanceSquared(p[0], p[n - 1]) <= 0.0025f) n--;
+        if (n < 3) return;
+        p = p[..n];
+        var nm = _normals.AsSpan(0, n);
+        Normals(p, nm, true);
+        var solid = C(color);
+        var clear = new RlColor(solid.R, solid.G, solid.B, (byte)0);
+        float h = Fringe * 0.5f;
+        Begin();
+        var o = p[0] - nm[0] * h;
+        for (int i = 1; i < n - 1; i++)
+        {
+            Vertex(o, solid);
+            V(p[i + 1] - nm[i + 1] * h, solid, p[i] - nm[i] * h, solid);
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int j = (i + 1) % n;
+            Quad(p[i] - nm[i] * h, p[j] - nm[j] * h, p[j] + nm[j] * h, p[i] + nm[i] * h, solid, clear);
+        }
+        End();
+    }
+
+    /// <summary>The band between two matching outlines (a border or a ring), fringed on both sides.</summary>
+    private void Band(ReadOnlySpan<Vector2> outer, ReadOnlySpan<Vector2> inner, UiColor color, bool closed)
+    {
+        if (outer.Length < 2 || inner.Length != outer.Length) return;
+        // Drop points repeated on both outlines; a repeat on one side only is handled by the normals.
+        int n = 0;
+        var co = _clean.AsSpan(0, outer.Length);
+        var ci = _clean.AsSpan(outer.Length, outer.Length);
+        for (int i = 0; i < outer.Length; i++)
+        {
+            if (n > 0 && Vector2.DistanceSquared(outer[i], co[n - 1]) <= 0.0025f && Vector2.DistanceSquared(inner[i], ci[n - 1]) <= 0.0025f) continue;
+            co[n] = outer[i];
+            ci[n] = inner[i];
+            n++;
+        }
+        if (closed && n > 2 && Vector2.DistanceSquared(co[0], co[n - 1]) <= 0.0025f && Vector2.DistanceSquared(ci[0], ci[n - 1]) <= 0.0025f) n--;
+        if (n < 2) return;
+        outer = co[..n];
+        inner = ci[..n];
+        var no = _normals.AsSpan(0, n);
+        var ni = _normals.AsSpan(n, n);
+        Normals(outer, no, closed);
+        Normals(inner, ni, closed);
+        var solid = C(color);
+        var clear = new RlColor(solid.R, solid.G, solid.B, (byte)0);
+        float h = Fringe * 0.5f;
+        int edges = closed ? n : n - 1;
+        Begin();
+        for (int i = 0; i < edges; i++)
+        {
+            int j = (i + 1) % n;
+            var oi = outer[i] - no[i] * h; var oj = outer[j] - no[j] * h;
+            var ii = inner[i] + ni[i] * h; var ij = inner[j] + ni[j] * h;
+            Quad(oi, oj, ij, ii, solid, solid);
+            Quad(oi, oj, outer[j] + no[j] * h, outer[i] + no[i] * h, solid, clear);
+            Quad(ii, ij, inner[j] - ni[j] * h, inner[i] - ni[i] * h, solid, clear);
+        }
+        End();
+    }
+
+    // The default 1×1 white texture, so vertex colours show as they are whatever was drawn before.
+    private static void Begin()
+    {
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.TexCoord2f(0f, 0f);
+    }
+
+    private static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Quad a-b-c-d: a and b take the first colour, c and d the second.</summary>
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor ab, RlColor cd)
+    {
+        Vertex(a, ab); Vertex(b, ab); Vertex(c, cd);
+        Vertex(a, ab); Vertex(c, cd); Vertex(d, cd);
+    }
+
+    private static void V(Vector2 a, RlColor ca, Vector2 b, RlColor cb)
+    {
+        Vertex(a, ca);
+        Vertex(b, cb);
+    }
+
+    private static void Vertex(Vector2 p, RlColor c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Zandor.Engine.UI;
+
+public enum HorizontalAlign { Left, Center, Right }

@@ -1,0 +1,3 @@
+namespace Zandor.Engine.UI;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Xunit;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+
+namespace Zandor.Tests.UI;
+
+public class RenderPassTests
+{
+    /// <summary>Writes down what would be drawn: the kind, the colour and the area covered.</summary>
+    private sealed class Recorder : IUiPainter
+    {
+        public readonly List<(string kind, Color color, float area, string? text)> Calls = new();
+        public void PushTurn(Vector2 pivot, float degrees) => Calls.Add(("turn", Color.Clear, degrees, null));
+        public void PopTurn() { }
+        public void FillRect(UiRect r, Color c) => Calls.Add(("rect", c, r.Width * r.Height, null));
+        public void FillRoundedRect(UiRect r, float radius, Color c) => Calls.Add(("rounded", c, r.Width * r.Height, null));
+        public void StrokeRect(UiRect r, float radius, float thickness, Color c) => Calls.Add(("stroke", c, 0, null));
+        public void FillEllipse(Vector2 center, Vector2 radii, Color c) => Calls.Add(("ellipse", c, MathF.PI * radii.X * radii.Y, null));
+        public void FillRing(Vector2 center, float i, float o, float s, float e, Color c) => Calls.Add(("ring", c, 0, null));
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("tri", color, 0, null));
+        public void Line(Vector2 a, Vector2 b, float t, Color c) => Calls.Add(("line", c, 0, null));
+        public void Text(string line, Vector2 topLeft, float sizePx, Color c) => Calls.Add(("text", c, sizePx, line));
+
+        public void FillFan(ReadOnlySpan<Vector2> p, Color c)
+        {
+            float a = 0f;
+            for (int i = 0; i < p.Length; i++)
+            {
+                var u = p[i];
+                var v = p[(i + 1) % p.Length];
+                a += u.X * v.Y - v.X * u.Y;
+            }
+            Calls.Add(("fan", c, MathF.Abs(a) * 0.5f, null));
+        }
+
+        public float FanArea => Calls.Where(c => c.kind == "fan").Sum(c => c.area);
+    }
+
+    private static Recorder Draw(UiFixture ui)
+    {
+        ui.Step();
+        var rec = new Recorder();
+        new UiRenderPass().Draw(World.Current, rec, ui.Host.Input.ScreenSize, ApproxTextMeasurer.Instance);
+        return rec;
+    }
+
+    [Theory]
+    [InlineData(ImageShape.Rectangle, FillMethod.Horizontal, 0.3f, 0.3f)]
+    [InlineData(ImageShape.Rectangle, FillMethod.Vertical, 0.8f, 0.8f)]
+    [InlineData(ImageShape.Rectangle, FillMethod.Radial, 0.25f, 0.25f)] // a square: each quarter turn covers a quarter
+    [InlineData(ImageShape.Rectangle, FillMethod.Radial, 0.5f, 0.5f)]
+    [InlineData(ImageShape.Rectangle, FillMethod.Radial, 0.75f, 0.75f)]
+    [InlineData(ImageShape.Rectangle, FillMethod.Radial, 0.125f, 0.125f)] // by symmetry of the first eighth
+    [InlineData(ImageShape.Circle, FillMethod.Radial, 0.5f, 0.5f)]
+    [InlineData(ImageShape.Circle, FillMethod.Horizontal, 0.5f, 0.5f)]
+    public void PartialFillsCoverTheirShareOfTheShape(ImageShape shape, FillMethod method, float amount, float share)
+    {
+        using var ui = new UiFixture();
+        var img = UiFactory.Image("Cooldown", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(200, 200), Color.White, shape);
+        img.FillMethod = method;
+        img.FillAmount = amount;
+        var rec = Draw(ui);
+        float whole = shape == ImageShape.Circle ? MathF.PI * 100f * 100f : 200f * 200f;
+        // The circle outline is a polygon: allow for its slightly smaller area.
+        Assert.Equal(share, rec.FanArea / whole, 2);
+    }
+
+    [Fact]
+    public void CanvasesDrawBottomUp_ParentsBeforeChildren_WithGroupOpacityMultiplied()
+    {
+        using var ui = new UiFixture();
+        var top = UiFactory.Canvas("Top", 5);
+        UiFactory.Image("TopImage", top.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(10, 10), Color.Red);
+        var panel = UiFactory.Image("Panel", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(400, 400), Color.Blue);
+        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        var inner = UiFactory.Element("Inner", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(100, 100));
+        inner.GameObject.AddComponent<CanvasGroup>().Alpha = 0.5f;
+        UiFactory.Text("Label", inner.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(100, 50), "Hi", 20f, Color.White);
+        var hidden = UiFactory.Image("Hidden", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(10, 10), Color.Green);
+        hidden.GameObject.SetActive(false);
+
+        var rec = Draw(ui);
+
+        Assert.Equal(["rect", "text", "rect"], rec.Calls.Select(c => c.kind));
+        Assert.Equal(Color.Blue.WithAlpha(0.5f), rec.Calls[0].color);
+        Assert.Equal(0.25f, rec.Calls[1].color.A, 4);
+        Assert.Equal("Hi", rec.Calls[1].text);
+        Assert.Equal(Color.Red, rec.Calls[2].color);
+    }
+
+    [Fact]
+    public void AButtonsStateTintAndTheWindowScaleReachTheDrawing()
+    {
+        using var ui = new UiFixture(960, 540);
+        var b = UiFactory.Button("Play", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(400, 200), "Play", Color.White, fontSize: 60f);
+        b.Interactable = false;
+        var rec = Draw(ui);
+        var shape = rec.Calls[0];
+        Assert.Equal("rounded", shape.kind);
+        Assert.Equal(200f * 100f, shape.area, 1);
+        Assert.Equal(ColorBlock.Default.Disabled, shape.color);
+        // The label is drawn at half size in a half-size window.
+        Assert.Equal(30f, rec.Calls.Single(c => c.kind == "text").area, 2);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void TheFocusRingShowsAfterKeysButNotAfterTheMouse(bool byKeys, int rings)
+    {
+        using var ui = new UiFixture();
+        var b = UiFactory.Button("Play", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(400, 200), "Play", Color.White);
+        ui.Step();
+        if (byKeys) ui.TapKey(Zandor.Engine.Input.Key.Down);
+        else ui.Click(new Vector2(960, 540));
+        ui.PointerTo(byKeys ? new Vector2(960, 540) : new Vector2(10, 10));
+        if (byKeys) ui.TapKey(Zandor.Engine.Input.Key.Down); // a key again after the pointer moved
+        Assert.Equal(b.GameObject, ui.Events.Selected);
+        var rec = Draw(ui);
+        Assert.Equal(rings, rec.Calls.Count(c => c.kind == "stroke"));
+    }
+}
