@@ -19,6 +19,8 @@ public static class BuildList
     /// <summary>Scenes outside the build list that tools and tests load by name.</summary>
     public const string Showcase = "Showcase";
     public const int ShowcaseIndex = 100;
+    public const string UiShowcase = "UiShowcase";
+    public const int UiShowcaseIndex = 101;
 
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(SceneManager scenes)
@@ -29,5 +31,6 @@ public static class BuildList
             scenes.Register(new SceneDefinition(i, name, () => PlaceholderScene.Build(name)));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
+        scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
     }
 }
