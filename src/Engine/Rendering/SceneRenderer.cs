@@ -20,8 +20,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Texture2D _soft;
     private readonly Mesh _particleCube = Primitives.Cube();
     private readonly PostProcessor _post;
-    private readonly List<(MeshRenderer r, float dist, Matrix4x4 world)> _transparent = new();
-    private readonly List<(ParticleSystem ps, float dist)> _systems = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawItem> _systems = new();
     private readonly List<(Vector3 p, float t)> _trailPoints = new();
     private readonly int _locBase, _locEmission, _locShading, _locLightDir, _locLightColor,
         _locAmbientSky, _locAmbientGround, _locViewPos, _locFogColor, _locFogParams;
@@ -124,8 +125,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawMeshes(World world, Vector3 eye, ReadOnlySpan<Vector4> planes)
     {
+        _opaque.Clear();
         _transparent.Clear();
-        int drawn = 0;
         var list = RenderRegistry.For(world).Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -137,24 +138,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
             if (!Camera.SphereInside(planes, center, mesh.BoundsRadius * scale)) continue;
-            var mat = r.DrawMaterial;
-            if (mat.IsTransparent)
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(center, eye), m));
-                continue;
-            }
-            DrawOne(mesh, mat, m, culled: true);
-            drawn++;
+            var item = new DrawItem(r, Vector3.DistanceSquared(center, eye), m);
+            if (r.DrawMaterial.IsTransparent) _transparent.Add(item);
+            else _opaque.Add(item);
         }
-        DrawnMeshes = drawn + _transparent.Count;
+        // Near to far, so the depth test rejects hidden pixels before they are shaded.
+        _opaque.Sort(DrawItem.NearFirst);
+        foreach (var it in _opaque) DrawOne(((MeshRenderer)it.Owner).Mesh!, ((MeshRenderer)it.Owner).DrawMaterial, it.World, culled: true);
+        DrawnMeshes = _opaque.Count + _transparent.Count;
     }
 
     private void DrawTransparent()
     {
         if (_transparent.Count == 0) return;
-        _transparent.Sort(static (a, b) => b.dist.CompareTo(a.dist));
-        foreach (var (r, _, m) in _transparent)
-            if (r.Mesh != null) DrawOne(r.Mesh, r.DrawMaterial, m, culled: false);
+        _transparent.Sort(DrawItem.FarFirst);
+        foreach (var it in _transparent)
+        {
+            var r = (MeshRenderer)it.Owner;
+            if (r.Mesh != null) DrawOne(r.Mesh, r.DrawMaterial, it.World, culled: false);
+        }
     }
 
     private void DrawOne(Mesh mesh, Material mat, Matrix4x4 world, bool culled)
@@ -237,14 +239,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var ps = list[i];
             if (ps.ParticleCount > 0 && ps.GameObject.ActiveInHierarchy)
-                _systems.Add((ps, Vector3.DistanceSquared(ps.Transform.Position, eye)));
+                _systems.Add(new DrawItem(ps, Vector3.DistanceSquared(ps.Transform.Position, eye), default));
         }
         if (_systems.Count == 0) return;
-        _systems.Sort(static (a, b) => b.dist.CompareTo(a.dist));
+        _systems.Sort(DrawItem.FarFirst);
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        foreach (var (ps, _) in _systems)
+        foreach (var it in _systems)
         {
+            var ps = (ParticleSystem)it.Owner;
             bool local = ps.SimulationSpace == SimulationSpace.Local;
             var m = ps.Transform.LocalToWorld;
             if (ps.RenderMode == ParticleRenderMode.Cube)
