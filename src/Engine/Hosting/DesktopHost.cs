@@ -19,6 +19,7 @@ public sealed unsafe class DesktopHost : GameHost
     private readonly bool _capFps;
     private readonly bool _wantAudio;
     private readonly RaylibInputBackend _input = new();
+    private readonly List<string> _shots = new();
     private SceneRenderer? _renderer;
     private bool _open;
 
@@ -103,8 +104,8 @@ public sealed unsafe class DesktopHost : GameHost
         Raylib.BeginDrawing();
         _renderer.Render(World, w, h);
         UiDrawer.Draw(World, w, h);
-        var shots = ScreenCapture.TakePending();
-        if (shots.Count > 0) WriteCaptures(shots);
+        _shots.Clear();
+        if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
         Raylib.EndDrawing();
     }
 

@@ -12,7 +12,7 @@ internal sealed unsafe class PostProcessor : IDisposable
     private Shader _shader;
     private RenderTexture2D _target;
     private int _w, _h;
-    private int _locDepth, _locTexel, _locClip, _locFocus, _locAberration;
+    private int _locDepth, _locTexel, _locClip, _locFocus, _locAberration, _locTaps;
 
     public PostProcessor()
     {
@@ -22,6 +22,7 @@ internal sealed unsafe class PostProcessor : IDisposable
         _locClip = Raylib.GetShaderLocation(_shader, "clipPlanes");
         _locFocus = Raylib.GetShaderLocation(_shader, "focus");
         _locAberration = Raylib.GetShaderLocation(_shader, "aberration");
+        _locTaps = Raylib.GetShaderLocation(_shader, "taps");
     }
 
     public bool Valid => Raylib.IsShaderValid(_shader);
@@ -51,6 +52,8 @@ internal sealed unsafe class PostProcessor : IDisposable
         Raylib.SetShaderValue(_shader, _locClip, clip, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locFocus, focus, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locAberration, fx.Aberration, ShaderUniformDataType.Float);
+        // Medium blurs with half the samples: a little grainier, a lot cheaper on slow machines.
+        Raylib.SetShaderValue(_shader, _locTaps, Quality.Level >= 2 ? 12 : 6, ShaderUniformDataType.Int);
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValueTexture(_shader, _locDepth, _target.Depth);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);

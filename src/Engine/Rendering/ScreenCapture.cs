@@ -21,14 +21,15 @@ public static class ScreenCapture
         lock (Pending) Pending.Add(fileName);
     }
 
-    /// <summary>The names asked for since the last call (the desktop host writes them).</summary>
-    internal static List<string> TakePending()
+    /// <summary>Moves the names asked for since the last call into <paramref name="into"/> (the desktop host writes them).</summary>
+    internal static bool TakePending(List<string> into)
     {
         lock (Pending)
         {
-            var list = new List<string>(Pending);
+            if (Pending.Count == 0) return false;
+            into.AddRange(Pending);
             Pending.Clear();
-            return list;
+            return true;
         }
     }
 }

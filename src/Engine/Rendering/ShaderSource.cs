@@ -95,6 +95,7 @@ internal static class ShaderSource
         uniform vec2 clipPlanes;
         uniform vec4 focus;
         uniform float aberration;
+        uniform int taps;
         out vec4 finalColor;
 
         float linearDepth(vec2 uv)
@@ -120,9 +121,9 @@ internal static class ShaderSource
                 {
                     vec3 sum = col;
                     float total = 1.0;
-                    for (int i = 0; i < 12; i++)
+                    for (int i = 0; i < taps; i++)
                     {
-                        float r = sqrt((float(i) + 0.5) / 12.0) * coc;
+                        float r = sqrt((float(i) + 0.5) / float(taps)) * coc;
                         float a = float(i) * 2.39996;
                         vec2 suv = uv + vec2(cos(a), sin(a)) * r * texel;
                         float w = clamp(blurRadius(linearDepth(suv)) - r + 1.0, 0.0, 1.0);

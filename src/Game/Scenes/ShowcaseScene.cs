@@ -16,7 +16,8 @@ public static class ShowcaseScene
     private static readonly Color Rock = Color.FromHex("#b5653a");
     private static readonly Color RockDark = Color.FromHex("#8c4a2f");
     private static readonly Color Wall = Color.FromHex("#f2d3a2");
-    private static readonly Color Accent = Color.FromHex("#e8552d");
+    private static readonly Color Accent = Color.FromHex("#c9452c");
+    private static readonly Color Hero = Color.FromHex("#ff6a3d");
     private static readonly Color Teal = Color.FromHex("#3fa7a0");
     private static readonly Color Sky = Color.FromHex("#ef8d55");
     private static readonly Color Haze = Color.FromHex("#fcd9a6");
@@ -113,7 +114,7 @@ public static class ShowcaseScene
         glass.Transform.SetParent(portal.Transform, false);
 
         // The rolling cube with its trail, and the dust it kicks up.
-        var runner = Add("Runner", Primitives.Cube(), new Material(Accent) { Emission = Accent * 0.15f }, Vector3.Zero, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
+        var runner = Add("Runner", Primitives.Cube(), new Material(Hero) { Emission = Hero * 0.25f }, Vector3.Zero, Vector3.Zero, new Vector3(0.8f, 0.8f, 0.8f));
         var orbit = runner.AddComponent<Orbiter>();
         orbit.center = new Vector3(0, 0, 4);
         orbit.radius = 3.2f;

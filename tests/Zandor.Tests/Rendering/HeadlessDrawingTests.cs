@@ -47,7 +47,7 @@ public class HeadlessDrawingTests
     {
         using var host = new HeadlessHost();
         ScreenCapture.Capture("never_written");
-        Assert.Empty(ScreenCapture.TakePending());
+        Assert.False(ScreenCapture.TakePending(new List<string>()));
         Assert.Contains(Log.Lines(), l => l.Contains("never_written"));
         Assert.False(File.Exists("never_written"));
     }
