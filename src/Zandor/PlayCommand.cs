@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Scenes;
@@ -27,6 +28,14 @@ public static class PlayCommand
             {
                 stderr.WriteLine($"zandor: play: {e.Message}");
                 return 1;
+            }
+            // Ctrl+C or a polite kill closes the window the normal way, so the save is written.
+            using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+            void Quit(PosixSignalContext c)
+            {
+                c.Cancel = true;
+                host.RequestQuit();
             }
             host.Start(scene);
             host.RunUntilClosed();
