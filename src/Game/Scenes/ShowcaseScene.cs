@@ -17,10 +17,10 @@ public static class ShowcaseScene
     private static readonly Color RockDark = Color.FromHex("#8c4a2f");
     private static readonly Color Wall = Color.FromHex("#f2d3a2");
     private static readonly Color Accent = Color.FromHex("#c9452c");
-    private static readonly Color Hero = Color.FromHex("#ff6a3d");
+    private static readonly Color Hero = Color.FromHex("#cc2f3f");
     private static readonly Color Teal = Color.FromHex("#3fa7a0");
-    private static readonly Color Sky = Color.FromHex("#ef8d55");
-    private static readonly Color Haze = Color.FromHex("#fcd9a6");
+    private static readonly Color Sky = Color.FromHex("#e57a5c");
+    private static readonly Color Haze = Color.FromHex("#fde0b4");
 
     public static void Build()
     {
@@ -53,6 +53,10 @@ public static class ShowcaseScene
         var flat = new Material(Sand) { Name = "Sand" };
         Add("Ground", Primitives.Plane(24), flat, new Vector3(0, 0, 40), Vector3.Zero, new Vector3(160, 1, 160));
         Tremble(Add("Ground Ripples", Primitives.Plane(18), new Material(SandDark), new Vector3(0, 0.1f, 40), Vector3.Zero, new Vector3(11, 1, 90)));
+
+        // Kerbs along both sides of the track give the floor its lines.
+        foreach (float x in new[] { -5.7f, 5.7f })
+            Add("Kerb", Primitives.Cube(), new Material(RockDark), new Vector3(x, 0.12f, 40), Vector3.Zero, new Vector3(0.35f, 0.25f, 92));
 
         var rand = new Random(7);
         float R(float a, float b) => a + (float)rand.NextDouble() * (b - a);
