@@ -126,7 +126,8 @@ internal static class ShaderSource
                         float r = sqrt((float(i) + 0.5) / float(taps)) * coc;
                         float a = float(i) * 2.39996;
                         vec2 suv = uv + vec2(cos(a), sin(a)) * r * texel;
-                        float w = clamp(blurRadius(linearDepth(suv)) - r + 1.0, 0.0, 1.0);
+                        // The careful weighting costs a depth read per sample; medium quality skips it.
+                        float w = taps >= 12 ? clamp(blurRadius(linearDepth(suv)) - r + 1.0, 0.0, 1.0) : 1.0;
                         sum += texture(texture0, suv).rgb * w;
                         total += w;
                     }
