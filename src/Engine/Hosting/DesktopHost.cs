@@ -51,7 +51,7 @@ public sealed unsafe class DesktopHost : GameHost
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(_capFps ? 60 : 0);
         _open = true;
-        Graphics.Available = true;
+        Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
         if (_wantAudio) Audio = AudioSystem.CreateDesktop();

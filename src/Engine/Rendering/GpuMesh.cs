@@ -12,6 +12,7 @@ internal sealed unsafe class GpuMesh
     private Raylib_cs.Mesh _mesh;
     private int _version = -1;
     private int _topology = -1;
+    private int _generation = Graphics.ContextGeneration;
 
     public ref Raylib_cs.Mesh Native => ref _mesh;
     public bool Empty => _mesh.VertexCount == 0;
@@ -20,6 +21,12 @@ internal sealed unsafe class GpuMesh
     public static GpuMesh Sync(Mesh mesh)
     {
         var gpu = mesh.Gpu;
+        if (gpu != null && gpu._generation != Graphics.ContextGeneration)
+        {
+            // Made under a window that has since closed: its ids mean nothing now.
+            gpu = null;
+            mesh.Gpu = null;
+        }
         if (gpu == null)
         {
             gpu = new GpuMesh();
@@ -98,6 +105,7 @@ internal sealed unsafe class GpuMesh
 
     public void Unload()
     {
+        if (_generation != Graphics.ContextGeneration) { _mesh = default; return; }
         if (_mesh.VaoId != 0 || _mesh.Vertices != null) Raylib.UnloadMesh(_mesh);
         _mesh = default;
         _version = -1;

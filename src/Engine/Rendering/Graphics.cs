@@ -15,6 +15,17 @@ public static class Graphics
     public static int ScreenWidth { get; internal set; } = 1920;
     public static int ScreenHeight { get; internal set; } = 1080;
 
+    /// <summary>Counts the GL contexts opened in this process; GPU copies made under an older one are stale.</summary>
+    internal static int ContextGeneration { get; private set; }
+
+    /// <summary>Marks a new GL context (the desktop host, once its window is open).</summary>
+    internal static void ContextOpened()
+    {
+        ContextGeneration++;
+        Orphans.Clear();
+        Available = true;
+    }
+
     /// <summary>GPU copies whose mesh was collected; freed on the main thread at the next frame.</summary>
     internal static readonly ConcurrentQueue<GpuMesh> Orphans = new();
 }
