@@ -9,11 +9,13 @@ public static class Cli
     {
         try
         {
-            if (args.Length == 0) return stderr == null ? 0 : Fail(stderr, "play is not wired yet");
+            if (args.Length == 0) return PlayCommand.Run([], stdout, stderr);
             return args[0] switch
             {
                 "-h" or "--help" or "help" => Help(stdout),
                 "sim" => SimCommand.Run(args[1..], stdout, stderr),
+                "play" => PlayCommand.Run(args[1..], stdout, stderr),
+                "shot" => ShotCommand.Run(args[1..], stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }

@@ -1,0 +1,167 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Zandor.Engine.Audio;
+using Zandor.Engine.Input;
+using Zandor.Engine.Rendering;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Engine.Hosting;
+
+/// <summary>
+/// The game in a window: a real clock capped at 60 fps, the keyboard, mouse and first gamepad,
+/// the audio device, and the 3D pass, screen effects and interface drawn every frame.
+/// F11 or Alt+Enter switches between a window and borderless full screen.
+/// </summary>
+public sealed unsafe class DesktopHost : GameHost
+{
+    private readonly int _width;
+    private readonly int _height;
+    private readonly bool _capFps;
+    private readonly bool _wantAudio;
+    private readonly RaylibInputBackend _input = new();
+    private readonly List<string> _shots = new();
+    private SceneRenderer? _renderer;
+    private bool _open;
+
+    /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
+    /// <param name="audio">Off for shots: no sound device is opened.</param>
+    public DesktopHost(HostOptions options, int width = 1280, int height = 720, bool capFps = true, bool audio = true) : base(options)
+    {
+        _width = width;
+        _height = height;
+        _capFps = capFps;
+        _wantAudio = audio;
+    }
+
+    public bool IsWindowOpen => _open;
+
+    /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    /// <summary>Opens the window; throws when there is no display to open it on.</summary>
+    public void OpenWindow()
+    {
+        if (_open) return;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_width, _height, "ZANDOR");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(_capFps ? 60 : 0);
+        _open = true;
+        Graphics.ContextOpened();
+        UpdateScreenSize();
+        _renderer = new SceneRenderer();
+        if (_wantAudio) Audio = AudioSystem.CreateDesktop();
+        MakeCurrent();
+    }
+
+    /// <summary>Plays until the window is closed or the game asks to quit.</summary>
+    public void RunUntilClosed()
+    {
+        OpenWindow();
+        while (!Raylib.WindowShouldClose() && !QuitRequested)
+            RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of <paramref name="frameTime"/> game seconds each (a
+    /// steady clock, so a shot shows the same moment every time) and saves the last one as a PNG
+    /// to <paramref name="capturePath"/> when given. Returns the wall time of each frame.
+    /// </summary>
+    public FrameTimes RunFrames(int frames, string? capturePath = null, float frameTime = 1f / 60f)
+    {
+        OpenWindow();
+        var times = new double[Math.Max(frames, 0)];
+        var sw = new Stopwatch();
+        for (int i = 0; i < frames && !Raylib.WindowShouldClose() && !QuitRequested; i++)
+        {
+            if (i == frames - 1 && capturePath != null) ScreenCapture.Capture(capturePath);
+            sw.Restart();
+            RunFrame(frameTime);
+            times[i] = sw.Elapsed.TotalMilliseconds;
+        }
+        return new FrameTimes(times);
+    }
+
+    protected override void PollInput()
+    {
+        if (!_open) return;
+        UpdateScreenSize();
+        _input.Poll(Input);
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    protected override void Draw()
+    {
+        if (!_open || _renderer == null) return;
+        UpdateScreenSize();
+        int w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
+        Raylib.BeginDrawing();
+        _renderer.Render(World, w, h);
+        UiDrawer.Draw(World, w, h);
+        _shots.Clear();
+        if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
+        Raylib.EndDrawing();
+    }
+
+    private static void UpdateScreenSize()
+    {
+        Graphics.ScreenWidth = Math.Max(Raylib.GetScreenWidth(), 1);
+        Graphics.ScreenHeight = Math.Max(Raylib.GetScreenHeight(), 1);
+    }
+
+    private static void WriteCaptures(List<string> names)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* ext = ".png\0"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)ext, &size);
+            if (png == null || size <= 0)
+            {
+                Log.Error("screen capture: the frame could not be encoded");
+                return;
+            }
+            var bytes = new ReadOnlySpan<byte>(png, size).ToArray();
+            Raylib.MemFree(png);
+            foreach (var name in names)
+            {
+                try
+                {
+                    var dir = Path.GetDirectoryName(Path.GetFullPath(name));
+                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                    File.WriteAllBytes(name, bytes);
+                    Log.Info($"screen capture written to {name}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"screen capture to {name} failed: {e.Message}");
+                }
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        if (_open)
+        {
+            _renderer?.Dispose();
+            _renderer = null;
+            Raylib.CloseWindow();
+            _open = false;
+            Graphics.Available = false;
+        }
+    }
+}

@@ -1,0 +1,33 @@
+namespace Zandor.Engine.Rendering;
+
+/// <summary>
+/// The graphics quality level: 0 Low, 1 Medium, 2 High. Low turns the post effects off and halves
+/// particle emission; High draws everything. The level outlives scene loads.
+/// </summary>
+public static class Quality
+{
+    public static readonly string[] Names = ["Low", "Medium", "High"];
+    private static int _level = 2;
+
+    public static int Level
+    {
+        get => _level;
+        set
+        {
+            int v = Math.Clamp(value, 0, Names.Length - 1);
+            if (v == _level) return;
+            _level = v;
+            Changed?.Invoke(v);
+        }
+    }
+
+    public static string Name => Names[_level];
+
+    /// <summary>Raised with the new level.</summary>
+    public static event Action<int>? Changed;
+
+    public static bool PostEffects => _level > 0;
+
+    /// <summary>Multiplier on particle emission rates and bursts.</summary>
+    public static float ParticleScale => _level == 0 ? 0.5f : 1f;
+}

@@ -1,0 +1,146 @@
+namespace Zandor.Engine.Rendering;
+
+/// <summary>Our GLSL 330 programs, kept as text so nothing has to be found on disk.</summary>
+internal static class ShaderSource
+{
+    /// <summary>Meshes: world position and normal out to the fragment stage.</summary>
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 worldPos;
+        out vec3 worldNormal;
+        out vec4 vertColor;
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
+            vertColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// One directional light plus a sky/ground ambient, emission on top, then distance fog.
+    /// Flat shading takes the facet normal from the screen-space slope of the surface, so a mesh
+    /// whose vertices move stays correctly faceted without new normals.
+    /// </summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 worldPos;
+        in vec3 worldNormal;
+        in vec4 vertColor;
+        uniform vec4 baseColor;
+        uniform vec3 emission;
+        uniform int shading;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        out vec4 finalColor;
+
+        float fogAmount(float d)
+        {
+            int mode = int(fogParams.x + 0.5);
+            if (mode == 1) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
+            if (mode == 2) return 1.0 - exp(-fogParams.w * d);
+            if (mode == 3) { float k = fogParams.w * d; return 1.0 - exp(-k * k); }
+            return 0.0;
+        }
+
+        void main()
+        {
+            vec4 albedo = baseColor * vertColor;
+            vec3 rgb = albedo.rgb;
+            vec3 toEye = viewPos - worldPos;
+            if (shading != 2)
+            {
+                vec3 n;
+                if (shading == 0)
+                {
+                    n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+                    if (dot(n, toEye) < 0.0) n = -n;
+                }
+                else n = normalize(worldNormal);
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                rgb = albedo.rgb * (ambient + lightColor * diffuse);
+            }
+            rgb += emission;
+            rgb = mix(rgb, fogColor, fogAmount(length(toEye)));
+            finalColor = vec4(rgb, albedo.a);
+        }
+        """;
+
+    /// <summary>
+    /// The screen effects in one pass over the frame: a scatter-free disc blur whose radius grows
+    /// with the distance from the focus plane (samples nearer the focus than the blur they would
+    /// receive are left out, so sharp things do not smear over a blurred background), then
+    /// colour fringes that grow towards the edges.
+    /// </summary>
+    public const string PostFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform sampler2D depthTexture;
+        uniform vec2 texel;
+        uniform vec2 clipPlanes;
+        uniform vec4 focus;
+        uniform float aberration;
+        uniform int taps;
+        out vec4 finalColor;
+
+        float linearDepth(vec2 uv)
+        {
+            float z = texture(depthTexture, uv).r * 2.0 - 1.0;
+            float n = clipPlanes.x, f = clipPlanes.y;
+            return 2.0 * n * f / (f + n - z * (f - n));
+        }
+
+        float blurRadius(float d)
+        {
+            return clamp(abs(d - focus.x) / max(d, 0.001) * focus.y, 0.0, 1.0) * focus.z;
+        }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 col = texture(texture0, uv).rgb;
+            if (focus.w > 0.5)
+            {
+                float coc = blurRadius(linearDepth(uv));
+                if (coc > 0.5)
+                {
+                    vec3 sum = col;
+                    float total = 1.0;
+                    for (int i = 0; i < taps; i++)
+                    {
+                        float r = sqrt((float(i) + 0.5) / float(taps)) * coc;
+                        float a = float(i) * 2.39996;
+                        vec2 suv = uv + vec2(cos(a), sin(a)) * r * texel;
+                        // The careful weighting costs a depth read per sample; medium quality skips it.
+                        float w = taps >= 12 ? clamp(blurRadius(linearDepth(suv)) - r + 1.0, 0.0, 1.0) : 1.0;
+                        sum += texture(texture0, suv).rgb * w;
+                        total += w;
+                    }
+                    col = sum / total;
+                }
+            }
+            if (aberration > 0.0)
+            {
+                vec2 off = (uv - 0.5) * aberration * 0.025;
+                col.r = mix(col.r, texture(texture0, uv + off).r, 0.85);
+                col.b = mix(col.b, texture(texture0, uv - off).b, 0.85);
+            }
+            finalColor = vec4(col, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,62 @@
+using System.Runtime.InteropServices;
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Runtime;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Cli;
+
+/// <summary><c>zandor</c> / <c>zandor play [--scene NAME] [--data DIR]</c>: the game in a window, the menu first.</summary>
+public static class PlayCommand
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var a = new CommandArgs("play", args, "scene", "data");
+            var scene = a.String("scene") ?? BuildList.Menu;
+            var data = a.String("data") ?? DefaultDataFolder();
+            Log.OpenFile(Path.Combine(data, "debug.log"));
+            using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = (ulong)Environment.TickCount64 });
+            BuildList.Register(host.Scenes);
+            if (host.Scenes.ByName(scene) == null)
+                throw new UsageException($"play: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
+            try
+            {
+                host.OpenWindow();
+            }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine($"zandor: play: {e.Message}");
+                return 1;
+            }
+            // Ctrl+C or a polite kill closes the window the normal way, so the save is written.
+            using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
+            using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
+            void Quit(PosixSignalContext c)
+            {
+                c.Cancel = true;
+                host.RequestQuit();
+            }
+            host.Start(scene);
+            host.RunUntilClosed();
+            return 0;
+        }
+        catch (UsageException e)
+        {
+            return Cli.Fail(stderr, e.Message);
+        }
+        finally
+        {
+            Log.CloseFile();
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/zandor, else ~/.local/share/zandor.</summary>
+    internal static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "zandor");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "zandor");
+    }
+}

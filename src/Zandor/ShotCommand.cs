@@ -1,0 +1,56 @@
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Rendering;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Cli;
+
+/// <summary>
+/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]</c>:
+/// draws N frames of a scene in a real window on a steady 60 Hz clock and saves the last one as a
+/// PNG under exactly the given name. Prints the size and the frame times.
+/// </summary>
+public static class ShotCommand
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            var a = new CommandArgs("shot", args, "scene", "out", "frames", "width", "height", "quality", "data");
+            var scene = a.String("scene") ?? throw new UsageException("shot: --scene NAME is required");
+            var output = a.String("out") ?? throw new UsageException("shot: --out FILE is required");
+            int frames = a.Int("frames", 60, 1, 100_000);
+            int width = a.Int("width", 960, 64, 8192);
+            int height = a.Int("height", 540, 64, 8192);
+            int quality = a.Int("quality", Quality.Level, 0, 2);
+
+            using var host = new DesktopHost(new HostOptions { DataDir = a.String("data") }, width, height, capFps: false, audio: false);
+            BuildList.Register(host.Scenes);
+            if (host.Scenes.ByName(scene) == null)
+                throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
+            Quality.Level = quality;
+            try
+            {
+                host.OpenWindow();
+            }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine($"zandor: shot: {e.Message}");
+                return 1;
+            }
+            host.Start(scene);
+            var times = host.RunFrames(frames, output);
+            if (!File.Exists(output))
+            {
+                stderr.WriteLine($"zandor: shot: no picture was written to {output}");
+                return 1;
+            }
+            stdout.WriteLine($"wrote {output}: {Graphics.ScreenWidth}x{Graphics.ScreenHeight}, {times.Count} frames of '{scene}' at quality {Quality.Name}, " +
+                $"frame time mean {times.Mean():F2} ms, p95 {times.Percentile(95):F2} ms");
+            return 0;
+        }
+        catch (UsageException e)
+        {
+            return Cli.Fail(stderr, e.Message);
+        }
+    }
+}

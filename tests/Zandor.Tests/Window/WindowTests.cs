@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace Zandor.Tests.Window;
+
+/// <summary>Draws real frames in a window (a child process of the built game) and looks at the picture.</summary>
+public class WindowTests
+{
+    [DisplayFact]
+    public void A_shot_of_the_showcase_is_a_real_picture_saved_under_exactly_the_asked_name()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-shot-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "showcase_capture"); // no extension, as the game names its shots
+            var (code, output) = RunGame("shot", "--scene", "Showcase", "--out", file, "--frames", "45", "--width", "640", "--height", "360");
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            Assert.True(File.Exists(file), $"no file at {file}:\n{output}");
+
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            Assert.Equal((640, 360), (png.Width, png.Height));
+
+            // A sky gradient alone has one colour per row; lit, fogged objects vary along rows.
+            var colours = new HashSet<int>();
+            int busyRows = 0;
+            for (int y = 0; y < png.Height; y++)
+            {
+                var rowColours = new HashSet<int>();
+                for (int x = 0; x < png.Width; x++)
+                {
+                    var (r, g, b) = png.Pixel(x, y);
+                    int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
+                    colours.Add(key);
+                    rowColours.Add(key);
+                }
+                if (rowColours.Count >= 8) busyRows++;
+            }
+            Assert.True(colours.Count > 150, $"only {colours.Count} distinct colours: the frame looks blank");
+            Assert.True(busyRows > png.Height / 3, $"only {busyRows} of {png.Height} rows show anything but sky");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    private static (int code, string output) RunGame(params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
+        Assert.True(File.Exists(dll), $"the built game is missing: {dll}");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000))
+        {
+            p.Kill(entireProcessTree: true);
+            return (-1, "the game did not finish within 3 minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+}
