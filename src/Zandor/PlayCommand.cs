@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Zandor.Engine.Hosting;
-using Zandor.Engine.Runtime;
+using Zandor.Engine.Prefs;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Cli;
@@ -14,8 +14,7 @@ public static class PlayCommand
         {
             var a = new CommandArgs("play", args, "scene", "data");
             var scene = a.String("scene") ?? BuildList.Menu;
-            var data = a.String("data") ?? DefaultDataFolder();
-            Log.OpenFile(Path.Combine(data, "debug.log"));
+            var data = DataFolder.Resolve(a.String("data"), Environment.GetEnvironmentVariable);
             using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = (ulong)Environment.TickCount64 });
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
@@ -45,18 +44,5 @@ public static class PlayCommand
         {
             return Cli.Fail(stderr, e.Message);
         }
-        finally
-        {
-            Log.CloseFile();
-        }
-    }
-
-    /// <summary>$XDG_DATA_HOME/zandor, else ~/.local/share/zandor.</summary>
-    internal static string DefaultDataFolder()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "zandor");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "zandor");
     }
 }
