@@ -32,7 +32,8 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerMatrix, uint.MaxValue);
         _j = new JWorld();
         _j.BroadPhaseFilter = new ContactFilter(this);
-        _j.Gravity = _gravity.ToJ();
+        // Gravity is ours (added with the other pushes before each step) so it acts in the step it belongs to.
+        _j.Gravity = default;
         _j.SubstepCount = 1;
         _j.SolverIterations = (_solverIterations, 4);
         InitQueries();
@@ -42,7 +43,7 @@ public sealed partial class PhysicsWorld
     public Vector3 Gravity
     {
         get => _gravity;
-        set { _gravity = value; _j.Gravity = value.ToJ(); }
+        set => _gravity = value;
     }
 
     /// <summary>Contact solver iterations per step; more is stiffer stacking at more cost.</summary>
@@ -104,8 +105,9 @@ public sealed partial class PhysicsWorld
         _scratchColliders.Clear();
         _scratchColliders.AddRange(rb.Colliders);
         foreach (var c in _scratchColliders) Unregister(c);
-        _j.Remove(rb.JBody!);
+        var body = rb.JBody!;
         rb.OnBodyRemoved();
+        _j.Remove(body);
         rb.Physics = null;
         _bodies.Remove(rb);
         // Colliders that live on fall back to static (or to a body further up).
@@ -302,7 +304,7 @@ public sealed partial class PhysicsWorld
     {
         if (dt <= 0f) return;
         SyncTransforms();
-        foreach (var rb in _bodies) rb.PreStep(dt);
+        foreach (var rb in _bodies) rb.PreStep(dt, _gravity);
         _j.Step(dt, false);
         foreach (var rb in _bodies) rb.PostStep();
         DetectTriggers();

@@ -59,7 +59,7 @@ public sealed class Rigidbody : Component
     public bool UseGravity
     {
         get => _useGravity;
-        set { _useGravity = value; if (JBody != null) { JBody.AffectedByGravity = value; JBody.SetActivationState(true); } }
+        set { _useGravity = value; JBody?.SetActivationState(true); }
     }
 
     /// <summary>A kinematic body is moved only by game code (transform, <see cref="MovePosition"/>, velocity) and pushes dynamic bodies.</summary>
@@ -221,7 +221,7 @@ public sealed class Rigidbody : Component
         JBody = body;
         body.Tag = this;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        body.AffectedByGravity = _useGravity;
+        body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
@@ -265,7 +265,7 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Before the world step: follow a moved transform, apply the collected pushes, drag and locks.</summary>
-    internal void PreStep(float dt)
+    internal void PreStep(float dt, Vector3 gravity)
     {
         var body = JBody!;
         MovedThisStep = false;
@@ -311,6 +311,7 @@ public sealed class Rigidbody : Component
             _pendingLinear = _pendingAngular = default;
             body.SetActivationState(true);
         }
+        if (_useGravity && body.IsActive) v += gravity * dt;
         if (Drag > 0f) v *= MathF.Max(0f, 1f - Drag * dt);
         if (AngularDrag > 0f) w *= MathF.Max(0f, 1f - AngularDrag * dt);
         body.Velocity = MaskLinear(v).ToJ();
