@@ -194,6 +194,13 @@ public sealed partial class PhysicsWorld
         // Drop solid contacts at once when a collider turns into a trigger; the filter keeps them away after.
         var body = c.Body?.JBody ?? c.StaticBody;
         if (body == null || !c.IsTrigger) { body?.SetActivationState(true); return; }
+        DropArbiters(c, body);
+    }
+
+    /// <summary>Removes the library's contacts of one collider; they keep points on the old shape otherwise.
+    /// Pairs that still touch are found again in the coming step, so no report sees a gap.</summary>
+    private void DropArbiters(Collider c, JBody body)
+    {
         _scratchArbiters.Clear();
         ulong id = c.Proxy!.ShapeId;
         foreach (var arbiter in body.Contacts)
@@ -201,9 +208,15 @@ public sealed partial class PhysicsWorld
             ref var data = ref arbiter.Handle.Data;
             if (data.Key.Key1 == id || data.Key.Key2 == id) _scratchArbiters.Add(arbiter);
         }
-        foreach (var arbiter in _scratchArbiters) _j.Remove(arbiter);
+        foreach (var arbiter in _scratchArbiters)
+        {
+            // Whatever rested on the old shape must notice it changed.
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+            _j.Remove(arbiter);
+        }
         _scratchArbiters.Clear();
-        body.SetActivationState(true);
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     internal void MaterialChanged(Collider c)
@@ -282,7 +295,13 @@ public sealed partial class PhysicsWorld
                 if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
                 c.GeometryDirty = false;
                 c.SeenVersion = c.Transform.Version;
-                if (PlaceOnBody(c, rb)) { rb.MassDirty = true; c.Proxy!.UpdateWorldBoundingBox(); _j.DynamicTree.Update(c.Proxy); }
+                if (PlaceOnBody(c, rb))
+                {
+                    rb.MassDirty = true;
+                    c.Proxy!.UpdateWorldBoundingBox();
+                    _j.DynamicTree.Update(c.Proxy);
+                    DropArbiters(c, body);
+                }
                 c.MovedThisStep = true;
             }
         }
@@ -296,6 +315,7 @@ public sealed partial class PhysicsWorld
             PlaceStatic(c, c.StaticBody!);
             c.Proxy!.UpdateWorldBoundingBox();
             _j.DynamicTree.Update(c.Proxy);
+            if (c.StaticBody!.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
             if (!c.MovedThisStep) { c.MovedThisStep = true; _movedStatics.Add(c); }
         }
     }

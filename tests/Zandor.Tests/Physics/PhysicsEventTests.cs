@@ -78,6 +78,23 @@ public class PhysicsEventTests
     }
 
     [Fact]
+    public void Layers_set_apart_in_the_matrix_pass_through_each_other()
+    {
+        var f = new PhysicsFixture();
+        f.Floor(layer: 9);
+        f.Physics.SetLayersCollide(8, 9, false);
+        var ghost = PhysicsFixture.Cube(new Vector3(0f, 1f, 0f), name: "Ghost");
+        ghost.GameObject.Layer = 8;
+        var solid = PhysicsFixture.Cube(new Vector3(3f, 1f, 0f));
+
+        f.PhysicsSteps(50);
+
+        Assert.True(ghost.Transform.Position.Y < -1f);
+        Assert.InRange(solid.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.False(f.Physics.LayersCollide(9, 8));
+    }
+
+    [Fact]
     public void Landing_impulse_grows_with_the_drop_height()
     {
         float Landing(float height)
