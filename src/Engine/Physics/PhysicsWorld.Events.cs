@@ -60,7 +60,8 @@ public sealed partial class PhysicsWorld
         proxy.UpdateWorldBoundingBox();
         var box = proxy.WorldBoundingBox;
         _treeHits.Clear();
-        _j.DynamicTree.Query(_treeHits, box);
+        var sink = new ProxySink(_treeHits);
+        _j.DynamicTree.Query(ref sink, box);
         foreach (var hit in _treeHits)
         {
             if (hit is not ColliderShape other) continue;
@@ -212,7 +213,7 @@ public sealed partial class PhysicsWorld
     internal void DispatchEvents()
     {
         if (_events.Count == 0) return;
-        _events.Sort(EventOrder.Instance);
+        _events.Sort(EventOrder.Comparison);
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -249,8 +250,9 @@ public sealed partial class PhysicsWorld
         if (go.IsDestroyed || go.IsDestroyPending || !go.ActiveInHierarchy) return;
         var hook = contact == null ? ComponentHooks.Triggers : ComponentHooks.Contacts;
         int start = _recipients.Count;
-        foreach (var c in go.Components)
-            if ((c.Hooks & hook) != 0) _recipients.Add(c);
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if ((components[i].Hooks & hook) != 0) _recipients.Add(components[i]);
         for (int i = start; i < _recipients.Count; i++)
         {
             var c = _recipients[i];
@@ -277,6 +279,8 @@ public sealed partial class PhysicsWorld
     private sealed class EventOrder : IComparer<PhysicsEvent>
     {
         public static readonly EventOrder Instance = new();
+        // Sorting through a cached delegate keeps the per-step dispatch free of allocations.
+        public static readonly Comparison<PhysicsEvent> Comparison = Instance.Compare;
 
         public int Compare(PhysicsEvent x, PhysicsEvent y)
         {

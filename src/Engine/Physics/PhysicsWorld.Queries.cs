@@ -82,7 +82,8 @@ public sealed partial class PhysicsWorld
         var o = origin.ToJ();
         var d = dir.ToJ();
         _queryHits.Clear();
-        _j.DynamicTree.Query(_queryHits, o, d);
+        var sink = new ProxySink(_queryHits);
+        _j.DynamicTree.Query(ref sink, o, d);
         foreach (var proxy in _queryHits)
         {
             if (proxy is not ColliderShape s || !Accept(s.Owner)) continue;
@@ -128,7 +129,8 @@ public sealed partial class PhysicsWorld
         var c = center.ToJ();
         var box = new JBoundingBox(c - r, c + r);
         _queryHits.Clear();
-        _j.DynamicTree.Query(_queryHits, box);
+        var sink = new ProxySink(_queryHits);
+        _j.DynamicTree.Query(ref sink, box);
         foreach (var proxy in _queryHits)
         {
             if (proxy is not ColliderShape s || !Accept(s.Owner)) continue;

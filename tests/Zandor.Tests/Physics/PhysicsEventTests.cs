@@ -220,4 +220,35 @@ public class PhysicsEventTests
         Assert.Equal(baseline + 1, f.Physics.BodyCount);
         Assert.InRange(cube.Transform.Position.Y, 0.47f, 0.51f);
     }
+
+    private sealed class Counter : Component
+    {
+        public int Stays, Inside;
+        public override void OnContactStay(Contact c) => Stays += c.PointCount;
+        public override void OnTriggerEnter(Collider other) => Inside++;
+    }
+
+    [Fact]
+    public void Steady_stepping_with_contacts_and_triggers_allocates_nothing()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        PhysicsFixture.StaticBox("Gate", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 3f, 3f), trigger: true);
+        var cube = PhysicsFixture.Cube(new Vector3(0f, 0.5f, 0f));
+        var counter = cube.GameObject.AddComponent<Counter>();
+        f.PhysicsSteps(60);
+        var physics = f.Physics;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            cube.AddForce(new Vector3(0f, 0f, i % 2 == 0 ? 5f : -5f));
+            physics.Step(0.02f);
+            physics.DispatchEvents();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(counter.Stays > 200, "the contact was reported all along");
+        Assert.Equal(0L, allocated);
+    }
 }
