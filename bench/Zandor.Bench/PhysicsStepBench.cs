@@ -9,7 +9,7 @@ namespace Zandor.Bench;
 /// <summary>
 /// Cost of one fixed physics step (world step plus event delivery) on a track-like layout: ground plates
 /// and obstacle boxes laid along +z, all static, with a few dynamic cubes rolling over them and one
-/// trigger gate per 50 units. <see cref="Colliders"/> counts the static colliders.
+/// trigger per 50 obstacles. <see cref="Colliders"/> counts the static colliders.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
@@ -61,6 +61,10 @@ public class PhysicsStepBench
 
     [Benchmark]
     public void Step() => StepOnce();
+
+    /// <summary>One look-ahead ray from a roller, as the autopilot casts several per frame.</summary>
+    [Benchmark]
+    public bool Raycast() => _physics.Raycast(_rollers[0].Transform.Position, Vector3.UnitZ, out _, 50f);
 
     private void StepOnce()
     {

@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 AppliedOffset;
     internal Quaternion AppliedRotation = Quaternion.Identity;
     internal Vector3 AppliedScale;
+    internal bool QueuedForSync;
+    internal Action<Runtime.Transform>? OnTransformChanged;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything. May change at run time.</summary>
     public bool IsTrigger
@@ -47,7 +49,7 @@ public abstract class Collider : Component
     public Vector3 Center
     {
         get => _center;
-        set { _center = value; GeometryDirty = true; }
+        set { _center = value; MarkGeometryDirty(); }
     }
 
     /// <summary>Grip and bounce; a body with several colliders uses its first solid collider's material.</summary>
@@ -64,7 +66,11 @@ public abstract class Collider : Component
     public bool IsInWorld => Physics != null;
 
     /// <summary>Called by game code after changing a shape value in place (setters already do it).</summary>
-    protected void MarkGeometryDirty() => GeometryDirty = true;
+    protected void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        Physics?.QueueStaticSync(this);
+    }
 
     public sealed override void OnEnable() => GameObject.World?.Physics.Register(this);
     public sealed override void OnDisable() => Physics?.Unregister(this);

@@ -146,6 +146,8 @@ public sealed partial class PhysicsWorld
             c.StaticBody = body;
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
+            c.OnTransformChanged ??= _ => c.Physics?.QueueStaticSync(c);
+            c.Transform.Changed += c.OnTransformChanged;
         }
         _shapeOwners[c.Proxy.ShapeId] = c;
     }
@@ -166,6 +168,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
+            c.Transform.Changed -= c.OnTransformChanged;
             _j.Remove(c.StaticBody);
             int i = c.StaticIndex;
             int last = _statics.Count - 1;
@@ -305,10 +308,13 @@ public sealed partial class PhysicsWorld
                 c.MovedThisStep = true;
             }
         }
-        var statics = _statics;
-        for (int i = 0; i < statics.Count; i++)
+        // Only static colliders whose transform or shape changed are looked at; the rest cost nothing.
+        var queued = _staticSyncQueue;
+        for (int i = 0; i < queued.Count; i++)
         {
-            var c = statics[i];
+            var c = queued[i];
+            c.QueuedForSync = false;
+            if (c.Physics != this || c.StaticBody == null) continue;
             if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
             c.GeometryDirty = false;
             c.SeenVersion = c.Transform.Version;
@@ -318,6 +324,16 @@ public sealed partial class PhysicsWorld
             if (c.StaticBody!.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
             if (!c.MovedThisStep) { c.MovedThisStep = true; _movedStatics.Add(c); }
         }
+        queued.Clear();
+    }
+
+    private readonly List<Collider> _staticSyncQueue = new();
+
+    internal void QueueStaticSync(Collider c)
+    {
+        if (c.QueuedForSync || c.Body != null) return;
+        c.QueuedForSync = true;
+        _staticSyncQueue.Add(c);
     }
 
     internal void Step(float dt)
