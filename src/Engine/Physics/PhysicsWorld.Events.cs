@@ -57,8 +57,9 @@ public sealed partial class PhysicsWorld
     private void FindTriggerOverlaps(Collider c)
     {
         var proxy = c.Proxy!;
-        proxy.UpdateWorldBoundingBox();
-        var box = proxy.WorldBoundingBox;
+        // The box at the pose after the step; the library's own box is left alone (it sweeps it for CCD).
+        var body = BodyOf(c);
+        proxy.CalculateBoundingBox(body.Orientation, body.Position, out var box);
         _treeHits.Clear();
         var sink = new ProxySink(_treeHits);
         _j.DynamicTree.Query(ref sink, box);

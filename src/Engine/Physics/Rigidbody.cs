@@ -20,6 +20,7 @@ public sealed class Rigidbody : Component
     private float _mass = 1f;
     private bool _useGravity = true;
     private bool _isKinematic;
+    private bool _continuous;
     private RigidbodyConstraints _constraints;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
@@ -128,6 +129,13 @@ public sealed class Rigidbody : Component
         set => Transform.Rotation = value;
     }
 
+    /// <summary>Sweeps fast bodies between steps so they cannot tunnel through thin walls (costs a little per step).</summary>
+    public bool ContinuousCollision
+    {
+        get => _continuous;
+        set { _continuous = value; if (JBody != null) JBody.EnableCcd = value; }
+    }
+
     public bool IsSleeping => JBody != null && !JBody.IsActive;
 
     /// <summary>True while the body is part of the physics world (enabled on an active object).</summary>
@@ -223,6 +231,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
+        body.EnableCcd = _continuous;
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.Velocity = MaskLinear(_velocity).ToJ();

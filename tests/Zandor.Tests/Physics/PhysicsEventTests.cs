@@ -251,4 +251,32 @@ public class PhysicsEventTests
         Assert.True(counter.Stays > 200, "the contact was reported all along");
         Assert.Equal(0L, allocated);
     }
+
+    [Fact]
+    public void Scene_swap_clears_the_world_without_reports_into_the_new_scene()
+    {
+        var f = new PhysicsFixture();
+        EventRecorder? gateLog = null;
+        Rigidbody? cube = null;
+        f.Host.Scenes.Register(new SceneDefinition(0, "Yard", () =>
+        {
+            f.Floor();
+            gateLog = PhysicsFixture.StaticBox("Gate", new Vector3(0f, 0.5f, 0f), new Vector3(3f, 3f, 3f), trigger: true)
+                .AddComponent<EventRecorder>();
+            cube = PhysicsFixture.Cube(new Vector3(0f, 2f, 0f));
+        }));
+        f.Host.Scenes.Register(new SceneDefinition(1, "Empty", () => { }));
+        f.Host.Start("Yard");
+
+        f.PhysicsSteps(60);
+        Assert.InRange(cube!.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.Equal(new[] { "enter Cube" }, gateLog!.Lines);
+
+        f.Host.Scenes.Load("Empty");
+        f.PhysicsSteps(10);
+
+        Assert.Equal("Empty", f.Host.Scenes.ActiveName);
+        Assert.Equal(0, f.Physics.BodyCount);
+        Assert.Equal(new[] { "enter Cube" }, gateLog.Lines);
+    }
 }

@@ -215,4 +215,20 @@ public class RigidbodyTests
 
         Assert.True(Vector3.Distance(Run(), Run()) < 1e-5f);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void Continuous_collision_keeps_fast_bodies_from_tunnelling(bool continuous, bool passesThrough)
+    {
+        var f = new PhysicsFixture();
+        PhysicsFixture.StaticBox("Pane", new Vector3(0f, 0f, 10f), new Vector3(6f, 6f, 0.2f));
+        var ball = PhysicsFixture.Ball(Vector3.Zero, radius: 0.2f, gravity: false);
+        ball.ContinuousCollision = continuous;
+        ball.Velocity = new Vector3(0f, 0f, 150f);
+
+        f.PhysicsSteps(10);
+
+        Assert.Equal(passesThrough, ball.Transform.Position.Z > 10f);
+    }
 }
