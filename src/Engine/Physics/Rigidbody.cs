@@ -323,8 +323,11 @@ public sealed class Rigidbody : Component
         if (_useGravity && body.IsActive) v += gravity * dt;
         if (Drag > 0f) v *= MathF.Max(0f, 1f - Drag * dt);
         if (AngularDrag > 0f) w *= MathF.Max(0f, 1f - AngularDrag * dt);
-        body.Velocity = MaskLinear(v).ToJ();
-        body.AngularVelocity = MaskAngular(w).ToJ();
+        // Straight into the solver's data: the property setters also wake the island, which is not
+        // wanted every step and costs more than the whole step of a resting body.
+        ref var data = ref body.Data;
+        data.Velocity = MaskLinear(v).ToJ();
+        data.AngularVelocity = MaskAngular(w).ToJ();
         PreStepVelocity = v;
         if (body.IsActive) MovedThisStep = true;
     }
@@ -339,7 +342,14 @@ public sealed class Rigidbody : Component
             if (_rotationTarget is { } rot) { body.Orientation = rot.ToJ(); body.AngularVelocity = default; _rotationTarget = null; }
         }
         else if (_constraints != RigidbodyConstraints.None) HoldFrozenAxes(body);
-        if (!body.IsActive && !MovedThisStep) return;
+        if (!body.IsActive)
+        {
+            // Asleep means at rest; drop what this step's gravity left in the velocity before the island slept.
+            ref var data = ref body.Data;
+            data.Velocity = default;
+            data.AngularVelocity = default;
+            if (!MovedThisStep) return;
+        }
         Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
         SeenVersion = Transform.Version;
         foreach (var c in Colliders) c.SeenVersion = c.Transform.Version;

@@ -231,4 +231,29 @@ public class RigidbodyTests
 
         Assert.Equal(passesThrough, ball.Transform.Position.Z > 10f);
     }
+
+    [Theory]
+    [InlineData("floor removed")]
+    [InlineData("floor moved away")]
+    [InlineData("pushed")]
+    public void Sleeping_body_wakes_when_its_world_changes(string change)
+    {
+        var f = new PhysicsFixture();
+        var floor = f.Floor();
+        var cube = PhysicsFixture.Cube(new Vector3(0f, 0.5f, 0f));
+        f.Host.StepUntil(() => cube.IsSleeping, 600);
+        Assert.True(cube.IsSleeping);
+        Assert.InRange(cube.Velocity.Length(), 0f, 1e-3f);
+
+        switch (change)
+        {
+            case "floor removed": GameObject.Destroy(floor); break;
+            case "floor moved away": floor.Transform.Position = new Vector3(0f, -10f, 0f); break;
+            default: cube.AddForce(new Vector3(0f, 5f, 0f), ForceMode.VelocityChange); break;
+        }
+        f.PhysicsSteps(30);
+
+        Assert.False(cube.IsSleeping);
+        Assert.True(cube.Transform.Position.Y is < 0f or > 1f, $"cube at {cube.Transform.Position}");
+    }
 }
