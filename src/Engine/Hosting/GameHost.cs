@@ -102,6 +102,7 @@ public abstract class GameHost : IDisposable
     {
         Store.Flush();
         Audio.Shutdown();
+        World.Physics.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -14,7 +14,7 @@ public sealed class BoxCollider : Collider
         set { _size = value; MarkGeometryDirty(); }
     }
 
-    internal Vector3 WorldSize(Vector3 scale) => Vector3.Max(Abs(_size * scale), new Vector3(MinExtent));
+    internal Vector3 WorldSize(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinExtent));
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new BoxShape(WorldSize(scale).ToJ());
 

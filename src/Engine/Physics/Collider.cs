@@ -29,7 +29,6 @@ public abstract class Collider : Component
     internal bool MovedThisStep;
     internal Vector3 AppliedOffset;
     internal Quaternion AppliedRotation = Quaternion.Identity;
-    internal Vector3 AppliedScale;
     internal bool QueuedForSync;
     internal Action<Runtime.Transform>? OnTransformChanged;
 
@@ -80,8 +79,6 @@ public abstract class Collider : Component
 
     /// <summary>Brings the library shape to the given world scale; returns whether anything changed.</summary>
     internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
-
-    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 
     /// <summary>Shapes of zero size upset the solver; a cube tweened to nothing keeps a speck.</summary>
     internal const float MinExtent = 1e-3f;

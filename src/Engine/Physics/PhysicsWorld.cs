@@ -123,7 +123,8 @@ public sealed partial class PhysicsWorld
         c.Body = FindBody(c);
         var scale = c.Transform.LossyScale;
         c.Proxy = new ColliderShape(c, c.CreateShape(scale));
-        c.AppliedScale = scale;
+        c.AppliedOffset = Vector3.Zero;
+        c.AppliedRotation = Quaternion.Identity;
         c.GeometryDirty = false;
         c.SeenVersion = c.Transform.Version;
         if (c.Body is { } rb)
@@ -246,7 +247,7 @@ public sealed partial class PhysicsWorld
         Quaternion rot;
         if (t == bodyT)
         {
-            offset = Vector3.Transform(c.Center * t.LossyScale, Quaternion.Identity);
+            offset = c.Center * t.LossyScale;
             rot = Quaternion.Identity;
         }
         else
@@ -256,7 +257,7 @@ public sealed partial class PhysicsWorld
         }
         var scale = t.LossyScale;
         bool changed = c.ResizeShape(c.Proxy!.Inner, scale);
-        if (changed || offset != c.AppliedOffset || rot != c.AppliedRotation || c.Proxy.Translation.ToV() != offset)
+        if (changed || offset != c.AppliedOffset || rot != c.AppliedRotation)
         {
             c.Proxy.Translation = offset.ToJ();
             c.Proxy.Transformation = rot.ToJMatrix();
@@ -264,7 +265,6 @@ public sealed partial class PhysicsWorld
             c.AppliedRotation = rot;
             changed = true;
         }
-        c.AppliedScale = scale;
         return changed;
     }
 
@@ -273,7 +273,6 @@ public sealed partial class PhysicsWorld
         var t = c.Transform;
         var scale = t.LossyScale;
         c.ResizeShape(c.Proxy!.Inner, scale);
-        c.AppliedScale = scale;
         body.Position = t.TransformPoint(c.Center).ToJ();
         body.Orientation = t.Rotation.ToJ();
     }
@@ -377,4 +376,18 @@ public sealed partial class PhysicsWorld
     }
 
     internal JWorld Library => _j;
+
+    /// <summary>Frees the library world's native buffers (hosts call it when they close).</summary>
+    internal void Dispose()
+    {
+        if (_j.IsDisposed) return;
+        _j.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Tests make many short-lived hosts without closing them; don't let each keep its native buffers.
+    ~PhysicsWorld()
+    {
+        if (!_j.IsDisposed) _j.Dispose();
+    }
 }

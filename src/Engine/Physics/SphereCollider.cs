@@ -16,7 +16,7 @@ public sealed class SphereCollider : Collider
 
     internal float WorldRadius(Vector3 scale)
     {
-        var s = Abs(scale);
+        var s = Vector3.Abs(scale);
         return MathF.Max(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
     }
 
