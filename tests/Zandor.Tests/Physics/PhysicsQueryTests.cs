@@ -158,6 +158,28 @@ public class PhysicsQueryTests
         Assert.InRange(hit.Distance, 3.49f, 3.51f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 4.5f)]          // plain unit box at the body's origin
+    [InlineData(45f, 0f, 5f - 0.7071f)] // turned on its corner: the ray meets the edge
+    [InlineData(0f, 1f, 5.5f)]          // child sits 1 unit further along the ray
+    public void Child_collider_is_placed_with_its_offset_and_turn(float turnDegrees, float childX, float expectedDistance)
+    {
+        var f = new PhysicsFixture();
+        var body = new GameObject("Body");
+        body.AddComponent<Rigidbody>().UseGravity = false;
+        var child = new GameObject("Part", body.Transform);
+        child.Transform.LocalPosition = new Vector3(childX, 0f, 0f);
+        child.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        child.AddComponent<BoxCollider>();
+        f.PhysicsSteps(1);
+
+        Assert.True(PhysicsQuery.Raycast(new Vector3(-5f, 0f, 0f), Vector3.UnitX, out var hit));
+
+        Assert.Equal("Part", hit.Collider.Name);
+        Assert.Same(body.GetComponent<Rigidbody>(), hit.Rigidbody);
+        Assert.InRange(hit.Distance, expectedDistance - 0.01f, expectedDistance + 0.01f);
+    }
+
     private static List<string> Names(IEnumerable<RaycastHit> hits) => hits.Select(h => h.Collider.Name).ToList();
     private static List<string> Names(IEnumerable<Collider> cs) => cs.Select(c => c.Name).ToList();
 }
