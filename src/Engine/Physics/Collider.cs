@@ -80,6 +80,6 @@ public abstract class Collider : Component
     /// <summary>Brings the library shape to the given world scale; returns whether anything changed.</summary>
     internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
 
-    /// <summary>Shapes of zero size upset the solver; a cube tweened to nothing keeps a speck.</summary>
+    /// <summary>Shapes of zero size upset the solver; a cube tweened to nothing keeps a sliver of size.</summary>
     internal const float MinExtent = 1e-3f;
 }
