@@ -103,6 +103,7 @@ public abstract class GameHost : IDisposable
     {
         Store.Flush();
         Audio.Shutdown();
+        World.Physics.Dispose();
         if (Options.DataDir != null) Log.CloseFile();
         GC.SuppressFinalize(this);
     }

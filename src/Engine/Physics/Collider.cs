@@ -1,8 +1,85 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
 using Zandor.Engine.Runtime;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Zandor.Engine.Physics;
 
-/// <summary>Base of the box and sphere colliders.</summary>
+/// <summary>
+/// Base of the box and sphere colliders. A collider belongs to the nearest <see cref="Rigidbody"/> on its
+/// object or an ancestor; without one it is static. It takes part in the world only while it is enabled
+/// and its object is active, so disabled colliders never collide, trigger or show up in queries.
+/// Size, centre and the object's scale may change at run time; the next physics step (or query) picks
+/// the change up.
+/// </summary>
 public abstract class Collider : Component
 {
+    private bool _isTrigger;
+    private Vector3 _center;
+    private PhysicsMaterial _material = PhysicsMaterial.Default;
+
+    // Kept by the physics world while the collider is registered.
+    internal PhysicsWorld? Physics;
+    internal ColliderShape? Proxy;
+    internal Rigidbody? Body;
+    internal JBody? StaticBody;
+    internal int StaticIndex = -1;
+    internal int SeenVersion = int.MinValue;
+    internal bool GeometryDirty;
+    internal bool MovedThisStep;
+    internal Vector3 AppliedOffset;
+    internal Quaternion AppliedRotation = Quaternion.Identity;
+    internal bool QueuedForSync;
+    internal Action<Runtime.Transform>? OnTransformChanged;
+
+    /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything. May change at run time.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            Physics?.TriggerChanged(this);
+        }
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; MarkGeometryDirty(); }
+    }
+
+    /// <summary>Grip and bounce; a body with several colliders uses its first solid collider's material.</summary>
+    public PhysicsMaterial Material
+    {
+        get => _material;
+        set { _material = value ?? PhysicsMaterial.Default; Physics?.MaterialChanged(this); }
+    }
+
+    /// <summary>The body this collider moves with, or null when it is static.</summary>
+    public Rigidbody? AttachedRigidbody => Body;
+
+    /// <summary>True while the collider is part of the physics world.</summary>
+    public bool IsInWorld => Physics != null;
+
+    /// <summary>Called by game code after changing a shape value in place (setters already do it).</summary>
+    protected void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        Physics?.QueueStaticSync(this);
+    }
+
+    public sealed override void OnEnable() => GameObject.World?.Physics.Register(this);
+    public sealed override void OnDisable() => Physics?.Unregister(this);
+
+    /// <summary>Makes the library shape for the given world scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Brings the library shape to the given world scale; returns whether anything changed.</summary>
+    internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
+
+    /// <summary>Shapes of zero size upset the solver; a cube tweened to nothing keeps a sliver of size.</summary>
+    internal const float MinExtent = 1e-3f;
 }

@@ -1,17 +1,393 @@
+using System.Numerics;
+using Jitter2.Dynamics;
 using Zandor.Engine.Runtime;
+using JBody = Jitter2.Dynamics.RigidBody;
+using JWorld = Jitter2.World;
 
 namespace Zandor.Engine.Physics;
 
-/// <summary>The scene's rigid-body world (placeholder until the adapter lands).</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The scene's rigid-body world: our bodies and colliders over the physics library, stepped once per
+/// fixed step by the host (component physics steps, then <see cref="Step"/>, then <see cref="DispatchEvents"/>).
+/// Single-threaded, so the same inputs give the same steps. Static colliders each get a static library
+/// body of their own and cost nothing per step beyond a check whether their transform moved.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    public const int AllLayers = ~0;
+
     private readonly World _world;
+    private readonly JWorld _j;
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly List<Collider> _statics = new();
+    private readonly List<Collider> _movedStatics = new();
+    private readonly List<Collider> _scratchColliders = new();
+    private readonly uint[] _layerMatrix = new uint[32];
+    private Vector3 _gravity = new(0f, -9.81f, 0f);
+    private int _solverIterations = 8;
 
-    internal PhysicsWorld(World world) => _world = world;
+    internal PhysicsWorld(World world)
+    {
+        _world = world;
+        Array.Fill(_layerMatrix, uint.MaxValue);
+        _j = new JWorld();
+        _j.BroadPhaseFilter = new ContactFilter(this);
+        // Gravity is ours (added with the other pushes before each step) so it acts in the step it belongs to.
+        _j.Gravity = default;
+        _j.SubstepCount = 1;
+        _j.SolverIterations = (_solverIterations, 4);
+        InitQueries();
+    }
 
-    internal void Step(float dt) { }
-    internal void DispatchEvents() { }
-    internal void Reset() { }
-    internal void ObjectRemoved(GameObject obj) { }
-    internal void ComponentRemoved(Component c) { }
+    /// <summary>Acceleration of every body that uses gravity (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set => _gravity = value;
+    }
+
+    /// <summary>Contact solver iterations per step; more is stiffer stacking at more cost.</summary>
+    public int SolverIterations
+    {
+        get => _solverIterations;
+        set { _solverIterations = Math.Max(1, value); _j.SolverIterations = (_solverIterations, 4); }
+    }
+
+    /// <summary>Substeps per fixed step (1 by default). Reported impulses come from the last substep.</summary>
+    public int Substeps
+    {
+        get => _j.SubstepCount;
+        set => _j.SubstepCount = Math.Max(1, value);
+    }
+
+    /// <summary>Whether bodies at rest may fall asleep (they wake when pushed, moved or hit).</summary>
+    public bool AllowSleeping
+    {
+        get => _j.AllowDeactivation;
+        set => _j.AllowDeactivation = value;
+    }
+
+    /// <summary>Bodies in the library world, static collider bodies included.</summary>
+    public int BodyCount => _j.RigidBodies.Count - 1;
+
+    public int RigidbodyCount => _bodies.Count;
+    public int StaticColliderCount => _statics.Count;
+
+    /// <summary>Whether colliders on these two layers touch and trigger each other (all do by default).</summary>
+    public bool LayersCollide(int a, int b) => (_layerMatrix[a & 31] & (1u << (b & 31))) != 0;
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (collide) { _layerMatrix[a] |= 1u << b; _layerMatrix[b] |= 1u << a; }
+        else { _layerMatrix[a] &= ~(1u << b); _layerMatrix[b] &= ~(1u << a); }
+    }
+
+    // Registration -------------------------------------------------------------------------
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.Physics != null) return;
+        rb.Physics = this;
+        rb.OnBodyCreated(_j.CreateRigidBody());
+        _bodies.Add(rb);
+        // Colliders already live below us were static (or on a farther body); they belong to us now.
+        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        {
+            if (c.Physics != this || c.Body == rb || FindBody(c) != rb) continue;
+            Unregister(c);
+            Register(c);
+        }
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.Physics != this) return;
+        _scratchColliders.Clear();
+        _scratchColliders.AddRange(rb.Colliders);
+        foreach (var c in _scratchColliders) Unregister(c);
+        var body = rb.JBody!;
+        rb.OnBodyRemoved();
+        _j.Remove(body);
+        rb.Physics = null;
+        _bodies.Remove(rb);
+        // Colliders that live on fall back to static (or to a body further up).
+        foreach (var c in _scratchColliders)
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyPending) Register(c);
+        _scratchColliders.Clear();
+    }
+
+    internal void Register(Collider c)
+    {
+        if (c.Physics != null) return;
+        c.Physics = this;
+        c.Body = FindBody(c);
+        var scale = c.Transform.LossyScale;
+        c.Proxy = new ColliderShape(c, c.CreateShape(scale));
+        c.AppliedOffset = Vector3.Zero;
+        c.AppliedRotation = Quaternion.Identity;
+        c.GeometryDirty = false;
+        c.SeenVersion = c.Transform.Version;
+        if (c.Body is { } rb)
+        {
+            PlaceOnBody(c, rb);
+            rb.JBody!.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+            rb.Colliders.Add(c);
+            rb.MassDirty = true;
+            rb.JBody.SetActivationState(true);
+        }
+        else
+        {
+            var body = _j.CreateRigidBody();
+            body.MotionType = MotionType.Static;
+            body.Tag = c;
+            PlaceStatic(c, body);
+            body.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+            body.Friction = MathF.Max(0f, c.Material.Friction);
+            body.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
+            c.StaticBody = body;
+            c.StaticIndex = _statics.Count;
+            _statics.Add(c);
+            c.OnTransformChanged ??= _ => c.Physics?.QueueStaticSync(c);
+            c.Transform.Changed += c.OnTransformChanged;
+        }
+        _shapeOwners[c.Proxy.ShapeId] = c;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Physics != this) return;
+        _shapeOwners.Remove(c.Proxy!.ShapeId);
+        if (c.Body is { } rb)
+        {
+            if (rb.JBody != null)
+            {
+                rb.JBody.RemoveShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+                rb.MassDirty = true;
+                rb.JBody.SetActivationState(true);
+            }
+            rb.Colliders.Remove(c);
+        }
+        else if (c.StaticBody != null)
+        {
+            c.Transform.Changed -= c.OnTransformChanged;
+            _j.Remove(c.StaticBody);
+            int i = c.StaticIndex;
+            int last = _statics.Count - 1;
+            if (i != last) { _statics[i] = _statics[last]; _statics[i].StaticIndex = i; }
+            _statics.RemoveAt(last);
+        }
+        c.Physics = null;
+        c.Proxy = null;
+        c.Body = null;
+        c.StaticBody = null;
+        c.StaticIndex = -1;
+    }
+
+    private static Rigidbody? FindBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var rb = t.GameObject.GetComponent<Rigidbody>();
+            if (rb is { JBody: not null }) return rb;
+        }
+        return null;
+    }
+
+    internal void TriggerChanged(Collider c)
+    {
+        // Drop solid contacts at once when a collider turns into a trigger; the filter keeps them away after.
+        var body = c.Body?.JBody ?? c.StaticBody;
+        if (body == null || !c.IsTrigger) { body?.SetActivationState(true); return; }
+        DropArbiters(c, body);
+    }
+
+    /// <summary>Removes the library's contacts of one collider; they keep points on the old shape otherwise.
+    /// Pairs that still touch are found again in the coming step, so no report sees a gap.</summary>
+    private void DropArbiters(Collider c, JBody body)
+    {
+        _scratchArbiters.Clear();
+        ulong id = c.Proxy!.ShapeId;
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            if (data.Key.Key1 == id || data.Key.Key2 == id) _scratchArbiters.Add(arbiter);
+        }
+        foreach (var arbiter in _scratchArbiters)
+        {
+            // Whatever rested on the old shape must notice it changed.
+            if (arbiter.Body1.MotionType != MotionType.Static) arbiter.Body1.SetActivationState(true);
+            if (arbiter.Body2.MotionType != MotionType.Static) arbiter.Body2.SetActivationState(true);
+            _j.Remove(arbiter);
+        }
+        _scratchArbiters.Clear();
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+    }
+
+    internal void MaterialChanged(Collider c)
+    {
+        if (c.Body is { JBody: { } jb } rb) rb.Friction(jb);
+        else if (c.StaticBody is { } sb)
+        {
+            sb.Friction = MathF.Max(0f, c.Material.Friction);
+            sb.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
+        }
+    }
+
+    private readonly List<Arbiter> _scratchArbiters = new();
+
+    // Placement ----------------------------------------------------------------------------
+
+    /// <summary>Puts the collider's shape where it sits relative to its body, at its current size.</summary>
+    private static bool PlaceOnBody(Collider c, Rigidbody rb)
+    {
+        var bodyT = rb.Transform;
+        var t = c.Transform;
+        var bodyRotInv = Quaternion.Inverse(bodyT.Rotation);
+        Vector3 offset;
+        Quaternion rot;
+        if (t == bodyT)
+        {
+            offset = c.Center * t.LossyScale;
+            rot = Quaternion.Identity;
+        }
+        else
+        {
+            offset = Vector3.Transform(t.TransformPoint(c.Center) - bodyT.Position, bodyRotInv);
+            rot = Quaternion.Normalize(bodyRotInv * t.Rotation);
+        }
+        var scale = t.LossyScale;
+        bool changed = c.ResizeShape(c.Proxy!.Inner, scale);
+        if (changed || offset != c.AppliedOffset || rot != c.AppliedRotation)
+        {
+            c.Proxy.Translation = offset.ToJ();
+            c.Proxy.Transformation = rot.ToJMatrix();
+            c.AppliedOffset = offset;
+            c.AppliedRotation = rot;
+            changed = true;
+        }
+        return changed;
+    }
+
+    private static void PlaceStatic(Collider c, JBody body)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        c.ResizeShape(c.Proxy!.Inner, scale);
+        body.Position = t.TransformPoint(c.Center).ToJ();
+        body.Orientation = t.Rotation.ToJ();
+    }
+
+    // Stepping -----------------------------------------------------------------------------
+
+    /// <summary>Brings the library world up to date with transforms and shape values changed by game code.</summary>
+    internal void SyncTransforms()
+    {
+        foreach (var rb in _bodies)
+        {
+            var body = rb.JBody!;
+            bool bodyMoved = rb.Transform.Version != rb.SeenVersion;
+            if (bodyMoved)
+            {
+                body.Position = rb.Transform.Position.ToJ();
+                body.Orientation = rb.Transform.Rotation.ToJ();
+                foreach (var c in rb.Colliders) { c.Proxy!.UpdateWorldBoundingBox(); _j.DynamicTree.Update(c.Proxy); }
+            }
+            foreach (var c in rb.Colliders)
+            {
+                if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
+                c.GeometryDirty = false;
+                c.SeenVersion = c.Transform.Version;
+                if (PlaceOnBody(c, rb))
+                {
+                    rb.MassDirty = true;
+                    c.Proxy!.UpdateWorldBoundingBox();
+                    _j.DynamicTree.Update(c.Proxy);
+                    DropArbiters(c, body);
+                }
+                c.MovedThisStep = true;
+            }
+        }
+        // Only static colliders whose transform or shape changed are looked at; the rest cost nothing.
+        var queued = _staticSyncQueue;
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var c = queued[i];
+            c.QueuedForSync = false;
+            if (c.Physics != this || c.StaticBody == null) continue;
+            if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
+            c.GeometryDirty = false;
+            c.SeenVersion = c.Transform.Version;
+            PlaceStatic(c, c.StaticBody!);
+            c.Proxy!.UpdateWorldBoundingBox();
+            _j.DynamicTree.Update(c.Proxy);
+            if (c.StaticBody!.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
+            if (!c.MovedThisStep) { c.MovedThisStep = true; _movedStatics.Add(c); }
+        }
+        queued.Clear();
+    }
+
+    private readonly List<Collider> _staticSyncQueue = new();
+
+    internal void QueueStaticSync(Collider c)
+    {
+        if (c.QueuedForSync || c.Body != null) return;
+        c.QueuedForSync = true;
+        _staticSyncQueue.Add(c);
+    }
+
+    internal void Step(float dt)
+    {
+        if (dt <= 0f) return;
+        SyncTransforms();
+        foreach (var rb in _bodies) rb.PreStep(dt, _gravity);
+        _j.Step(dt, false);
+        foreach (var rb in _bodies) rb.PostStep();
+        DetectTriggers();
+        CollectContacts();
+        foreach (var rb in _bodies)
+            foreach (var c in rb.Colliders) c.MovedThisStep = false;
+        foreach (var c in _movedStatics) c.MovedThisStep = false;
+        _movedStatics.Clear();
+    }
+
+    internal void ObjectRemoved(GameObject obj)
+    {
+        foreach (var comp in obj.Components)
+        {
+            if (comp is Collider c) Unregister(c);
+            else if (comp is Rigidbody rb) Unregister(rb);
+        }
+    }
+
+    internal void ComponentRemoved(Component comp)
+    {
+        if (comp is Collider c) Unregister(c);
+        else if (comp is Rigidbody rb) Unregister(rb);
+    }
+
+    /// <summary>Between scenes: forget every pair so nothing of the old scene reports into the new one.</summary>
+    internal void Reset()
+    {
+        _triggerPairs.Clear();
+        _contactPairs.Clear();
+        _events.Clear();
+        _releaseAfterDispatch.Clear();
+        _movedStatics.Clear();
+    }
+
+    internal JWorld Library => _j;
+
+    /// <summary>Frees the library world's native buffers (hosts call it when they close).</summary>
+    internal void Dispose()
+    {
+        if (_j.IsDisposed) return;
+        _j.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    // Tests make many short-lived hosts without closing them; don't let each keep its native buffers.
+    ~PhysicsWorld()
+    {
+        if (!_j.IsDisposed) _j.Dispose();
+    }
 }

@@ -170,9 +170,14 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Raised on every change of this transform or of an ancestor (static colliders listen, so
+    /// physics never has to scan them all for moves).</summary>
+    internal event Action<Transform>? Changed;
+
     private void Touch()
     {
         Version++;
+        Changed?.Invoke(this);
         foreach (var c in _children) c.Touch();
     }
 }

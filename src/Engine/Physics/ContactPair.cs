@@ -1,0 +1,11 @@
+namespace Zandor.Engine.Physics;
+
+/// <summary>A solid contact the world currently knows about, with the view each side receives.</summary>
+internal sealed class ContactPair
+{
+    public readonly Contact ForA = new();
+    public readonly Contact ForB = new();
+    public Collider A = null!;
+    public Collider B = null!;
+    public int Stamp;
+}
