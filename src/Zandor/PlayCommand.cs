@@ -8,13 +8,16 @@ namespace Zandor.Cli;
 /// <summary><c>zandor</c> / <c>zandor play [--scene NAME] [--data DIR]</c>: the game in a window, the menu first.</summary>
 public static class PlayCommand
 {
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--data"];
+    private static readonly HashSet<string> NoFlags = [];
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            var a = new CommandArgs("play", args, "scene", "data");
-            var scene = a.String("scene") ?? BuildList.Menu;
-            var data = DataFolder.Resolve(a.String("data"), Environment.GetEnvironmentVariable);
+            var a = new ArgReader(args, ValueOptions, NoFlags);
+            var scene = a.String("--scene", BuildList.Menu);
+            var data = DataFolder.Resolve(a.Value("--data"), Environment.GetEnvironmentVariable);
             using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = (ulong)Environment.TickCount64 });
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)

@@ -11,19 +11,22 @@ namespace Zandor.Cli;
 /// </summary>
 public static class ShotCommand
 {
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data"];
+    private static readonly HashSet<string> NoFlags = [];
+
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            var a = new CommandArgs("shot", args, "scene", "out", "frames", "width", "height", "quality", "data");
-            var scene = a.String("scene") ?? throw new UsageException("shot: --scene NAME is required");
-            var output = a.String("out") ?? throw new UsageException("shot: --out FILE is required");
-            int frames = a.Int("frames", 60, 1, 100_000);
-            int width = a.Int("width", 960, 64, 8192);
-            int height = a.Int("height", 540, 64, 8192);
-            int quality = a.Int("quality", Quality.Level, 0, 2);
+            var a = new ArgReader(args, ValueOptions, NoFlags);
+            var scene = a.Value("--scene") ?? throw new UsageException("shot: --scene NAME is required");
+            var output = a.Value("--out") ?? throw new UsageException("shot: --out FILE is required");
+            int frames = a.Int("--frames", 60, 1, 100_000);
+            int width = a.Int("--width", 960, 64, 8192);
+            int height = a.Int("--height", 540, 64, 8192);
+            int quality = a.Int("--quality", Quality.Level, 0, 2);
 
-            using var host = new DesktopHost(new HostOptions { DataDir = a.String("data") }, width, height, capFps: false, audio: false);
+            using var host = new DesktopHost(new HostOptions { DataDir = a.Value("--data") }, width, height, capFps: false, audio: false);
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
