@@ -34,8 +34,7 @@ public static class Cli
               zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR]
                          [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
                                                      headless run; prints one JSON object
-              zandor shot --scene NAME --out FILE.png [--frames N]
-              zandor bench                           performance figures
+              zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]
             """);
         return 0;
     }

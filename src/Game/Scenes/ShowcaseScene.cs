@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
 
 namespace Zandor.Game.Scenes;
 
@@ -188,7 +189,12 @@ public static class ShowcaseScene
             RenderMode = ParticleRenderMode.Cube,
         });
 
-        // The interface engineer's title label ("ZANDOR" and the frame time) goes here, on a canvas.
+        // A title card over the scene, so a shot shows the interface drawing too.
+        var canvas = UiFactory.Canvas("Canvas");
+        var card = UiFactory.Image("Card", canvas.Transform, UiFactory.TopLeft, new Vector2(60, 50), new Vector2(620, 190),
+            new Color(0.16f, 0.08f, 0.06f, 0.55f), ImageShape.RoundedRectangle, 28f);
+        UiFactory.Text("Title", card.Transform, UiFactory.Top, new Vector2(0, 20), new Vector2(580, 100), "ZANDOR", 88f, Color.FromHex("#ffe2b8"));
+        UiFactory.Text("Subtitle", card.Transform, UiFactory.Top, new Vector2(0, 120), new Vector2(580, 50), "lit, fogged, low-poly", 34f, Color.FromHex("#f3b27a"));
     }
 
     private static GameObject Add(string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
