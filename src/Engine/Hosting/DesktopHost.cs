@@ -159,6 +159,7 @@ public sealed unsafe class DesktopHost : GameHost
         {
             _renderer?.Dispose();
             _renderer = null;
+            UiDrawer.Shutdown();
             Raylib.CloseWindow();
             _open = false;
             Graphics.Available = false;
