@@ -15,7 +15,7 @@ internal static class BrightTheme
     private static readonly Instrument Bell = new(Waveform.Sine, new Adsr(0.002f, 0.6f, 0.1f, 0.3f), 0.12f);
     private static readonly Instrument Pluck = new(Waveform.Saw, new Adsr(0.002f, 0.14f, 0.05f, 0.08f), 0.08f, 2200f);
     private static readonly Instrument Bass = new(Waveform.Square, new Adsr(0.003f, 0.12f, 0.5f, 0.06f), 0.18f, 600f);
-    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.2f, 0.3f, 0.7f, 0.4f), 0.09f, 2200f, 9f);
+    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.2f, 0.3f, 0.7f, 0.4f), 0.09f, 0f, 9f);
 
     private static readonly string[] Roots = ["C", "G", "A", "F", "C", "G", "F", "G"];
 

@@ -13,8 +13,8 @@ internal static class DesertTheme
 
     private static readonly Instrument Reed = new(Waveform.Triangle, new Adsr(0.07f, 0.2f, 0.8f, 0.3f), 0.2f, 2000f, 5f);
     private static readonly Instrument Pluck = new(Waveform.Saw, new Adsr(0.002f, 0.22f, 0.08f, 0.12f), 0.12f, 1600f);
-    private static readonly Instrument Drone = new(Waveform.Saw, new Adsr(1.5f, 0.5f, 0.8f, 2f), 0.07f, 500f, 6f);
-    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.5f, 0.5f, 0.75f, 0.8f), 0.08f, 1300f, 10f);
+    private static readonly Instrument Drone = new(Waveform.Triangle, new Adsr(1.5f, 0.5f, 0.8f, 2f), 0.1f, 0f, 6f);
+    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.5f, 0.5f, 0.75f, 0.8f), 0.07f, 0f, 10f);
 
     public static AudioClip Make()
     {

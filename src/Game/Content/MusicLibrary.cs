@@ -44,9 +44,11 @@ public static class MusicLibrary
     public static float[] RunStarts => RunTheme.PhraseStarts;
 
     /// <summary>Makes every clip now, in parallel (start-up calls it once; later calls cost nothing).</summary>
-    public static void Prewarm()
-    {
-        Lazy<AudioClip>[] all = [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips];
-        Parallel.ForEach(all, static c => _ = c.Value);
-    }
+    public static void Prewarm() => Parallel.ForEach(All, static c => _ = c.Value);
+
+    /// <summary>Makes every clip off the main thread while the first scene runs. Recipes share
+    /// nothing, and a scene that asks for a clip still being made simply waits for that one.</summary>
+    public static Task PrewarmInBackground() => Task.Run(Prewarm);
+
+    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips];
 }

@@ -20,7 +20,7 @@ internal static class RunTheme
     private static readonly Instrument Lead = new(Waveform.Saw, new Adsr(0.01f, 0.16f, 0.6f, 0.12f), 0.13f, 2600f, 8f);
     private static readonly Instrument Arp = new(Waveform.Square, new Adsr(0.002f, 0.09f, 0.15f, 0.05f), 0.07f, 1900f);
     private static readonly Instrument Bass = new(Waveform.Saw, new Adsr(0.003f, 0.08f, 0.65f, 0.04f), 0.3f, 480f, 4f);
-    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.3f, 0.4f, 0.75f, 0.5f), 0.11f, 1500f, 10f);
+    private static readonly Instrument Pad = new(Waveform.Triangle, new Adsr(0.3f, 0.4f, 0.75f, 0.5f), 0.1f, 0f, 10f);
 
     private const string Beat = "k . h . ks . h . k . h . ks . h k";
 
@@ -42,7 +42,7 @@ internal static class RunTheme
                 "ko . h . ks . h . k . h . ks . h k",
                 string.Join(" | ", Enumerable.Repeat(Beat, 6)),
                 "k . h . ks . h . k s . s s s os s"), 0.55f)
-            .Drums(Run(". h", 8), 0.28f)
+            .Drums(Run(". h", 8), 0.2f)
             .RenderBuffer();
 
         var melody = new Sequencer(Bpm, Bars)
