@@ -29,7 +29,7 @@ internal static class DeathTheme
 
         var bed = new Sequencer(Bpm, 4)
             .Notes(Pad, string.Join(" | ", Hold("A3+C4+E4", 16), Hold("F3+A3+C4", 16), Hold("D3+F3+A3", 16), Hold("E3+G#3+B3", 16)))
-            .Notes(Bass, string.Join(" | ", Hold("A2", 16), Hold("F2", 16), Hold("D2", 16), Hold("E2", 16)), 0.9f)
+            .Notes(Bass, string.Join(" | ", Hold("A2", 16), Hold("F2", 16), Hold("D2", 16), Hold("E2", 16)), 0.55f)
             .RenderBuffer();
 
         bed.Add(bells, 0f, 0.8f);

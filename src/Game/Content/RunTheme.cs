@@ -29,7 +29,7 @@ internal static class RunTheme
     public static AudioClip Make()
     {
         var band = new Sequencer(Bpm, Bars)
-            .Notes(Bass, PerBar("{0}2 . {0}2 . {0}2 . {0}3 . {0}2 . {0}2 . {0}3 . {0}2 .", Roots), 1.1f)
+            .Notes(Bass, PerBar("{0}2 . {0}2 . {0}2 . {0}3 . {0}2 . {0}2 . {0}3 . {0}2 .", Roots), 0.85f)
             .Notes(Pad, string.Join(" | ",
                 Hold("A3+C4+E4", 32), Hold("F3+A3+C4", 32), Hold("G3+C4+E4", 32), Hold("G3+B3+D4", 32),
                 Hold("F3+A3+C4", 16), Hold("G3+B3+D4", 16), Hold("A3+C4+E4", 32),
@@ -41,7 +41,7 @@ internal static class RunTheme
             .Drums(string.Join(" | ",
                 "ko . h . ks . h . k . h . ks . h k",
                 string.Join(" | ", Enumerable.Repeat(Beat, 6)),
-                "k . h . ks . h . k s . s s s os s"), 0.55f)
+                "k . h . ks . h . k s . s s s os s"), 0.5f)
             .Drums(Run(". h", 8), 0.2f)
             .RenderBuffer();
 
@@ -67,7 +67,7 @@ internal static class RunTheme
         // Three sixteenths of echo spread the lead over the beat.
         Echo(melody, 3 * 60f / Bpm / 4, 0.32f, 0.35f);
 
-        band.Add(melody, 0f, 0.9f);
+        band.Add(melody, 0f, 1.4f);
         return band.Normalize(0.85f).ToClip("Run Theme");
     }
 
