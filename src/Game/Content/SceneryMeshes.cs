@@ -38,11 +38,12 @@ public static class SceneryMeshes
     public static Mesh CloudShape => CloudMesh.Value;
     public static Mesh TumbleweedShape => WeedMesh.Value;
 
-    /// <summary>A closed ball whose corners are shared between facets, so moving one vertex bends
+    /// <summary>A closed lumpy ball whose corners are shared between facets, so moving one vertex bends
     /// every facet around it and the surface never tears.</summary>
     public static Mesh Blob(int subdivisions = 2)
     {
         var (v, f) = IcoSphere(subdivisions);
+        for (int i = 0; i < v.Count; i++) v[i] *= 1f + 0.14f * Hash(i, 71);
         var tris = new List<int>(f.Count * 3);
         foreach (var (a, b, c) in f)
         {
@@ -90,7 +91,7 @@ public static class SceneryMeshes
         for (int i = 0; i < v.Count; i++)
         {
             var p = v[i] * (1f + 0.08f * Hash(i, 5));
-            v[i] = new Vector3(p.X * 2f, MathF.Max(p.Y, -0.05f) * 0.7f, p.Z * 1.2f);
+            v[i] = new Vector3(p.X * 2f, MathF.Max(p.Y, -0.05f) * 1.1f, p.Z * 1.2f);
         }
         return Facets(v, f, Vector3.Zero, 17, "Mound");
     }
@@ -134,7 +135,7 @@ public static class SceneryMeshes
             float h = 1.6f + 1.4f * (0.5f + 0.5f * Hash(i, 13));
             float lean = i == 0 ? 0f : 0.35f;
             var at = i == 0 ? Vector3.Zero : new Vector3(MathF.Cos(a) * 0.45f, 0f, MathF.Sin(a) * 0.45f);
-            var m = Matrix4x4.CreateScale(0.35f, h, 0.35f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f)
+            var m = Matrix4x4.CreateScale(0.5f, h, 0.5f) * Matrix4x4.CreateTranslation(0f, h * 0.5f, 0f)
                 * Matrix4x4.CreateRotationZ(-MathF.Cos(a) * lean) * Matrix4x4.CreateRotationX(MathF.Sin(a) * lean)
                 * Matrix4x4.CreateTranslation(at);
             Shade(b, i, 19);

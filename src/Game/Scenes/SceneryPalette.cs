@@ -48,7 +48,7 @@ public sealed record SceneryPalette(
         Landmark: Hex("#2f6b3a", "#3f8a45", "#5aa653", "#4a9a4c", "#2a5d33", "#68b25a"),
         Glow: Color.FromHex("#d8f27a"),
         Accent: Color.FromHex("#6b4a2f"),
-        Floor: Color.FromHex("#5f9a4c"),
+        Floor: Color.FromHex("#6c9450"),
         Sky: Color.FromHex("#9fd3c0"),
         Fog: Color.FromHex("#cfe8c8"),
         Sun: Color.FromHex("#fff6dc"),
@@ -57,7 +57,7 @@ public sealed record SceneryPalette(
 
     public static readonly SceneryPalette Dark = new(
         Ground: Hex("#221c20", "#2e1a1d", "#1a1618", "#3a2024", "#2a2226", "#161214"),
-        Landmark: Hex("#4a1d22", "#5a1f26", "#3a181c", "#6a2228", "#421a1f", "#551c23"),
+        Landmark: Hex("#5a1f26", "#6e2229", "#4a1b20", "#82262d", "#5e1d23", "#74232a"),
         Glow: Color.FromHex("#ff3b3b"),
         Accent: Color.FromHex("#b3262e"),
         Floor: Color.FromHex("#1c1719"),

@@ -48,8 +48,8 @@ public sealed class SceneryShowcaseDirector : Component
         if (camera != null)
         {
             camera.ClearColor = p.Sky;
-            camera.Transform.Position = new Vector3(x, 4.6f, -6f);
-            camera.Transform.LookAt(new Vector3(x, 1.4f, 12f));
+            camera.Transform.Position = new Vector3(x, 6f, -8f);
+            camera.Transform.LookAt(new Vector3(x, 1f, 16f));
         }
         if (sun != null)
         {

@@ -71,6 +71,7 @@ public static class SceneryTemplates
     {
         var p = SceneryPalette.Desert;
         var go = Body("Cactus", SceneryMeshes.CactusShape, new Material(p.Landmark[0]));
+        go.Transform.LocalScale = new Vector3(1.4f);
         go.AddComponent(Upright(0.25f, flip: true));
         go.AddComponent(Palette(p.Landmark));
         return go;
@@ -146,7 +147,7 @@ public static class SceneryTemplates
         var lump = Body("Lump", SceneryMeshes.Blob(2), Glowing(p.Glow, 0.35f), go.Transform);
         lump.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         lump.AddComponent(new RandomTransform { randomScale = true, scaleBase = 1.2f, scaleRange = 0.3f });
-        lump.AddComponent(new NoiseVertices { maxShift = 0.09f, oneFrameShift = 0.012f });
+        lump.AddComponent(new NoiseVertices { maxShift = 0.08f, oneFrameShift = 0.03f });
         return go;
     });
 
