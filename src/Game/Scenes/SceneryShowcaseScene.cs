@@ -84,14 +84,15 @@ public static class SceneryShowcaseScene
             foreach (float side in new[] { -1f, 1f })
                 Spawn(mound, origin, side * Rand.RandFloat(18f, 34f), z + Rand.RandFloat(-3f, 3f));
         for (float z = 4f; z < StripLength; z += 7f)
-            Spawn(landmark, origin, (Rand.RandInt(0, 2) * 2 - 1) * Rand.RandFloat(8f, 16f), z);
+            foreach (float side in new[] { -1f, 1f })
+                Spawn(landmark, origin, side * Rand.RandFloat(8f, 18f), z + Rand.RandFloat(-2f, 2f));
         for (float z = 8f; z < StripLength; z += 13f)
             Spawn(crystal, origin, (Rand.RandInt(0, 2) * 2 - 1) * Rand.RandFloat(7f, 10f), z);
         for (float z = 14f; z < StripLength; z += 19f)
             Spawn(blob, origin, (Rand.RandInt(0, 2) * 2 - 1) * Rand.RandFloat(7f, 9f), z);
-        for (float z = 20f; z < StripLength; z += 30f)
+        for (float z = 9f; z < StripLength; z += 30f)
         {
-            var s = Spawn(sign, origin, -7f, z, yaw: 160f);
+            var s = Spawn(sign, origin, -6.8f, z, yaw: 25f);
             firstSign ??= s;
         }
         for (float z = 10f; z < StripLength; z += 22f)

@@ -156,12 +156,13 @@ public static class SceneryTemplates
     {
         var p = SceneryPalette.Of(world);
         var go = new GameObject("Sign");
-        var post = Body("Post", Primitives.Box(new Vector3(0.16f, 1.8f, 0.16f)), new Material(Color.Lerp(p.Ground[3], Color.Black, 0.3f)), go.Transform);
-        post.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        var board = Body("Board", Primitives.Box(new Vector3(1.6f, 0.7f, 0.1f)), new Material(Color.Lerp(p.Ground[0], Color.White, 0.35f)), go.Transform);
-        board.Transform.LocalPosition = new Vector3(0f, 1.55f, 0f);
+        var post = Body("Post", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Material(Color.Lerp(p.Ground[3], Color.Black, 0.3f)), go.Transform);
+        post.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
+        var board = Body("Board", Primitives.Box(new Vector3(2.4f, 1.1f, 0.1f)), new Material(Color.Lerp(p.Ground[0], Color.White, 0.35f)), go.Transform);
+        board.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
         board.AddComponent(new Text { FontSize = 28f, Color = Color.Lerp(p.Accent, Color.Black, 0.3f) });
         board.AddComponent(new RandomText { texts = SignTexts(world) });
+        board.AddComponent(new SignLetters { boardSize = new Vector2(2.1f, 0.85f), color = Color.Lerp(p.Accent, Color.Black, 0.35f) });
         go.AddComponent(new RandomTransform { randomRotation = true, yOnly = true, rotationRange = 20f });
         return go;
     });
