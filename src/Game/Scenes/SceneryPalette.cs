@@ -48,7 +48,7 @@ public sealed record SceneryPalette(
         Landmark: Hex("#2f6b3a", "#3f8a45", "#5aa653", "#4a9a4c", "#2a5d33", "#68b25a"),
         Glow: Color.FromHex("#d8f27a"),
         Accent: Color.FromHex("#6b4a2f"),
-        Floor: Color.FromHex("#6c9450"),
+        Floor: Color.FromHex("#5a8043"),
         Sky: Color.FromHex("#9fd3c0"),
         Fog: Color.FromHex("#cfe8c8"),
         Sun: Color.FromHex("#fff6dc"),

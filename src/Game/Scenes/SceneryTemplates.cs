@@ -158,11 +158,18 @@ public static class SceneryTemplates
         var go = new GameObject("Sign");
         var post = Body("Post", Primitives.Box(new Vector3(0.2f, 2.4f, 0.2f)), new Material(Color.Lerp(p.Ground[3], Color.Black, 0.3f)), go.Transform);
         post.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var board = Body("Board", Primitives.Box(new Vector3(2.4f, 1.1f, 0.1f)), new Material(Color.Lerp(p.Ground[0], Color.White, 0.35f)), go.Transform);
+        var boardTone = world is SceneryWorld.Night or SceneryWorld.Dark ? Color.Lerp(p.Ground[0], Color.Black, 0.3f) : Color.Lerp(p.Ground[0], Color.White, 0.35f);
+        var board = Body("Board", Primitives.Box(new Vector3(2.4f, 1.1f, 0.1f)), new Material(boardTone), go.Transform);
         board.Transform.LocalPosition = new Vector3(0f, 2.1f, 0f);
         board.AddComponent(new Text { FontSize = 28f, Color = Color.Lerp(p.Accent, Color.Black, 0.3f) });
         board.AddComponent(new RandomText { texts = SignTexts(world) });
-        board.AddComponent(new SignLetters { boardSize = new Vector2(2.1f, 0.85f), color = Color.Lerp(p.Accent, Color.Black, 0.35f) });
+        bool lit = world is SceneryWorld.Night or SceneryWorld.Dark;
+        board.AddComponent(new SignLetters
+        {
+            boardSize = new Vector2(2.1f, 0.85f),
+            color = lit ? p.Glow : Color.Lerp(p.Accent, Color.Black, 0.35f),
+            glow = lit ? 0.8f : 0f,
+        });
         go.AddComponent(new RandomTransform { randomRotation = true, yOnly = true, rotationRange = 20f });
         return go;
     });

@@ -14,6 +14,8 @@ public sealed class SignLetters : Component
 {
     public Vector2 boardSize = new(1.5f, 0.6f);
     public Color color = Color.Black;
+    /// <summary>How much the letters glow on their own (night boards light up).</summary>
+    public float glow;
 
     public override void OnStart()
     {
@@ -26,6 +28,6 @@ public sealed class SignLetters : Component
         var letters = new GameObject("Letters", Transform);
         // Just proud of the board's front face, on the side the board is read from.
         letters.Transform.LocalPosition = new Vector3(0f, 0f, -0.06f);
-        letters.AddComponent(new MeshRenderer { Mesh = BlockLetters.Build(text.Content, cell, cell * 0.8f), SharedMaterial = new Material(color) });
+        letters.AddComponent(new MeshRenderer { Mesh = BlockLetters.Build(text.Content, cell, cell * 0.8f), SharedMaterial = new Material(color) { Emission = color * glow } });
     }
 }
