@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
@@ -52,7 +53,7 @@ public static class SceneryShowcaseScene
     private static GameObject? Strip(SceneryWorld world, Vector3 origin)
     {
         var p = SceneryPalette.Of(world);
-        var floor = Add("Floor", Primitives.Plane(20), new Material(p.Floor), origin + new Vector3(0f, 0f, 50f), new Vector3(220f, 1f, 220f));
+        Add("Floor", Primitives.Plane(20), new Material(p.Floor), origin + new Vector3(0f, 0f, 50f), new Vector3(220f, 1f, 220f));
         Add("Track", Primitives.Plane(8), new Material(Color.Lerp(p.Floor, p.Ground[3], 0.35f)), origin + new Vector3(0f, 0.02f, 50f),
             new Vector3(TrackHalfWidth * 2f, 1f, 200f));
         foreach (float x in new[] { -TrackHalfWidth - 0.2f, TrackHalfWidth + 0.2f })
@@ -68,10 +69,18 @@ public static class SceneryShowcaseScene
                     Add("Wall Block", Primitives.Cube(), k == (gap + 2) % 5 ? new Material(p.Accent) : wall,
                         origin + new Vector3(-4f + k * 2f, 0.75f, 12f + row * 14f), new Vector3(1.8f, 1.5f, 0.8f));
         }
-        _ = floor;
+        // Solid ground for the rolling tumbleweeds: a slab whose top is the floor plane.
+        var ground = new GameObject("Ground Collider", null);
+        ground.Transform.Position = origin + new Vector3(0f, -0.5f, 50f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(220f, 1f, 220f);
 
-        var t = SceneryTemplates.For(world);
-        Template rock = t[0], mound = t[1], landmark = t[2], crystal = t[3], blob = t[4], sign = t[5], cloud = t[6];
+        var rock = SceneryTemplates.Rock(world);
+        var mound = SceneryTemplates.Mound(world);
+        var landmark = SceneryTemplates.Landmark(world);
+        var crystal = SceneryTemplates.Crystal(world);
+        var blob = SceneryTemplates.Blob(world);
+        var sign = SceneryTemplates.Sign(world);
+        var cloud = SceneryTemplates.Cloud(world);
         GameObject? firstSign = null;
 
         for (float z = -4f; z < StripLength; z += 3.2f)
@@ -97,9 +106,12 @@ public static class SceneryShowcaseScene
         }
         for (float z = 10f; z < StripLength; z += 22f)
             Spawn(cloud, origin, Rand.RandFloat(-20f, 20f), z + 20f);
-        if (t.Length > 7)
+        if (world == SceneryWorld.Desert)
+        {
+            var weed = SceneryTemplates.Tumbleweed();
             for (int i = 0; i < 5; i++)
-                Spawn(t[7], origin, Rand.RandFloat(-12f, -7f), 6f + i * 9f);
+                Spawn(weed, origin, Rand.RandFloat(-12f, -7f), 6f + i * 9f);
+        }
         return firstSign;
     }
 

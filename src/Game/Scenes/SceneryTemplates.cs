@@ -144,7 +144,7 @@ public static class SceneryTemplates
         var p = SceneryPalette.Of(world);
         var go = new GameObject("Blob");
         go.AddComponent(new RandomTransform { randomPosition = true, positionRange = 0.3f, ySeparated = true, yRange = 0.3f });
-        var lump = Body("Lump", SceneryMeshes.Blob(2), Glowing(p.Glow, 0.35f), go.Transform);
+        var lump = Body("Lump", SceneryMeshes.Blob(1), Glowing(p.Glow, 0.35f), go.Transform);
         lump.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         lump.AddComponent(new RandomTransform { randomScale = true, scaleBase = 1.2f, scaleRange = 0.3f });
         lump.AddComponent(new NoiseVertices { maxShift = 0.08f, oneFrameShift = 0.03f });

@@ -32,14 +32,13 @@ public class SameSeedSceneryTests
             var t = go.Transform;
             var r = go.GetComponent<MeshRenderer>();
             var v = r?.Mesh?.Vertices;
-            lines.Add(string.Join(' ', go.Name, go.ActiveSelf, F(t.Position), F(t.LocalRotation.ToString()), F(t.LocalScale),
-                r?.Mesh?.Name, r?.Material.Color, v is { Length: > 0 } ? F(v[0]) : ""));
+            lines.Add(string.Join(' ', go.Name, go.ActiveSelf, F(t.Position), t.LocalRotation.ToString(), F(t.LocalScale),
+                r?.Mesh?.Name, r?.SharedMaterial.Color, v is { Length: > 0 } ? F(v[0]) : ""));
         }
         return lines;
     }
 
     private static string F(Vector3 v) => v.ToString("R", CultureInfo.InvariantCulture);
-    private static string F(string s) => s;
 
     [Fact]
     public void The_same_seed_dresses_the_track_the_same_way_and_another_seed_does_not()

@@ -11,7 +11,9 @@ public sealed class KeepMoving : Component
 
     private Rigidbody? _body;
 
-    public override void OnCreate() => _body = GetComponent<Rigidbody>();
-
-    public override void OnFrame() => _body?.AddForce(Force, ForceMode.Force);
+    public override void OnFrame()
+    {
+        _body ??= GetComponent<Rigidbody>();
+        _body?.AddForce(Force, ForceMode.Force);
+    }
 }
