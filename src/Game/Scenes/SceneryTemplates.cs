@@ -203,6 +203,8 @@ public static class SceneryTemplates
         var body = weed.AddComponent<Rigidbody>();
         body.Mass = 0.4f;
         body.AngularDrag = 0.3f;
+        // Drag gives the breeze a top speed (about 3 units a second) instead of a runaway.
+        body.Drag = 0.8f;
         weed.AddComponent(new RandomTransform { randomScale = true, scaleRange = 0.25f, scaleMassAsWell = true });
         weed.AddComponent(new KeepMoving { Force = new Vector3(0.9f, 0f, 0.15f) });
         return go;
