@@ -32,5 +32,6 @@ public static class BuildList
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
+        scenes.Register(new SceneDefinition(102, "SceneryShowcase", SceneryShowcaseScene.Build));
     }
 }
