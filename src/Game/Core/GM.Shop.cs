@@ -324,4 +324,23 @@ public partial class GM
             if ((decal == null || IsBought(decal)) && (ability == null || IsBought(ability))) return;
         }
     }
+
+    /// <summary>While the shop is open in the menu, the selected character's button holds the focus.</summary>
+    public override void OnFrame()
+    {
+        if (scene != Vocab.Scene.Menu || shopMenu is not { ActiveSelf: true } || EventSystem.Current is not { } events) return;
+        int p = DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
+        if (At(characterButtons, p) is not { } button) return;
+        // Focus already moved on within the shop by keys or pad stays where the player put it;
+        // the selected character's button cannot be pressed, so a direction leaves it for the next one.
+        if (events.Selected is { } current && IsInside(current.Transform, shopMenu.Transform) && current != button.GameObject) return;
+        events.FirstSelected = At(characterButtons, (p + 1) % characterButtons.Length)?.GameObject;
+        events.SetSelected(button.GameObject);
+    }
+
+    private static bool IsInside(Transform t, Transform ancestor)
+    {
+        for (var x = t; x != null; x = x.Parent) if (x == ancestor) return true;
+        return false;
+    }
 }

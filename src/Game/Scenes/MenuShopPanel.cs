@@ -1,0 +1,94 @@
+using System.Numerics;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Ui;
+using static Zandor.Game.Scenes.MenuStyle;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>The character shop: eight characters with their colours, locks and prices, and the card of the selected one.</summary>
+public static class MenuShopPanel
+{
+    /// <summary>Name, description, price, high score needed and perk recharge (0 = none) of each character, by decal number.</summary>
+    private static readonly (string name, string description, int price, int best, int cooldown)[] Characters =
+    [
+        ("Ruby", "The first cube. A smaller body\\nslips through tighter gaps.", 0, 0, 0),
+        ("Sunny", "Never stops pushing:\\na steady push forward.", 300, 50, 0),
+        ("Moss", "Twin propellers lift it\\nover gaps in the track.", 600, 150, 0),
+        ("Wave", "Its energy bar\\nfills up faster.", 1000, 300, 0),
+        ("Pebble", "Its explosions hit\\nharder than anyone's.", 1500, 500, 0),
+        ("Chrome", "Quick and slick: every\\nsteer goes further.", 2500, 800, 0),
+        ("Shadow", "Shrugs off one deadly hit,\\nthen needs time to recharge.", 4000, 1200, 15),
+        ("Ghost", "Bounces back out of the fog\\nonce per recharge.", 6000, 2000, 10),
+    ];
+
+    /// <summary>Writes the shop's tuning into the game manager (before its creation step scales the prices).</summary>
+    public static void Tune(GM gm)
+    {
+        for (int i = 0; i < Characters.Length; i++)
+        {
+            var c = Characters[i];
+            gm.characterNames[i] = c.name;
+            gm.characterDescription[i] = c.description;
+            gm.characterPrices[i] = c.price;
+            gm.characterReqHi[i] = c.best;
+            gm.charIsCooldowned[i] = c.cooldown > 0;
+            gm.charCooldowns[i] = c.cooldown;
+        }
+        gm.characterPriceScale = 1f;
+    }
+
+    public static GameObject Build(Transform root, GM gm, MenuDriver driver)
+    {
+        var panel = UiFactory.Stretched("Shop Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1680, 900));
+        CloseButton(card.Transform, () => gm.HideMenus(true));
+        Heading(card.Transform, "Characters");
+
+        var grid = UiFactory.Element("Character Grid", card.Transform, UiFactory.TopLeft, new Vector2(60, 150), new Vector2(880, 500));
+        for (int i = 0; i < 8; i++)
+        {
+            var pos = new Vector2(i % 4 * 220, i / 4 * 260);
+            var outline = UiFactory.Image("Outline", grid.Transform, UiFactory.TopLeft, pos + new Vector2(-8, -8), new Vector2(216, 216), Color.Clear, ImageShape.RoundedRectangle, 38f);
+            outline.BorderWidth = 6f;
+            outline.BorderColor = Gold;
+            outline.RaycastTarget = false;
+            gm.characterOutlines[i] = outline.GameObject;
+            var b = Btn(gm.characterFileNames[i], grid.Transform, UiFactory.TopLeft, pos, new Vector2(200, 200), "", gm.color_unavailable, gm.DecalSetter(i));
+            b.GetComponent<Image>()!.CornerRadius = 34f;
+            // Breathing scales the button about its centre.
+            b.GetComponent<RectTransform>()!.Pivot = UiFactory.Middle;
+            b.GetComponent<RectTransform>()!.AnchoredPosition = pos + new Vector2(100, 100);
+            Picture("Look", b.Transform, UiFactory.Middle, new Vector2(0, -6), new Vector2(130, 130), Icons.Cube(MenuScene.DecalColors[i]), Color.White);
+            var lockIcon = Picture("Lock", b.Transform, UiFactory.BottomRight, new Vector2(-10, -10), new Vector2(64, 64), Icons.Lock, Cream);
+            gm.characterLockedIcons[i] = lockIcon.GameObject;
+            gm.characterButtons[i] = b;
+            driver.captions[i] = Label("Caption", grid.Transform, UiFactory.TopLeft, pos + new Vector2(0, 206), new Vector2(200, 40), "", 28f, Muted);
+        }
+
+        // The selected character's card.
+        var info = UiFactory.Image("Info", card.Transform, UiFactory.TopLeft, new Vector2(990, 150), new Vector2(630, 700), CardInner, ImageShape.RoundedRectangle, 34f);
+        Label("activeCharacter", info.Transform, UiFactory.Top, new Vector2(0, 36), new Vector2(560, 80), "", 64f, Cream);
+        var desc = Label("activeDecalDescription", info.Transform, UiFactory.Top, new Vector2(0, 130), new Vector2(560, 130), "", 34f, Cream);
+        desc.Wrap = true;
+        var cooldown = UiFactory.Image("Cooldown", info.Transform, UiFactory.Top, new Vector2(0, 280), new Vector2(420, 64), Plum, ImageShape.RoundedRectangle, 32f);
+        Label("Cooldown Caption", cooldown.Transform, UiFactory.Left, new Vector2(24, 0), new Vector2(280, 50), "Perk recharge", 30f, Muted, HorizontalAlign.Left).Rect!.Pivot = new Vector2(0, 0.5f);
+        gm.cooldownText = Label("Cooldown Time", cooldown.Transform, UiFactory.Right, new Vector2(-24, 0), new Vector2(110, 50), "", 34f, Gold, HorizontalAlign.Right);
+        gm.cooldownObject = cooldown.GameObject;
+        var need = UiFactory.Image("Required Best", info.Transform, UiFactory.Top, new Vector2(0, 370), new Vector2(520, 90), Color.FromHex("#5a1f2e"), ImageShape.RoundedRectangle, 30f);
+        Picture("Lock", need.Transform, UiFactory.Left, new Vector2(20, 0), new Vector2(60, 60), Icons.Lock, Cream);
+        Label("Required Caption", need.Transform, UiFactory.Left, new Vector2(96, 0), new Vector2(290, 60), "High score needed", 32f, Cream, HorizontalAlign.Left).Rect!.Pivot = new Vector2(0, 0.5f);
+        gm.drbt = Label("Required Number", need.Transform, UiFactory.Right, new Vector2(-24, 0), new Vector2(130, 60), "0", 40f, Gold, HorizontalAlign.Right);
+        gm.DRpanel = need.GameObject;
+        var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -110), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
+        UiFactory.Label(buy.Transform, "Free!", 52f, Cream);
+        gm.BuyDecalBtn = buy.GameObject;
+        MenuAbilitiesPanel.RandomEachRun(card.Transform, new Vector2(60, 720), PrefKeys.CharactersRandomized, "Pick a random owned character each run");
+
+        panel.GameObject.SetActive(false);
+        driver.focusFor[panel.GameObject] = buy.GameObject;
+        return panel.GameObject;
+    }
+}
