@@ -35,8 +35,8 @@ public static class MenuAbilitiesPanel
             gm.abilIcons[i] = Icons.Abilities[i];
         }
 
-        var panel = UiFactory.Stretched("Abilities Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1680, 900));
+        var panel = MenuStyle.Modal("Abilities Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1680, 880));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Special Abilities");
 

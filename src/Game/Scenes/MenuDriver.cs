@@ -20,12 +20,20 @@ public sealed class MenuDriver : Component
     public Button?[] qualityButtons = new Button?[3];
     public Button?[] inputButtons = new Button?[4];
     public Text? ambientLabel;
+    public Image? shopLook;
+    public Text? shopStatus;
+
+    private readonly Action<IUiPainter, UiRect, Color>[] _looks = [.. MenuScene.DecalColors.Select(Ui.Icons.Cube)];
 
     /// <summary>The control that takes the focus when each panel opens.</summary>
     public readonly Dictionary<GameObject, GameObject> focusFor = new();
 
     public Color chosen = MenuStyle.Orange;
     public Color notChosen = MenuStyle.Plum;
+
+    /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
+    /// ("abilities", "shop", "settings", "help", "pause"), from ZANDOR_SHOT_PANEL.</summary>
+    public string? shotPanel;
 
     private bool _wasPaused;
     private int _shownCoins = int.MinValue;
@@ -52,6 +60,7 @@ public sealed class MenuDriver : Component
     public override void OnFrame()
     {
         if (gm == null) return;
+        if (shotPanel != null && Time.FrameCount > 1) OpenForShot();
         if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown((int)PadButton.Start)) gm.TogglePause();
         bool paused = gm.pauseMenu is { ActiveSelf: true };
         if (paused != _wasPaused)
@@ -76,6 +85,20 @@ public sealed class MenuDriver : Component
         if (gm.settMenu is { ActiveSelf: true }) RefreshSettings();
     }
 
+    private void OpenForShot()
+    {
+        var panel = shotPanel;
+        shotPanel = null;
+        switch (panel)
+        {
+            case "abilities": gm!.ToggleAbils(); break;
+            case "shop": gm!.ShowShop(); break;
+            case "settings": gm!.ToggleSettings(); break;
+            case "help": gm!.ShowTutorial(); break;
+            case "pause": gm!.TogglePause(); break;
+        }
+    }
+
     private GameObject? OpenPanel()
     {
         foreach (var p in new[] { gm!.abilMenu, gm.shopMenu, gm.settMenu, gm.tutorial })
@@ -91,6 +114,10 @@ public sealed class MenuDriver : Component
             if (t.GameObject.Name == PrefKeys.ActiveCharacter) t.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
             else if (t.GameObject.Name == PrefKeys.ActiveDecalDescription) t.Content = Prefs.GetString(PrefKeys.ActiveDecalDescription);
         }
+        int p = GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
+        if (shopLook != null) shopLook.CustomDraw = _looks[p];
+        if (shopStatus != null)
+            shopStatus.Content = gm.IsBought(gm.characterFileNames[p]) || p == 0 ? "In your collection" : "Not yours yet";
         int best = Prefs.GetInt(PrefKeys.Best);
         bool free = Prefs.GetInt(PrefKeys.FreeCharacters) > 0;
         for (int i = 0; i < captions.Length; i++)

@@ -13,19 +13,20 @@ public static class MenuMainPage
     /// <summary>The parts the menu's driver keeps up to date.</summary>
     public sealed record Parts(Button play, Text coins, Text character, Text mapLabel, Button abilities);
 
-    public static Parts Build(Transform root, GM gm, MainMenuEvents menu)
+    public static Parts Build(Transform root, Transform hud, GM gm, MainMenuEvents menu)
     {
         // Title, top left.
-        var title = UiFactory.Text("Title", root, UiFactory.TopLeft, new Vector2(96, 56), new Vector2(700, 150), "ZANDOR", 138f, Cream, HorizontalAlign.Left);
+        var titleGroup = UiFactory.Element("Title Group", root, UiFactory.TopLeft, Vector2.Zero, new Vector2(900, 280));
+        var title = UiFactory.Text("Title", titleGroup.Transform, UiFactory.TopLeft, new Vector2(96, 56), new Vector2(700, 150), "ZANDOR", 138f, Cream, HorizontalAlign.Left);
         title.ShadowOffset = new Vector2(6, 7);
         title.ShadowColor = Color.FromHex("#7a2f4a");
         title.OutlineWidth = 3f;
         title.OutlineColor = Color.FromHex("#4a1f3a");
-        var tagline = UiFactory.Text("Tagline", root, UiFactory.TopLeft, new Vector2(104, 200), new Vector2(700, 50), "roll on. steer true. reach further.", 34f, Ink.WithAlpha(0.85f), HorizontalAlign.Left);
+        var tagline = UiFactory.Text("Tagline", titleGroup.Transform, UiFactory.TopLeft, new Vector2(104, 200), new Vector2(700, 50), "roll on. steer true. reach further.", 34f, Ink.WithAlpha(0.85f), HorizontalAlign.Left);
         tagline.Wrap = false;
 
         // Coins and pause, top right.
-        var coinPill = UiFactory.Image("Coin Total", root, UiFactory.TopRight, new Vector2(-60, 52), new Vector2(400, 104), Card, ImageShape.RoundedRectangle, 52f);
+        var coinPill = UiFactory.Image("Coin Total", hud, UiFactory.TopRight, new Vector2(-60, 52), new Vector2(400, 104), Card, ImageShape.RoundedRectangle, 52f);
         coinPill.BorderWidth = 4f;
         coinPill.BorderColor = Gold;
         Picture("Coin", coinPill.Transform, UiFactory.Left, new Vector2(20, 0), new Vector2(76, 76), Icons.Coin, Color.White);
@@ -36,7 +37,7 @@ public static class MenuMainPage
             () => GM.Shout("Coins come from the road:\\nevery unit you roll pays one."), 56f);
         plus.GetComponent<Image>()!.Shape = ImageShape.Circle;
         Nudge(plus.GameObject);
-        var pause = Btn("Pause Button", root, UiFactory.TopRight, new Vector2(-484, 52), new Vector2(104, 104), "", Plum, gm.TogglePause);
+        var pause = Btn("Pause Button", hud, UiFactory.TopRight, new Vector2(-484, 52), new Vector2(104, 104), "", Plum, gm.TogglePause);
         pause.GetComponent<Image>()!.Shape = ImageShape.Circle;
         Picture("Icon", pause.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(54, 54), Icons.Pause, Cream);
 
@@ -66,8 +67,11 @@ public static class MenuMainPage
         var mapLabel = classic.GetComponentInChildren<Text>()!;
 
         // Character name under the stage.
-        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(200, -150), new Vector2(520, 70));
-        var character = UiFactory.Text("activeCharacter", nameCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(520, 70), "", 44f, Cream);
+        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(-20, -90), new Vector2(360, 76));
+        var namePill = UiFactory.Image("Pill", nameCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 76), Card, ImageShape.RoundedRectangle, 38f);
+        namePill.RaycastTarget = false;
+        var character = UiFactory.Text("activeCharacter", namePill.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(330, 66), "", 42f, Cream);
+        character.AutoShrink = true;
         character.ShadowOffset = new Vector2(0, 3);
         character.ShadowColor = new Color(0, 0, 0, 0.4f);
 
@@ -79,7 +83,7 @@ public static class MenuMainPage
         menu.facebookButton = fb.GameObject;
         menu.twitterButton = tw.GameObject;
 
-        menu.mainPageObjects = [column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
+        menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
         return new Parts(play, coins, character, mapLabel, abil);
     }
 

@@ -54,14 +54,16 @@ public static class MenuScene
 
         var canvas = UiFactory.Canvas("Canvas");
         var root = canvas.Transform;
-        var main = MenuMainPage.Build(root, gm, menu);
+        // Coins, pause and messages sit above the panels' shade.
+        var hud = UiFactory.Canvas("HUD Canvas", 10).Transform;
+        var main = MenuMainPage.Build(root, hud, gm, menu);
         gm.abilMenu = MenuAbilitiesPanel.Build(root, gm, driver);
         gm.shopMenu = MenuShopPanel.Build(root, gm, driver);
         var (settings, help) = MenuSettingsPanel.Build(root, gm, driver, sound.GetComponent<VolumeSettings>()!);
         gm.settMenu = settings;
         gm.tutorial = help;
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
-        PopupWindowBuilder.Build(root);
+        PopupWindowBuilder.Build(hud);
 
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
@@ -73,6 +75,7 @@ public static class MenuScene
         gm.blackWash = group;
 
         driver.main = main;
+        driver.shotPanel = Environment.GetEnvironmentVariable("ZANDOR_SHOT_PANEL");
         events.FirstSelected = main.play.GameObject;
     }
 
@@ -86,8 +89,8 @@ public static class MenuScene
         RenderSettings.AmbientGround = Color.FromHex("#7a4a34");
 
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(-1.9f, 2.3f, -6.2f);
-        camera.Transform.LookAt(new Vector3(-1.9f, 1.05f, 0f));
+        camera.Transform.Position = new Vector3(0f, 3.3f, -10.2f);
+        camera.Transform.LookAt(new Vector3(0f, 1.9f, 0f));
         camera.AddComponent(new Camera { FieldOfView = 42f, NearClip = 0.1f, FarClip = 120f, ClearColor = MenuStyle.Sky });
 
         var sun = new GameObject("Sun");
@@ -96,7 +99,7 @@ public static class MenuScene
 
         Add("Ground", Primitives.Plane(16), new Material(Color.FromHex("#e9b07a")), new Vector3(0, 0, 20), Vector3.Zero, new Vector3(120, 1, 120));
         Add("Stage", Primitives.Cylinder(10), new Material(Color.FromHex("#5a3f74")), new Vector3(0, 0.2f, 0), Vector3.Zero, new Vector3(3.2f, 0.4f, 3.2f));
-        Add("Stage Rim", Primitives.Cylinder(10), new Material(Color.FromHex("#ffb347")) { Emission = Color.FromHex("#ff9a3d") * 0.35f },
+        Add("Stage Rim", Primitives.Cylinder(10), new Material(Color.FromHex("#f0883e")) { Emission = Color.FromHex("#ff9a3d") * 0.2f },
             new Vector3(0, 0.05f, 0), Vector3.Zero, new Vector3(3.6f, 0.12f, 3.6f));
 
         var rand = new Random(11);
@@ -115,7 +118,7 @@ public static class MenuScene
             Add("Pillar Cap", Primitives.Cone(7), new Material(Color.FromHex("#b5653a")), pos + new Vector3(0, 2.7f, 0), Vector3.Zero, new Vector3(1.4f, 1f, 1.4f));
         }
 
-        var cube = Add("Menu Cube", Primitives.Cube(), new Material(DecalColors[0]), new Vector3(0, 1.25f, 0), new Vector3(0, 30, 0), new Vector3(1.1f, 1.1f, 1.1f));
+        var cube = Add("Menu Cube", Primitives.Cube(), new Material(DecalColors[0]), new Vector3(0, 1.35f, 0), new Vector3(0, 30, 0), new Vector3(1.35f, 1.35f, 1.35f));
         cube.AddComponent<MenuCube>().colors = DecalColors;
     }
 

@@ -28,8 +28,8 @@ public static class MenuSettingsPanel
 
     public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
-        var panel = UiFactory.Stretched("Settings Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1240, 900));
+        var panel = MenuStyle.Modal("Settings Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1240, 880));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Settings");
 
@@ -71,7 +71,7 @@ public static class MenuSettingsPanel
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
 
-        var helpPanel = UiFactory.Stretched("Help Panel", root);
+        var helpPanel = MenuStyle.Modal("Help Panel", root);
         var helpCard = CardAt("Card", helpPanel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1400, 820));
         var helpClose = CloseButton(helpCard.Transform, () => gm.HideMenus(true));
         Heading(helpCard.Transform, "How to play");
@@ -85,9 +85,7 @@ public static class MenuSettingsPanel
 
     public static GameObject BuildPause(Transform root, GM gm, MenuDriver driver)
     {
-        var panel = UiFactory.Stretched("Pause Panel", root);
-        var shade = panel.GameObject.AddComponent<Image>();
-        shade.Color = Shade;
+        var panel = MenuStyle.Modal("Pause Panel", root);
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(640, 420));
         Heading(card.Transform, "Paused", 50f, 80f);
         var resume = Btn("Resume", card.Transform, UiFactory.Top, new Vector2(0, 200), new Vector2(420, 130), "Resume", Orange, gm.TogglePause, 52f);

@@ -42,8 +42,8 @@ public static class MenuShopPanel
 
     public static GameObject Build(Transform root, GM gm, MenuDriver driver)
     {
-        var panel = UiFactory.Stretched("Shop Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1680, 900));
+        var panel = MenuStyle.Modal("Shop Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1680, 880));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Characters");
 
@@ -70,22 +70,24 @@ public static class MenuShopPanel
 
         // The selected character's card.
         var info = UiFactory.Image("Info", card.Transform, UiFactory.TopLeft, new Vector2(990, 150), new Vector2(630, 700), CardInner, ImageShape.RoundedRectangle, 34f);
-        Label("activeCharacter", info.Transform, UiFactory.Top, new Vector2(0, 36), new Vector2(560, 80), "", 64f, Cream);
-        var desc = Label("activeDecalDescription", info.Transform, UiFactory.Top, new Vector2(0, 130), new Vector2(560, 130), "", 34f, Cream);
+        driver.shopLook = Picture("Selected Look", info.Transform, UiFactory.TopLeft, new Vector2(40, 36), new Vector2(150, 150), null, Color.White);
+        Label("activeCharacter", info.Transform, UiFactory.TopLeft, new Vector2(220, 60), new Vector2(370, 80), "", 64f, Cream, HorizontalAlign.Left);
+        driver.shopStatus = Label("Status", info.Transform, UiFactory.TopLeft, new Vector2(222, 136), new Vector2(370, 44), "", 30f, Muted, HorizontalAlign.Left);
+        var desc = Label("activeDecalDescription", info.Transform, UiFactory.Top, new Vector2(0, 206), new Vector2(560, 120), "", 34f, Cream);
         desc.Wrap = true;
-        var cooldown = UiFactory.Image("Cooldown", info.Transform, UiFactory.Top, new Vector2(0, 280), new Vector2(420, 64), Plum, ImageShape.RoundedRectangle, 32f);
+        var cooldown = UiFactory.Image("Cooldown", info.Transform, UiFactory.Top, new Vector2(0, 346), new Vector2(420, 64), Plum, ImageShape.RoundedRectangle, 32f);
         Label("Cooldown Caption", cooldown.Transform, UiFactory.Left, new Vector2(24, 0), new Vector2(280, 50), "Perk recharge", 30f, Muted, HorizontalAlign.Left).Rect!.Pivot = new Vector2(0, 0.5f);
         gm.cooldownText = Label("Cooldown Time", cooldown.Transform, UiFactory.Right, new Vector2(-24, 0), new Vector2(110, 50), "", 34f, Gold, HorizontalAlign.Right);
         gm.cooldownObject = cooldown.GameObject;
-        var need = UiFactory.Image("Required Best", info.Transform, UiFactory.Top, new Vector2(0, 370), new Vector2(520, 90), Color.FromHex("#5a1f2e"), ImageShape.RoundedRectangle, 30f);
+        var need = UiFactory.Image("Required Best", info.Transform, UiFactory.Top, new Vector2(0, 430), new Vector2(520, 90), Color.FromHex("#5a1f2e"), ImageShape.RoundedRectangle, 30f);
         Picture("Lock", need.Transform, UiFactory.Left, new Vector2(20, 0), new Vector2(60, 60), Icons.Lock, Cream);
         Label("Required Caption", need.Transform, UiFactory.Left, new Vector2(96, 0), new Vector2(290, 60), "High score needed", 32f, Cream, HorizontalAlign.Left).Rect!.Pivot = new Vector2(0, 0.5f);
         gm.drbt = Label("Required Number", need.Transform, UiFactory.Right, new Vector2(-24, 0), new Vector2(130, 60), "0", 40f, Gold, HorizontalAlign.Right);
         gm.DRpanel = need.GameObject;
-        var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -110), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
+        var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
         UiFactory.Label(buy.Transform, "Free!", 52f, Cream);
         gm.BuyDecalBtn = buy.GameObject;
-        MenuAbilitiesPanel.RandomEachRun(card.Transform, new Vector2(60, 720), PrefKeys.CharactersRandomized, "Pick a random owned character each run");
+        MenuAbilitiesPanel.RandomEachRun(card.Transform, new Vector2(60, 700), PrefKeys.CharactersRandomized, "Pick a random owned character each run");
 
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = buy.GameObject;

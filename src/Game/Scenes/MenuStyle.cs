@@ -32,6 +32,14 @@ public static class MenuStyle
         Disabled = new Color(0.7f, 0.7f, 0.7f, 0.6f),
     };
 
+    /// <summary>A panel's root: covers the screen with a soft shade that also keeps clicks off what lies below.</summary>
+    public static RectTransform Modal(string name, Transform root)
+    {
+        var panel = UiFactory.Stretched(name, root);
+        panel.GameObject.AddComponent<Image>().Color = Shade;
+        return panel;
+    }
+
     /// <summary>A card: rounded, translucent, with a warm edge.</summary>
     public static Image CardAt(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, float radius = 40f)
     {
