@@ -52,7 +52,9 @@ public sealed class MenuDriver : Component
     {
         var events = EventSystem.Current;
         if (events == null) return;
-        var target = panel != null && focusFor.TryGetValue(panel, out var f) ? f : main?.play.GameObject;
+        GameObject? target;
+        if (panel == null) target = main?.play.GameObject;
+        else if (!focusFor.TryGetValue(panel, out target)) return;
         events.FirstSelected = target;
         events.SetSelected(target);
     }

@@ -90,7 +90,7 @@ public static class MenuShopPanel
         MenuAbilitiesPanel.RandomEachRun(card.Transform, new Vector2(60, 700), PrefKeys.CharactersRandomized, "Pick a random owned character each run");
 
         panel.GameObject.SetActive(false);
-        driver.focusFor[panel.GameObject] = buy.GameObject;
+        // The game manager keeps the shop's focus on the selected character.
         return panel.GameObject;
     }
 }
