@@ -182,7 +182,8 @@ public partial class GM
         PanelChanged?.Invoke(panel);
     }
 
-    /// <summary>Each child (and grandchild) grows from nothing over 0.2 to 0.5 s, overshooting a little.</summary>
+    /// <summary>Each child (and grandchild) grows from nothing over 0.2 to 0.5 s, overshooting a little;
+    /// on real time, so a panel opened while paused does not stay half grown.</summary>
     public static void PopInChildren(Transform parent, bool grandchildren)
     {
         foreach (var child in parent.Children.ToArray())
@@ -196,7 +197,7 @@ public partial class GM
     private static void PopIn(Transform t)
     {
         t.LocalScale = Vector3Zero;
-        Tween.Scale(t, 1f, Rand.RandFloat(0.2f, 0.5f)).SetEase(Ease.OutBack);
+        Tween.Scale(t, 1f, Rand.RandFloat(0.2f, 0.5f)).SetEase(Ease.OutBack).SetRealTime();
     }
 
     private static readonly System.Numerics.Vector3 Vector3Zero = System.Numerics.Vector3.Zero;

@@ -70,7 +70,7 @@ public sealed class MainMenuEvents : Component
             foreach (var child in obj.Transform.Children.ToArray())
             {
                 child.LocalScale = System.Numerics.Vector3.Zero;
-                Tween.Scale(child, 1f, Rand.RandFloat(0.2f, 0.5f)).SetEase(Ease.OutBack);
+                Tween.Scale(child, 1f, Rand.RandFloat(0.2f, 0.5f)).SetEase(Ease.OutBack).SetRealTime();
             }
         }
     }

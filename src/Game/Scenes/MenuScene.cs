@@ -44,10 +44,8 @@ public static class MenuScene
 
         var effects = new GameObject("Post Processing");
         var volume = effects.AddComponent<PostProcessVolume>();
-        volume.DepthOfField.Enabled = true;
-        volume.DepthOfField.FocusDistance = 6.2f;
-        volume.DepthOfField.Aperture = 0.35f;
-        volume.DepthOfField.MaxBlur = 4f;
+        // A faint colour fringe only: depth of field would blur the far pillars the menu is framed by,
+        // and costs more than the whole menu on slow machines.
         volume.ChromaticAberration.Enabled = true;
         volume.ChromaticAberration.Intensity = 0.06f;
         gm.postProcessingVolume = effects;

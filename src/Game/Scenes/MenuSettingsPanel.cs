@@ -21,8 +21,8 @@ public static class MenuSettingsPanel
         "Your cube rolls forward by itself. Steer it around the walls,\\n" +
         "and fire your special ability whenever its bar is full.\\n\\n" +
         "Keyboard:  Left / Right or A / D steer,  Space or W fires the ability,\\n" +
-        "Escape pauses and closes panels.\\n" +
-        "Gamepad:  left stick or d-pad steers,  A fires,  B goes back.\\n" +
+        "Escape closes panels and goes back,  P pauses.\\n" +
+        "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
         "Mouse:  click the on-screen buttons.\\n\\n" +
         "Every 100 units is a level. Coins buy abilities and characters.";
 
