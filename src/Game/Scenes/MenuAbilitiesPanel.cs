@@ -47,15 +47,11 @@ public static class MenuAbilitiesPanel
         {
             var name = gm.abilNames[i];
             var pos = new Vector2(i % 4 * 200, i / 4 * 224);
-            var outline = UiFactory.Image("Outline", grid.Transform, UiFactory.TopLeft, pos + new Vector2(-8, -8), new Vector2(196, 212), Color.Clear, ImageShape.RoundedRectangle, 34f);
-            outline.BorderWidth = 6f;
-            outline.BorderColor = Gold;
-            outline.RaycastTarget = false;
-            gm.abilOutlines[i] = outline.GameObject;
             var b = Btn(name, grid.Transform, UiFactory.TopLeft, pos, new Vector2(180, 196), "", gm.color_unavailable, () => gm.SelectAbility(name));
             b.GetComponent<Image>()!.CornerRadius = 30f;
             Picture("Icon", b.Transform, UiFactory.Top, new Vector2(0, 22), new Vector2(110, 110), Icons.Abilities[i], Cream);
             Label("Name", b.Transform, UiFactory.Bottom, new Vector2(0, -12), new Vector2(168, 44), name == Vocab.Ability.None ? "None" : name, 32f, Cream);
+            gm.abilOutlines[i] = MenuShopPanel.Outline(b.Transform, new Vector2(180, 196), 34f);
             gm.abilBtns[i] = b.GameObject;
             first ??= b;
         }
@@ -66,10 +62,12 @@ public static class MenuAbilitiesPanel
         var random = Btn("Buy Random", buy.Transform, UiFactory.TopLeft, new Vector2(0, 50), new Vector2(390, 120), "", Teal, gm.BuyRandomAbil, 48f);
         var randomPrice = UiFactory.Label(random.Transform, "Free", 48f, Cream);
         randomPrice.GameObject.Name = "Price";
+        Picture("Coin", random.Transform, UiFactory.Left, new Vector2(22, 0), new Vector2(64, 64), Icons.Coin, Color.White);
         gm.BuyRandomBtn = random.GameObject;
-        Label("Direct Caption", buy.Transform, UiFactory.TopLeft, new Vector2(410, 0), new Vector2(390, 44), "Buy the selected one", 32f, Muted);
         var direct = Btn("Buy This", buy.Transform, UiFactory.TopLeft, new Vector2(410, 50), new Vector2(390, 120), "", Orange, () => gm.BuyActiveAbility(false), 48f);
         gm.buyThisAbilityButtonText = UiFactory.Label(direct.Transform, "Free", 48f, Cream);
+        // The caption is the button's, so it goes away with it once the selected ability is owned.
+        Label("Direct Caption", direct.Transform, UiFactory.Top, new Vector2(0, -50), new Vector2(390, 44), "Buy the selected one", 32f, Muted);
         gm.buyThisAbilBtn = direct.GameObject;
         RandomEachRun(buy.Transform, new Vector2(0, 184), PrefKeys.AbilsRandomized, "Pick a random owned ability each run");
 

@@ -22,6 +22,7 @@ public sealed class MenuDriver : Component
     public Text? ambientLabel;
     public Image? shopLook;
     public Text? shopStatus;
+    public GameObject? shopReady;
 
     private readonly Action<IUiPainter, UiRect, Color>[] _looks = [.. MenuScene.DecalColors.Select(Ui.Icons.Cube)];
 
@@ -118,8 +119,9 @@ public sealed class MenuDriver : Component
         }
         int p = GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
         if (shopLook != null) shopLook.CustomDraw = _looks[p];
-        if (shopStatus != null)
-            shopStatus.Content = gm.IsBought(gm.characterFileNames[p]) || p == 0 ? "In your collection" : "Not yours yet";
+        bool owned = gm.IsBought(gm.characterFileNames[p]) || p == 0;
+        if (shopStatus != null) shopStatus.Content = owned ? "In your collection" : "Not yours yet";
+        shopReady?.SetActive(owned);
         int best = Prefs.GetInt(PrefKeys.Best);
         bool free = Prefs.GetInt(PrefKeys.FreeCharacters) > 0;
         for (int i = 0; i < captions.Length; i++)

@@ -40,6 +40,16 @@ public static class MenuShopPanel
         gm.characterPriceScale = 1f;
     }
 
+    /// <summary>The gold selection ring drawn over a button (its own child, so it breathes with it).</summary>
+    public static GameObject Outline(Transform button, Vector2 size, float radius)
+    {
+        var outline = UiFactory.Image("Outline", button, UiFactory.Middle, Vector2.Zero, size + new Vector2(16, 16), Color.Clear, ImageShape.RoundedRectangle, radius);
+        outline.BorderWidth = 6f;
+        outline.BorderColor = Gold;
+        outline.RaycastTarget = false;
+        return outline.GameObject;
+    }
+
     public static GameObject Build(Transform root, GM gm, MenuDriver driver)
     {
         var panel = MenuStyle.Modal("Shop Panel", root);
@@ -51,19 +61,17 @@ public static class MenuShopPanel
         for (int i = 0; i < 8; i++)
         {
             var pos = new Vector2(i % 4 * 220, i / 4 * 260);
-            var outline = UiFactory.Image("Outline", grid.Transform, UiFactory.TopLeft, pos + new Vector2(-8, -8), new Vector2(216, 216), Color.Clear, ImageShape.RoundedRectangle, 38f);
-            outline.BorderWidth = 6f;
-            outline.BorderColor = Gold;
-            outline.RaycastTarget = false;
-            gm.characterOutlines[i] = outline.GameObject;
             var b = Btn(gm.characterFileNames[i], grid.Transform, UiFactory.TopLeft, pos, new Vector2(200, 200), "", gm.color_unavailable, gm.DecalSetter(i));
             b.GetComponent<Image>()!.CornerRadius = 34f;
+            // The selected character's button cannot be pressed; it keeps its colour rather than greying out.
+            b.Colors = ButtonTints with { Disabled = Color.White };
             // Breathing scales the button about its centre.
             b.GetComponent<RectTransform>()!.Pivot = UiFactory.Middle;
             b.GetComponent<RectTransform>()!.AnchoredPosition = pos + new Vector2(100, 100);
             Picture("Look", b.Transform, UiFactory.Middle, new Vector2(0, -6), new Vector2(130, 130), Icons.Cube(MenuScene.DecalColors[i]), Color.White);
             var lockIcon = Picture("Lock", b.Transform, UiFactory.BottomRight, new Vector2(-10, -10), new Vector2(64, 64), Icons.Lock, Cream);
             gm.characterLockedIcons[i] = lockIcon.GameObject;
+            gm.characterOutlines[i] = Outline(b.Transform, new Vector2(200, 200), 38f);
             gm.characterButtons[i] = b;
             driver.captions[i] = Label("Caption", grid.Transform, UiFactory.TopLeft, pos + new Vector2(0, 206), new Vector2(200, 40), "", 28f, Muted);
         }
@@ -87,6 +95,10 @@ public static class MenuShopPanel
         var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
         UiFactory.Label(buy.Transform, "Free!", 52f, Cream);
         gm.BuyDecalBtn = buy.GameObject;
+        var ready = UiFactory.Image("Ready", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), Plum, ImageShape.RoundedRectangle, 30f);
+        ready.RaycastTarget = false;
+        Label("Ready Text", ready.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(400, 100), "Ready for the next run", 34f, Muted);
+        driver.shopReady = ready.GameObject;
         MenuAbilitiesPanel.RandomEachRun(card.Transform, new Vector2(60, 700), PrefKeys.CharactersRandomized, "Pick a random owned character each run");
 
         panel.GameObject.SetActive(false);
