@@ -213,4 +213,45 @@ public sealed class GMFlowTests
         Assert.Equal(effects, GM.ins!.postProcessingVolume!.ActiveSelf);
         Quality.Level = 2;
     }
+
+    public static TheoryData<string> Panels => new() { "settings", "help", "abilities", "shop" };
+
+    [Theory]
+    [MemberData(nameof(Panels))]
+    public void A_panel_pops_in_over_a_hidden_main_page_and_closing_brings_the_page_back(string which)
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.Step(40);
+        var (open, panel) = which switch
+        {
+            "settings" => ((Action)gm.ToggleSettings, gm.settMenu!),
+            "help" => (gm.ShowTutorial, gm.tutorial!),
+            "abilities" => (gm.ToggleAbils, gm.abilMenu!),
+            _ => ((Action)gm.ShowShop, gm.shopMenu!),
+        };
+        open();
+        Assert.True(panel.ActiveSelf);
+        Assert.False(GameObject.Find("Menu Buttons")?.ActiveSelf ?? false);
+        var card = panel.Transform.Children.First(c => c.GameObject.Name == "Card");
+        Assert.True(card.LocalScale.X < 0.01f);
+        f.Host.StepSeconds(0.6f);
+        Assert.Equal(1f, card.LocalScale.X, 2);
+        gm.HideMenus(true);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(GameObject.Find("Menu Buttons")!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("", "Off")]
+    [InlineData("Off", "On")]
+    [InlineData("On", "Off")]
+    [InlineData("whatever", "Off")]
+    public void The_ambient_sounds_switch_counts_anything_but_off_as_on(string before, string after)
+    {
+        using var f = new MenuFixture();
+        var gm = f.Str(PrefKeys.AmbSounds, before).Start(RunFixture);
+        gm.ToggleAmbSounds();
+        Assert.Equal(after, GetString(PrefKeys.AmbSounds));
+    }
 }
