@@ -1,11 +1,15 @@
 using System.Collections;
 using Zandor.Engine.Prefs;
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Engine.Tweening;
+using Zandor.Engine.UI;
 
 namespace Zandor.Game.Core;
 
 /// <summary>
-/// The game manager's start of a scene (coin settlement) and its moves between scenes.
+/// The game manager's start of a scene (coin settlement, prices, quality) and its moves between
+/// scenes: the fade to black, the pause, and the entry points of the player messages.
 /// </summary>
 public partial class GM
 {
@@ -20,8 +24,20 @@ public partial class GM
     /// <summary>Shown while the game is paused.</summary>
     public GameObject? pauseMenu;
 
+    /// <summary>The screen effects, hidden at quality Low.</summary>
+    public GameObject? postProcessingVolume;
+
+    /// <summary>Full-screen fade group, transparent until a scene change fades it to black.</summary>
+    public CanvasGroup? blackWash;
+
     /// <summary>Real seconds of the fade to black before a scene change.</summary>
     public const float FadeSeconds = 0.5f;
+
+    /// <summary>Frame rate the game asks for; the desktop host caps its loop at this.</summary>
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Simultaneous tweens the pool is sized for at every scene start.</summary>
+    public const int TweenCapacity = 1000;
 
     private Routine? _transition;
 
@@ -32,6 +48,12 @@ public partial class GM
         Prefs.SetString(PrefKeys.Scene, scene);
         Time.TimeScale = 1f;
         SettleCoins();
+        ScaleCharacterPrices();
+        var quality = Prefs.GetString(PrefKeys.Quality);
+        // The engine forgets its level when the app closes; the saved choice restores it.
+        if (quality.Length > 0) Quality.Level = QualityLevelOf(quality);
+        TogglePostProcessing(quality != Vocab.Quality.Low);
+        Tween.SetCapacity(TweenCapacity);
     }
 
     /// <summary>Adds the previous run's pending coins to the balance and clears them; repairs negatives.</summary>
@@ -51,6 +73,12 @@ public partial class GM
         Prefs.SetInt(PrefKeys.AdDoubledCoins, 0);
     }
 
+    private void ScaleCharacterPrices()
+    {
+        for (int i = 0; i < characterPrices.Length; i++)
+            characterPrices[i] = (int)Math.Ceiling(characterPriceScale * (double)characterPrices[i]);
+    }
+
     /// <summary>Fades to the named scene.</summary>
     public void TransitionToALevel(string level) => BeginTransition(level, -1);
 
@@ -60,7 +88,7 @@ public partial class GM
     public void MainMenu()
     {
         GameObject.SetActive(true);
-        TransitionToALevel(Scenes.BuildList.Menu);
+        TransitionToALevel(Vocab.Scene.Menu);
     }
 
     public void Restart() => TransitionToALevel(scene);
@@ -106,7 +134,14 @@ public partial class GM
 
     private IEnumerator Transition(string? name, int index)
     {
-        OnTransitionStarts();
+        MaybeRandomizeAbility();
+        // The music player's Silence(true, 0.5) belongs here once the game has a music player.
+        if (blackWash != null)
+        {
+            blackWash.BlocksRaycasts = true;
+            blackWash.Interactable = false;
+            Tween.Fade(blackWash, 1f, FadeSeconds).SetRealTime();
+        }
         yield return Wait.RealSeconds(FadeSeconds);
         var scenes = SceneManager.Current;
         if (scenes is null) yield break;
@@ -123,9 +158,6 @@ public partial class GM
         while (!load.IsDone && !load.Cancelled) yield return null;
     }
 
-    /// <summary>The visible and audible part of a scene change (random pick, music, fade).</summary>
-    partial void OnTransitionStarts();
-
     // Player messages ----------------------------------------------------------------------
 
     /// <summary>The last message shown, for tools and tests.</summary>
@@ -135,7 +167,7 @@ public partial class GM
     /// <summary>Pops up a message ("pop" in the menu; elsewhere as <see cref="AltShout"/>).</summary>
     public static void Shout(string text)
     {
-        if (scene != Scenes.BuildList.Menu) { AltShout(text); return; }
+        if (scene != Vocab.Scene.Menu) { AltShout(text); return; }
         ShowShout(text, "pop");
         if (text.Contains("Not enough", StringComparison.Ordinal)) OnNotEnoughInMenu();
     }
@@ -152,9 +184,24 @@ public partial class GM
         ShowOnPopup(shown, state);
     }
 
-    /// <summary>Plays the message on the scene's "PopupWindow" (the interface side).</summary>
-    static partial void ShowOnPopup(string text, string state);
+    /// <summary>Plays the message on the scene's "PopupWindow".</summary>
+    private static void ShowOnPopup(string text, string state)
+    {
+        var window = GameObject.Find(PopupWindowName);
+        if (window == null)
+        {
+            Log.Error($"no {PopupWindowName} in scene '{scene}' for: {text.Replace('\n', ' ')}");
+            return;
+        }
+        var label = window.GetComponentInChildren<Text>(true);
+        if (label != null) label.Content = text;
+        window.GetComponent<Animator>()?.Play(state);
+    }
 
-    /// <summary>Nudges the menu's "Plus Button" when money runs short (the interface side).</summary>
-    static partial void OnNotEnoughInMenu();
+    /// <summary>Nudges the menu's "Plus Button" when money runs short.</summary>
+    private static void OnNotEnoughInMenu() =>
+        GameObject.Find(PlusButtonName)?.GetComponent<Animator>()?.SetTrigger("moveDown");
+
+    public const string PopupWindowName = "PopupWindow";
+    public const string PlusButtonName = "Plus Button";
 }

@@ -28,7 +28,7 @@ public static class BuildList
         for (int i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            scenes.Register(new SceneDefinition(i, name, () => PlaceholderScene.Build(name)));
+            scenes.Register(new SceneDefinition(i, name, name == Menu ? MenuScene.Build : () => PlaceholderScene.Build(name)));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));

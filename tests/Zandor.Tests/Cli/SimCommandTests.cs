@@ -16,12 +16,13 @@ public sealed class SimCommandTests
     [Fact]
     public void A_simulation_prints_one_json_object_with_the_seeded_keys()
     {
-        var (code, stdout, _) = Run("sim", "--scene", "Menu", "--seconds", "2", "--seed", "9",
+        // A scene that writes no keys of its own (the menu validates the selection and the map).
+        var (code, stdout, _) = Run("sim", "--scene", "Showcase", "--seconds", "2", "--seed", "9",
             "--set", "coins=12", "--set", "ambientVolume=0.25", "--set", "map=Dark", "--set-string", "activeAbility=7", "--prefs");
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(stdout);
         var root = doc.RootElement;
-        Assert.Equal("Menu", root.GetProperty("scene").GetString());
+        Assert.Equal("Showcase", root.GetProperty("scene").GetString());
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 3);
         foreach (var field in new[] { "wallSeconds", "speed", "objects", "maxObjects", "distance", "deaths", "level", "coins" })

@@ -45,6 +45,46 @@ public class WindowTests
         }
     }
 
+    [DisplayFact]
+    public void A_shot_of_the_menu_shows_its_main_page_to_a_returning_player()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-menu-");
+        try
+        {
+            // A player who has seen the intro once; a first visit would leave the menu for it.
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2");
+            Assert.True(seeded == 0, seedOutput);
+            var file = Path.Combine(dir.FullName, "menu.png");
+            var (code, output) = RunGame("shot", "--scene", "Menu", "--out", file, "--frames", "60", "--width", "960", "--height", "540", "--data", dir.FullName);
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+
+            // The play button is the orange block in the lower right; the menu buttons sit on the left.
+            int Count(int x0, int y0, int x1, int y1, Func<byte, byte, byte, bool> match)
+            {
+                int n = 0;
+                for (int y = y0; y < y1; y++)
+                    for (int x = x0; x < x1; x++)
+                    {
+                        var (r, g, b) = png.Pixel(x, y);
+                        if (match(r, g, b)) n++;
+                    }
+                return n;
+            }
+            static bool Orange(byte r, byte g, byte b) => r > 230 && g is > 100 and < 150 && b < 90;
+            static bool Violet(byte r, byte g, byte b) => r is > 55 and < 95 && g is > 40 and < 75 && b is > 95 and < 135;
+            int orange = Count(600, 380, 940, 500, Orange);
+            int violet = Count(40, 260, 340, 460, Violet);
+            Assert.True(orange > 10_000, $"only {orange} play-button pixels in the lower right");
+            Assert.True(violet > 10_000, $"only {violet} menu-button pixels on the left");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static (int code, string output) RunGame(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");

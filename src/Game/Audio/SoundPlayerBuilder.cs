@@ -1,0 +1,35 @@
+using Zandor.Engine.Audio;
+using Zandor.Engine.Runtime;
+using Zandor.Game.Content;
+
+namespace Zandor.Game.Audio;
+
+/// <summary>Scene builders' short-hands for the sound players, with their clips and their mixer group.</summary>
+public static class SoundPlayerBuilder
+{
+    /// <summary>The scene-wide effects player, on an object named "Sound Player" routed to the effects group.</summary>
+    public static PlayASound Build(Transform? parent = null)
+    {
+        var go = new GameObject("Sound Player", parent);
+        var source = go.AddComponent<AudioSource>();
+        source.OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        var player = go.AddComponent<PlayASound>();
+        var set = GameSounds.All;
+        player.menuSfx = [.. set.Menu];
+        player.characterSounds = [.. set.Characters];
+        player.playerAffectedSounds = [.. set.PlayerAffected];
+        player.classicSfx = [.. set.Classic];
+        go.AddComponent<VolumeSettings>();
+        return player;
+    }
+
+    /// <summary>The ground sounds player on the cube's object.</summary>
+    public static PlayASoundOnPlayer BuildOnPlayer(GameObject cube)
+    {
+        var source = cube.GetComponent<AudioSource>() ?? cube.AddComponent<AudioSource>();
+        source.OutputGroup ??= AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        var player = cube.AddComponent<PlayASoundOnPlayer>();
+        player.sounds = [.. GameSounds.All.Ground];
+        return player;
+    }
+}

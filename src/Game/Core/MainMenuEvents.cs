@@ -1,0 +1,79 @@
+using System.Globalization;
+using Zandor.Engine.Input;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.Tweening;
+using Zandor.Engine.UI;
+
+namespace Zandor.Game.Core;
+
+/// <summary>
+/// The main menu's controller: counts menu visits, sends a first-time player to the intro,
+/// schedules the welcome rewards, keeps the coin total and the goal text, and brings the main
+/// page in and out.
+/// </summary>
+public sealed class MainMenuEvents : Component
+{
+    public static MainMenuEvents? ins;
+
+    static MainMenuEvents() => SceneStatics.Register(static () => ins = null);
+
+    public GM? gm;
+    public Text? reachText;
+    public GameObject? facebookButton, twitterButton;
+    public GameObject?[] mainPageObjects = [];
+
+    /// <summary>Scaled seconds after the menu opens before the welcome rewards are looked at.</summary>
+    public float welcomeDelay = 2f;
+
+    public override void OnCreate() => ins = this;
+
+    public override void OnStart()
+    {
+        gm ??= GM.ins;
+        int views = Prefs.GetInt(PrefKeys.Views) + 1;
+        Prefs.SetInt(PrefKeys.Views, views);
+        if (views < 2)
+        {
+            gm?.PlayTutorial();
+            return;
+        }
+        gm?.Boot();
+        Prefs.SetInt(PrefKeys.CurrentlyWantingToWatchIntro, 0);
+        gm?.HideMenus(false);
+        ShowHideMainPageObjects(true);
+        if (Prefs.GetInt(PrefKeys.FacebookSubscribed) == 1) facebookButton?.SetActive(false);
+        if (Prefs.GetInt(PrefKeys.TwitterSubscribed) == 1) twitterButton?.SetActive(false);
+        Invoke(nameof(WelcomeShout), welcomeDelay);
+        gm?.Boot();
+        if (reachText != null)
+        {
+            reachText.Content = "Reach\n" + (Prefs.GetInt(PrefKeys.Level) * GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);
+            if (Prefs.GetInt(PrefKeys.Progress) == 2) reachText.Content = "Pass through the forest";
+        }
+    }
+
+    public override void OnFrame()
+    {
+        if (Input.GetKeyDown(Key.Escape)) gm?.HideMenus(true);
+        Prefs.SetInt(PrefKeys.AllCoins, Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.EarnedCoins)
+            + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins));
+    }
+
+    /// <summary>Shows or hides the main page; its pieces pop in as they show.</summary>
+    public void ShowHideMainPageObjects(bool show)
+    {
+        foreach (var obj in mainPageObjects)
+        {
+            if (obj == null) continue;
+            obj.SetActive(show);
+            foreach (var child in obj.Transform.Children.ToArray())
+            {
+                child.LocalScale = System.Numerics.Vector3.Zero;
+                Tween.Scale(child, 1f, Rand.RandFloat(0.2f, 0.5f)).SetEase(Ease.OutBack).SetRealTime();
+            }
+        }
+    }
+
+    public void WelcomeShout() => gm?.WelcomeShout();
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+
+namespace Zandor.Game.Ui;
+
+/// <summary>
+/// Builds the one "PopupWindow" a scene shows its messages on: a rounded card with a text child
+/// and an animator offering "pop" (grow in, hold, shrink away), "altPop" (drop in from above,
+/// for run scenes where the middle of the screen is the track) and "pop_long" (as "pop", held
+/// longer). Runs on real time so messages also show while the game is paused.
+/// </summary>
+public static class PopupWindowBuilder
+{
+    public static readonly Color Card = Color.FromHex("#2a1f3dee");
+    public static readonly Color Ink = Color.FromHex("#fff3d6");
+    public static readonly Color Edge = Color.FromHex("#ffb347");
+
+    /// <summary>Seconds a message stays fully shown.</summary>
+    public const float HoldSeconds = 1.8f, LongHoldSeconds = 4.5f;
+
+    public static Animator Build(Transform canvas, Vector2? position = null, Vector2? size = null)
+    {
+        var sz = size ?? new Vector2(1000, 230);
+        var window = UiFactory.Image(Core.GM.PopupWindowName, canvas, UiFactory.Top, position ?? new Vector2(0, 140), sz, Card, ImageShape.RoundedRectangle, 44f);
+        // Grows about its centre.
+        var rt = window.Rect!;
+        rt.Pivot = UiFactory.Middle;
+        rt.AnchoredPosition += new Vector2(0, sz.Y * 0.5f);
+        window.BorderWidth = 5f;
+        window.BorderColor = Edge;
+        window.RaycastTarget = false;
+        var label = UiFactory.Label(window.Transform, "", 54f, Ink);
+        label.Wrap = true;
+        label.ShadowOffset = new Vector2(0, 3);
+        label.ShadowColor = new Color(0, 0, 0, 0.45f);
+        var home = window.Transform.LocalPosition;
+
+        var anim = window.GameObject.AddComponent<Animator>();
+        anim.UnscaledTime = true;
+        anim.AddState("hidden", onEnter: a => a.Transform.LocalScale = Vector3.Zero);
+        anim.AddState("pop", 0.3f, sample: (a, k) => Grow(a, home, k), next: "shown");
+        anim.AddState("shown", HoldSeconds, next: "shrink");
+        anim.AddState("altPop", 0.35f, sample: (a, k) =>
+        {
+            float e = 1f - (1f - k) * (1f - k);
+            a.Transform.LocalScale = Vector3.One;
+            a.Transform.LocalPosition = home + new Vector3(0, -260f * (1f - e), 0);
+        }, next: "shown");
+        anim.AddState("pop_long", 0.3f, sample: (a, k) => Grow(a, home, k), next: "shownLong");
+        anim.AddState("shownLong", LongHoldSeconds, next: "shrink");
+        anim.AddState("shrink", 0.22f, sample: (a, k) =>
+        {
+            float s = 1f - k * k;
+            a.Transform.LocalScale = new Vector3(s, s, 1f);
+        }, next: "hidden");
+        anim.DefaultState = "hidden";
+        return anim;
+    }
+
+    // Overshoot a little, then settle.
+    private static void Grow(Animator a, Vector3 home, float k)
+    {
+        a.Transform.LocalPosition = home;
+        float s = k < 0.7f ? k / 0.7f * 1.1f : 1.1f - (k - 0.7f) / 0.3f * 0.1f;
+        a.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+}

@@ -1,0 +1,86 @@
+using Zandor.Engine.Input;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Xunit;
+using static Zandor.Tests.Core.MenuFixture;
+
+namespace Zandor.Tests.Core;
+
+/// <summary>The menu played with a pad, the keyboard and the mouse.</summary>
+public sealed class MenuNavigationTests
+{
+    private static void Pad(MenuFixture f, PadButton b)
+    {
+        f.Host.Input.SetPadButton(b, true);
+        f.Host.Step();
+        f.Host.Input.SetPadButton(b, false);
+        f.Host.Step();
+    }
+
+    private static void Click(MenuFixture f, string objectName)
+    {
+        var rect = GameObject.Find(objectName)!.GetComponent<RectTransform>()!.ScreenRect;
+        var at = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        f.Host.Input.SetMousePosition(at);
+        f.Host.Input.SetMouseButton(MouseButton.Left, true);
+        f.Host.Step();
+        f.Host.Input.SetMouseButton(MouseButton.Left, false);
+        f.Host.Step();
+    }
+
+    [Fact]
+    public void A_pad_opens_the_abilities_picks_one_and_cannot_leave_with_it_unowned()
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.Step(30);
+        Click(f, "Abilities Button");
+        Assert.True(gm.abilMenu!.ActiveSelf);
+        f.Host.Step(40);
+        Assert.Equal("none", EventSystem.Current!.Selected!.Name);
+        Pad(f, PadButton.DpadRight);
+        Pad(f, PadButton.South);
+        Assert.Equal("Jump", GetString(PrefKeys.ActiveAbility));
+        Pad(f, PadButton.East);
+        Assert.True(gm.abilMenu.ActiveSelf);
+        Assert.Equal("You do not own this ability. Select some green one!", GM.lastShout);
+        Pad(f, PadButton.DpadLeft);
+        Pad(f, PadButton.South);
+        f.Host.Tap(Key.Escape);
+        f.Host.Step(2);
+        Assert.False(gm.abilMenu.ActiveSelf);
+        Assert.True(GameObject.Find("Menu Buttons")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Clicking_play_with_the_free_ability_claimed_starts_the_classic_run()
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.Step(30);
+        Click(f, "Abilities Button");
+        f.Host.Step(40);
+        Click(f, "Buy Random");
+        Assert.Equal(1, Get(PrefKeys.FirstAbilBought));
+        f.Host.Tap(Key.Escape);
+        f.Host.Step(40);
+        Click(f, "Play Button");
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Classic", 120));
+    }
+
+    [Fact]
+    public void In_the_shop_the_focus_starts_on_the_selected_character_and_a_direction_moves_on()
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Int(PrefKeys.Best, 9999).Int(PrefKeys.Coins, 9999).Start();
+        gm.ShowShop();
+        f.Host.Step(40);
+        Assert.Equal("Red", EventSystem.Current!.Selected!.Name);
+        Pad(f, PadButton.DpadRight);
+        Assert.Equal("Yellow", EventSystem.Current.Selected!.Name);
+        Pad(f, PadButton.South);
+        Assert.Equal("Yellow", GetString(PrefKeys.ActiveDecal));
+        Assert.Equal("Yellow", EventSystem.Current.Selected!.Name);
+    }
+}
