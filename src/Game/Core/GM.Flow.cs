@@ -2,6 +2,7 @@ using System.Collections;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 
@@ -135,7 +136,7 @@ public partial class GM
     private IEnumerator Transition(string? name, int index)
     {
         MaybeRandomizeAbility();
-        // The music player's Silence(true, 0.5) belongs here once the game has a music player.
+        MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds);
         if (blackWash != null)
         {
             blackWash.BlocksRaycasts = true;

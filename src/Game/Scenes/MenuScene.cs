@@ -40,6 +40,7 @@ public static class MenuScene
         var menu = new GameObject("Main Menu Events").AddComponent<MainMenuEvents>();
         menu.gm = gm;
         var sound = SoundPlayerBuilder.Build();
+        MusicRig.AddTo(null, BuildList.Menu);
         events.Back += () => gm.HideMenus(true);
 
         var effects = new GameObject("Post Processing");
