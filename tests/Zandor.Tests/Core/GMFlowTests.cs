@@ -181,6 +181,23 @@ public sealed class GMFlowTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_world_not_built_yet_returns_the_player_to_the_menu(bool pressKey)
+    {
+        using var f = new MenuFixture();
+        f.Start();
+        f.Host.Step(2);
+        Assert.Equal("Final", f.Host.Scenes.ActiveName);
+        if (pressKey) f.Host.Tap(Zandor.Engine.Input.Key.Space);
+        int frames = pressKey ? 60 : (int)(Zandor.Game.Scenes.PlaceholderScene.ReturnAfter * 60) + 60;
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));
+        f.Host.Step(2);
+        Assert.Equal(2, Get(PrefKeys.Views)); // the second visit boots the menu normally
+        Assert.Equal("none", GetString(PrefKeys.ActiveAbility));
+    }
+
+    [Theory]
     [InlineData(98, 0)]
     [InlineData(99, 100)]
     [InlineData(100, 0)]
