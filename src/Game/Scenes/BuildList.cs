@@ -28,7 +28,14 @@ public static class BuildList
         for (int i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            scenes.Register(new SceneDefinition(i, name, () => PlaceholderScene.Build(name)));
+            Action build = name switch
+            {
+                Classic => ClassicScene.BuildDesert,
+                Night => ClassicScene.BuildNight,
+                Dark => ClassicScene.BuildDark,
+                _ => () => PlaceholderScene.Build(name),
+            };
+            scenes.Register(new SceneDefinition(i, name, build));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
