@@ -24,8 +24,12 @@ public class Autopilot : Component
     /// <summary>How far off the chosen lane the cube may drift before it steers.</summary>
     public float deadBand = 0.35f;
 
+    /// <summary>Frames between two looks ahead; the steering in between follows the last choice.</summary>
+    public int lookEvery = 3;
+
     public float targetX;
     private bool _firing;
+    private int _frame;
 
     /// <summary>Loads the run scene with the cube on the autopilot.</summary>
     public static void StartDemo()
@@ -50,7 +54,7 @@ public class Autopilot : Component
         var state = InputApi.State;
         var pos = p.Transform.Position;
         float look = lookAhead * MathF.Max(1f, RunEvents.multiplier);
-        targetX = ChooseLane(pos, look);
+        if (_frame++ % lookEvery == 0) targetX = ChooseLane(pos, look);
 
         float dx = targetX - pos.X;
         float vx = p.rb?.Velocity.X ?? 0f;
@@ -81,11 +85,12 @@ public class Autopilot : Component
     private static float Clearance(Vector3 from, float look)
     {
         float clear = PhysicsQuery.Raycast(from + new Vector3(0f, 0.1f, 0.8f), Vector3.UnitZ, out var hit, look) ? hit.Distance : look;
-        for (float d = 3f; d <= clear; d += 3f)
+        const float probeStep = 4f;
+        for (float d = probeStep; d <= clear; d += probeStep)
         {
             var probe = from + new Vector3(0f, 1f, d);
             if (!PhysicsQuery.Raycast(probe, -Vector3.UnitY, out var down, 6f) || down.Collider.GameObject.CompareTag("FogCollider"))
-                return d - 3f;
+                return d - probeStep;
         }
         return clear;
     }

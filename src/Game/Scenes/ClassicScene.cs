@@ -128,6 +128,7 @@ public static class ClassicScene
         gp.nextPlate = next;
         gp.gpLenght = PlateLength;
         gp.minPlayerDistanceToSpawnNextOne = 150f;
+        root.AddComponent<RemoveWhenPassed>();
 
         Visual("Slab", root, m.Box, sand, new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(PlateWidth, 1f, PlateLength));
         // Wind ripples across the sand, a little off square so the plates do not read as tiles.
