@@ -103,7 +103,7 @@ public static class ClassicScene
         var ripple = new Material(pal.SandDark) { Name = "Ripple" };
         var kerb = new Material(pal.Kerb) { Name = "Kerb" };
         var dune = new Material(pal.Dune) { Name = "Dune" };
-        var meshes = new PlateMeshes(Primitives.Cube(), Primitives.Sphere(1), Primitives.Sphere(0));
+        var meshes = new PlateMeshes(Primitives.Cube(), Primitives.Sphere(1), Primitives.Sphere(0), Primitives.Cylinder(7));
         Template? plate = null;
         plate = new Template("GroundPlate", () => Plate(meshes, sand, ripple, kerb, dune, plate!));
 
@@ -116,7 +116,7 @@ public static class ClassicScene
         }
     }
 
-    private sealed record PlateMeshes(Mesh Box, Mesh Round, Mesh Rough);
+    private sealed record PlateMeshes(Mesh Box, Mesh Round, Mesh Rough, Mesh Pillar);
 
     private static GameObject Plate(PlateMeshes m, Material sand, Material ripple, Material kerb, Material dune, Template next)
     {
@@ -131,10 +131,11 @@ public static class ClassicScene
         root.AddComponent<RemoveWhenPassed>();
 
         Visual("Slab", root, m.Box, sand, new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(PlateWidth, 1f, PlateLength));
-        // Wind ripples across the sand, a little off square so the plates do not read as tiles.
-        for (int i = 0; i < 3; i++)
-            Visual("Ripple", root, m.Box, ripple, new Vector3(-1.5f + i * 0.8f, 0.01f, -3.3f + i * 3.2f),
-                new Vector3(0f, 8f + i * 5f, 0f), new Vector3(PlateWidth * 0.55f, 0.02f, 0.35f));
+        // Wind ripples across the sand, a few per plate at loose angles so the plates do not read as tiles.
+        int ripples = Rand.RandInt(1, 4);
+        for (int i = 0; i < ripples; i++)
+            Visual("Ripple", root, m.Box, ripple, new Vector3(Rand.RandFloat(-2.5f, 2.5f), 0.01f, -4f + (i + Rand.RandFloat(0.2f, 0.8f)) * 8f / ripples),
+                new Vector3(0f, Rand.RandFloat(-14f, 14f), 0f), new Vector3(Rand.RandFloat(4f, 8f), 0.02f, Rand.RandFloat(0.2f, 0.4f)));
         foreach (float x in new[] { -PlateWidth / 2f + 0.2f, PlateWidth / 2f - 0.2f })
             Visual("Kerb", root, m.Box, kerb, new Vector3(x, 0.06f, 0f), Vector3.Zero, new Vector3(0.4f, 0.14f, PlateLength));
         // A dune off one side; the plate's random mirroring throws it to either side.
@@ -151,6 +152,14 @@ public static class ClassicScene
         if (Rand.RandInt(0, 2) == 0)
             Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
                 new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f));
+        // Now and then a mesa rises out of the fog far off the track.
+        if (Rand.RandInt(0, 5) == 0)
+        {
+            float h = Rand.RandFloat(8f, 22f), w = Rand.RandFloat(5f, 12f);
+            var at = new Vector3(Rand.RandFloat(28f, 70f), FogSurface + h / 2f - 1f, Rand.RandFloat(-5f, 5f));
+            Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
+            Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w));
+        }
         return root;
     }
 
@@ -288,7 +297,7 @@ public static class ClassicScene
         // shows the track from high at the side.
         rig.modedOffsets = [new(0f, 3.2f, -6.5f), new(0f, 1.9f, -3.4f), new(0f, 0.7f, -0.2f), new(7f, 9f, -13f)];
         rig.modedGazeOffsets = [new(0f, 0.6f, 7f), new(0f, 0.5f, 5f), new(0f, 0.45f, 10f), new(0f, 0f, 6f)];
-        rig.modedSmoothings = [0.14f, 0.1f, 0.03f, 0.4f];
+        rig.modedSmoothings = [0.09f, 0.07f, 0.03f, 0.4f];
         rig.minAltitude = -3f;
     }
 
