@@ -116,4 +116,19 @@ public class MovementTests
         Assert.NotNull(GameObject.Find("Far Spikes"));
         Assert.Null(GameObject.Find("Spikes"));
     }
+
+    [Fact]
+    public void The_energy_trail_shows_while_the_bar_holds_enough_and_the_cube_lives()
+    {
+        using var f = new CubeFixture();
+        var trail = new GameObject("Energy Trail", f.Cube.Transform).AddComponent<Zandor.Engine.Rendering.TrailRenderer>();
+        f.Host.Step(1);
+        Assert.False(trail.Emitting);
+        f.Cube.bar!.Value = 1f;
+        f.Host.Step(1);
+        Assert.True(trail.Emitting);
+        f.Cube.Kill(false);
+        f.Host.Step(1);
+        Assert.False(trail.Emitting);
+    }
 }

@@ -81,3 +81,52 @@ public class SteeringTests
         Assert.Equal(expected, PlayerControl.ins!.steeringForce, 4);
     }
 }
+
+public class GamepadAndTouchControlTests
+{
+    private static HeadlessHost Classic(string inputType)
+    {
+        var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetString(PrefKeys.InputType, inputType);
+        host.Start(BuildList.Classic);
+        host.Step(1);
+        return host;
+    }
+
+    [Fact]
+    public void The_north_button_pauses_while_alive_and_leaves_for_the_menu_after_death()
+    {
+        using var host = Classic(Vocab.InputType.Gamepad);
+        void Press() { host.Input.SetPadButton(PadButton.North, true); host.Step(1); host.Input.SetPadButton(PadButton.North, false); host.Step(1); }
+        Press();
+        Assert.Equal(0f, Zandor.Engine.Runtime.Time.TimeScale);
+        Press();
+        Assert.Equal(1f, Zandor.Engine.Runtime.Time.TimeScale);
+        PlayerControl.ins!.Kill(false);
+        Press();
+        Assert.True(GM.ins!.IsTransitioning);
+    }
+
+    [Theory]
+    [InlineData(Vocab.InputType.Touch, true)]
+    [InlineData(Vocab.InputType.Touch2, true)]
+    [InlineData(Vocab.InputType.Gamepad, false)]
+    [InlineData(Vocab.InputType.Tilt, false)]
+    public void The_on_screen_buttons_show_and_steer_in_the_touch_types(string inputType, bool shown)
+    {
+        using var host = Classic(inputType);
+        host.Step(1);
+        var left = host.World.FindIncludingInactive("SteerLeft")!;
+        Assert.Equal(shown, left.ActiveInHierarchy);
+        var button = left.GetComponent<Zandor.Engine.UI.Button>()!;
+        button.PointerDown.Invoke();
+        host.Step(1);
+        var cube = PlayerControl.ins!;
+        Assert.True(cube.steeringLeft || !shown);
+        if (shown) Assert.True(cube.steeringForce < 0f);
+        button.PointerUp.Invoke();
+        host.Step(1);
+        Assert.False(cube.steeringLeft);
+    }
+}
