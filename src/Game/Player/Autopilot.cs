@@ -27,7 +27,11 @@ public class Autopilot : Component
     /// <summary>Frames between two looks ahead; the steering in between follows the last choice.</summary>
     public int lookEvery = 3;
 
+    /// <summary>The demo starts a fresh run this long after the cube dies (0: never, as in simulations).</summary>
+    public float restartAfterDeath;
+
     public float targetX;
+    private float _deadFor;
     private bool _firing;
     private int _frame;
 
@@ -37,6 +41,9 @@ public class Autopilot : Component
         demoRequested = true;
         GM.ins?.TransitionToALevel(Scenes.BuildList.Classic);
     }
+
+    /// <summary>Seconds a demo cube lies dead before the demo runs again.</summary>
+    public const float DemoRestartSeconds = 2f;
 
     /// <summary>Puts the running scene's cube on the autopilot (simulations).</summary>
     public static Autopilot? Attach() =>
@@ -51,6 +58,16 @@ public class Autopilot : Component
     public override void OnFrame()
     {
         if (PlayerControl.ins is not { } p) return;
+        if (!p.alive && restartAfterDeath > 0f)
+        {
+            _deadFor += Time.UnscaledDeltaTime;
+            if (_deadFor >= restartAfterDeath && GM.ins is { IsTransitioning: false } gm)
+            {
+                demoRequested = true;
+                gm.Restart();
+            }
+            return;
+        }
         var state = InputApi.State;
         var pos = p.Transform.Position;
         float look = lookAhead * MathF.Max(1f, RunEvents.multiplier);

@@ -90,7 +90,7 @@ public static class ClassicScene
         if (Autopilot.demoRequested)
         {
             Autopilot.demoRequested = false;
-            cube.AddComponent<Autopilot>();
+            cube.AddComponent<Autopilot>().restartAfterDeath = Autopilot.DemoRestartSeconds;
         }
     }
 

@@ -45,3 +45,27 @@ public class AutopilotTests
         Assert.Equal("Touch", host.Store.GetString("inputType"));
     }
 }
+
+public class DemoTests
+{
+    [Fact]
+    public void The_demo_drives_the_run_scene_and_starts_again_after_a_death()
+    {
+        using var host = new Zandor.Engine.Hosting.HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Start(BuildList.Menu);
+        host.Step(1);
+        new GameObject("GM").AddComponent<Zandor.Game.Core.GM>();
+        Autopilot.StartDemo();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == BuildList.Classic && PlayerControl.ins != null, 300));
+        host.Step(2);
+        var first = PlayerControl.ins!;
+        Assert.NotNull(first.GetComponent<Autopilot>());
+        Assert.False(Autopilot.demoRequested);
+
+        first.Kill(false);
+        Assert.True(host.StepUntil(() => PlayerControl.ins != null && PlayerControl.ins != first, 600), "the demo never ran again");
+        host.Step(2);
+        Assert.NotNull(PlayerControl.ins!.GetComponent<Autopilot>());
+    }
+}
