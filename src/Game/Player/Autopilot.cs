@@ -98,10 +98,16 @@ public class Autopilot : Component
         return bestX;
     }
 
+    private const float CubeHalfWidth = 0.75f;
+
     /// <summary>How far the lane runs clear of obstacles and over solid ground, up to <paramref name="look"/>.</summary>
     private static float Clearance(Vector3 from, float look)
     {
-        float clear = PhysicsQuery.Raycast(from + new Vector3(0f, 0.1f, 0.8f), Vector3.UnitZ, out var hit, look) ? hit.Distance : look;
+        // Three rays a cube's width apart: a wall that only clips the cube's side still counts.
+        float clear = look;
+        for (int side = -1; side <= 1; side++)
+            if (PhysicsQuery.Raycast(from + new Vector3(side * CubeHalfWidth, 0.1f, 0.8f), Vector3.UnitZ, out var hit, clear))
+                clear = hit.Distance;
         const float probeStep = 4f;
         for (float d = probeStep; d <= clear; d += probeStep)
         {

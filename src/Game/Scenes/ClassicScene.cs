@@ -55,10 +55,11 @@ public static class ClassicScene
     // Start speed 10, growing by 0.0015 per step (+0.075 a second): speed 40 after about 6.7 minutes.
     public const float StartSpeed = 10f;
     public const float Acceleration = 0.0015f;
-    public const float Steering = 1.3f;
+    public const float Steering = 1.1f;
     public const float SideDrag = 0.6f;
-    // Linear drag gives the cube its top speed; with the ability-free push it settles near 2 × speed.
-    public const float CubeDrag = 3f;
+    // Linear drag gives the cube its top speed: about 0.8 × speed under an ability's cap, about
+    // 1.7 × speed with the ability-free push. More drag makes falls float; less makes steering slide.
+    public const float CubeDrag = 2f;
 
     public static void BuildDesert() => Build(Desert);
     public static void BuildDark() => Build(DarkMap);
@@ -297,8 +298,10 @@ public static class ClassicScene
         // shows the track from high at the side.
         rig.modedOffsets = [new(0f, 3.2f, -6.5f), new(0f, 1.9f, -3.4f), new(0f, 0.7f, -0.2f), new(7f, 9f, -13f)];
         rig.modedGazeOffsets = [new(0f, 0.6f, 7f), new(0f, 0.5f, 5f), new(0f, 0.45f, 10f), new(0f, 0f, 6f)];
-        rig.modedSmoothings = [0.09f, 0.07f, 0.03f, 0.4f];
+        rig.modedSmoothings = [0.06f, 0.05f, 0.03f, 0.4f];
         rig.minAltitude = -3f;
+        // The look-at point chases the cube a fixed share per step; at 0.1 it would trail 13 units behind at speed 40.
+        rig.gazeSmoothing = 0.35f;
     }
 
     // Interface -----------------------------------------------------------------------------------------
