@@ -15,7 +15,7 @@ namespace Zandor.Cli;
 public static class SimCommand
 {
     private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string"];
-    private static readonly HashSet<string> Flags = ["--prefs", "--debug"];
+    private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -36,6 +36,7 @@ public static class SimCommand
 
         var wall = Stopwatch.StartNew();
         host.Start(scene);
+        if (a.Flag("--autopilot")) Game.Player.Autopilot.Attach();
         int frames = (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
         int maxObjects = host.World.ObjectCount;
         for (int i = 0; i < frames; i++)

@@ -33,6 +33,11 @@ internal sealed class RaylibInputBackend
     /// <summary>Stick readings inside this are treated as centred.</summary>
     private const float DeadZone = 0.15f;
 
+    // The pointer steers only once the player has moved it: a pointer left wherever the window
+    // opened (often a corner) must not tilt the cube from the first frame.
+    private bool _pointerMoved;
+    private int _polls;
+
     public void Poll(InputState state)
     {
         foreach (var (key, rl) in KeyMap)
@@ -67,7 +72,9 @@ internal sealed class RaylibInputBackend
             foreach (var (button, _) in PadMap) state.SetPadButton(button, false);
             for (int a = 0; a <= (int)PadAxis.RightTrigger; a++) state.SetPadAxis((PadAxis)a, 0f);
             state.SetGamepadConnected(false);
-            tilt = Raylib.IsWindowFocused() ? TiltFromMouse(mouse.X, w) : 0f;
+            // The first readings jump from the origin to wherever the pointer already was.
+            if (++_polls > 3 && Raylib.GetMouseDelta() != Vector2.Zero) _pointerMoved = true;
+            tilt = _pointerMoved && Raylib.IsWindowFocused() ? TiltFromMouse(mouse.X, w) : 0f;
         }
         state.SetTilt(tilt);
     }

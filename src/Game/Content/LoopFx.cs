@@ -30,10 +30,10 @@ internal static class LoopFx
     }
 
     /// <summary>Steps of rest (".") or of a held note ("-") for building patterns.</summary>
-    public static string Run(string token, int steps) => steps <= 0 ? "" : string.Join(' ', Enumerable.Repeat(token, steps));
+    public static string Repeat(string token, int steps) => steps <= 0 ? "" : string.Join(' ', Enumerable.Repeat(token, steps));
 
     /// <summary>A chord or note held for <paramref name="steps"/> steps.</summary>
-    public static string Hold(string note, int steps) => steps <= 1 ? note : note + " " + Run("-", steps - 1);
+    public static string Hold(string note, int steps) => steps <= 1 ? note : note + " " + Repeat("-", steps - 1);
 
     /// <summary>One bar of a row, repeated for each listed root in turn ("{0}" stands for the root).</summary>
     public static string PerBar(string barPattern, params string[] roots) =>

@@ -42,7 +42,7 @@ internal static class RunTheme
                 "ko . h . ks . h . k . h . ks . h k",
                 string.Join(" | ", Enumerable.Repeat(Beat, 6)),
                 "k . h . ks . h . k s . s s s os s"), 0.5f)
-            .Drums(Run(". h", 8), 0.2f)
+            .Drums(Repeat(". h", 8), 0.2f)
             .RenderBuffer();
 
         var melody = new Sequencer(Bpm, Bars)

@@ -21,6 +21,8 @@ public static class BuildList
     public const int ShowcaseIndex = 100;
     public const string UiShowcase = "UiShowcase";
     public const int UiShowcaseIndex = 101;
+    public const string SceneryShowcase = "SceneryShowcase";
+    public const int SceneryShowcaseIndex = 102;
 
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(SceneManager scenes)
@@ -28,10 +30,18 @@ public static class BuildList
         for (int i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            scenes.Register(new SceneDefinition(i, name, name == Menu ? MenuScene.Build : () => PlaceholderScene.Build(name)));
+            Action build = name switch
+            {
+                Menu => MenuScene.Build,
+                Classic => ClassicScene.BuildDesert,
+                Night => ClassicScene.BuildNight,
+                Dark => ClassicScene.BuildDark,
+                _ => () => PlaceholderScene.Build(name),
+            };
+            scenes.Register(new SceneDefinition(i, name, build));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
-        scenes.Register(new SceneDefinition(102, "SceneryShowcase", SceneryShowcaseScene.Build));
+        scenes.Register(new SceneDefinition(SceneryShowcaseIndex, SceneryShowcase, SceneryShowcaseScene.Build));
     }
 }

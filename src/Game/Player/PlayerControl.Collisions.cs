@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.Tweening;
+using Zandor.Game.Core;
+
+namespace Zandor.Game.Player;
+
+/// <summary>
+/// The cube's contacts: one decision chain at the beginning of every contact (slam explosion,
+/// portals, deadly obstacles, energy refills, breakables, ordinary ground), the surface trail
+/// while a contact lasts, and the portal routine.
+/// </summary>
+public partial class PlayerControl
+{
+    public ContactRecord contact;
+    public int materiaal;
+    public bool contactParticlesPlayed;
+    public float minImpulseToTriggerLanding = 5f;
+    public float minImpulseToTriggerBigLanding = 10f;
+    public bool loadingNewWorld;
+    public Transform? visuals;
+    public Template? lavaExplodeEffect;
+    public Template? blueReloadEffect;
+    public Template? flatExplosion;
+
+    public void FlatExplode()
+    {
+        if (flatExplosion != null) GameObject.Instantiate(flatExplosion, Transform.Position, Quaternion.Identity);
+    }
+
+    private void LoseExplosiveness() => isSlamming = false;
+
+    public override void OnContactBegin(Contact c)
+    {
+        contact = ContactRecord.Of(c);
+        var hitCollider = c.OtherCollider.GameObject;
+        var hitBody = c.OtherGameObject;
+        var impulse = c.Impulse;
+
+        if (isSlamming)
+        {
+            FlatExplode();
+            Invoke(nameof(LoseExplosiveness), 0.2f);
+            return;
+        }
+        if (hitCollider.CompareTag("PortalToSmog")) { EnterPortal(2); return; }
+        if (hitCollider.CompareTag("GreenPortal"))
+        {
+            if (Prefs.GetInt(PrefKeys.AllAbilsBought) == 0)
+            {
+                rb?.AddForce(2f * impulse, ForceMode.VelocityChange);
+                GM.AltShout("Unlock ALL ABILITIES first");
+                return;
+            }
+            EnterPortal(3);
+            return;
+        }
+        if (hitCollider.CompareTag("Deadly"))
+        {
+            if (isShielded) PlayLandingParticles(2, contact.Point, contact.Normal, false);
+            else if (isBlack)
+            {
+                FlatExplode();
+                Invoke(nameof(LoseBlack), 0.2f);
+                Invoke(nameof(BlackAgain), BlackCooldown());
+            }
+            else if (alive)
+            {
+                if (hitBody.Name.Contains("ava", StringComparison.Ordinal) && lavaExplodeEffect != null)
+                    GameObject.Instantiate(lavaExplodeEffect, contact.Point, Quaternion.Identity);
+                ShakeCamera(0.2f, 0.6f);
+                StopSoundEffects();
+                Kill(false);
+            }
+            return;
+        }
+        if (hitBody.CompareTag("Jumping"))
+        {
+            if (bar != null) bar.Value = 1f;
+            if (blueReloadEffect != null) GameObject.Instantiate(blueReloadEffect, hitBody.Transform.Position, Quaternion.Identity);
+            GameObject.Destroy(hitBody);
+            return;
+        }
+        if (isShielded && hitBody.CompareTag("Destructible"))
+        {
+            var d = hitBody.GetComponent<Destructible>();
+            float hard = 3f * minImpulseToTriggerLanding * minImpulseToTriggerLanding;
+            if (impulse.LengthSquared() > hard && !isChargingUp) d?.Destruct();
+            else d?.Damage();
+            return;
+        }
+        if (alive) GroundContact(hitCollider, impulse);
+    }
+
+    private void GroundContact(GameObject hitCollider, Vector3 impulse)
+    {
+        materiaal = SurfaceOf(hitCollider.Tag);
+        PlayTrail(materiaal, contact.Point, contact.Normal);
+        contactParticlesPlayed = true;
+        float i = impulse.LengthSquared();
+        if (i > minImpulseToTriggerLanding * minImpulseToTriggerLanding)
+        {
+            if (visuals != null && !Tween.IsTweening(visuals.GameObject))
+            {
+                static float C(float v) => Math.Clamp(v, 0.5f, 1.6f);
+                var squash = new Vector3(1f / C(MathF.Abs(impulse.X)), 1f / C(MathF.Abs(impulse.Y)), 1f / C(MathF.Abs(impulse.Z)));
+                Tween.Scale(visuals, squash, 1f).SetEase(Ease.Punch);
+            }
+            bool little = !(i > minImpulseToTriggerBigLanding * minImpulseToTriggerBigLanding);
+            PlayLandingParticles(materiaal, contact.Point, rb?.Velocity ?? Vector3.Zero, little);
+        }
+        if (i > 3f * minImpulseToTriggerLanding * minImpulseToTriggerLanding) ShakeCamera(0.2f, 0.2f);
+    }
+
+    /// <summary>Surface index of a ground contact: 0 sand (and anything untagged), 1 grass, 2 stone.</summary>
+    public static int SurfaceOf(string tag) => tag switch
+    {
+        "Grass" => 1,
+        "Stone" => 2,
+        _ => 0,
+    };
+
+    public override void OnContactStay(Contact c)
+    {
+        if (!contactParticlesPlayed) PlayTrail(materiaal, contact.Point, contact.Normal);
+    }
+
+    public override void OnContactEnd(Contact c)
+    {
+        PauseAllTrails();
+        contactParticlesPlayed = false;
+    }
+
+    private void EnterPortal(int scene)
+    {
+        if (loadingNewWorld) return;
+        StartRoutine(TeleportToANewWorld(scene));
+    }
+
+    private IEnumerator TeleportToANewWorld(int scene)
+    {
+        loadingNewWorld = true;
+        if (GameObject.FindWithTag("MainCamera") is { } cam)
+            Tween.RotateBy(cam.Transform, new Vector3(0f, 0f, -1440f), 2f).SetEase(Ease.InOutQuad);
+        GM.ins?.TransitionToALevel(scene);
+        yield return null;
+    }
+
+    // Seams for the feedback, explosions, sound and character parts ----------------------------
+
+    /// <summary>Landing bursts seen by tests and tools until the particle player exists: (surface, little).</summary>
+    public (int surface, bool little)? lastLandingBurst;
+    /// <summary>The last camera shake asked for: (duration, amount).</summary>
+    public (float duration, float amount)? lastShake;
+
+    // Will call ParticlesOnCollision.ins.PlayTrail(which, point, rotation).
+    private void PlayTrail(int which, Vector3 point, Vector3 normal) { _ = which; _ = point; _ = normal; }
+    // Will call ParticlesOnCollision.ins.PauseAllTrails().
+    private void PauseAllTrails() { }
+    // Will call ParticlesOnCollision.ins.PlayLandingParticles(which, point, rotation, littleLanding).
+    private void PlayLandingParticles(int which, Vector3 point, Vector3 direction, bool little)
+    {
+        _ = point; _ = direction;
+        lastLandingBurst = (which, little);
+    }
+    // Will call CameraShake.ins.Shake(duration, amount).
+    private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
+    // Will stop PlayASound.ins.audioSource.
+    private static void StopSoundEffects() { }
+    // The Black character's protection (the character perks): LoseBlack, BlackAgain, blackCooldown.
+    private void LoseBlack() => isBlack = false;
+    private void BlackAgain() => isBlack = true;
+    private static float BlackCooldown() => 5f;
+}

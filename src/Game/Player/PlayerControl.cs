@@ -1,0 +1,294 @@
+using System.Numerics;
+using Zandor.Engine.Input;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Rendering;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Cameras;
+using Zandor.Game.Core;
+using Zandor.Game.Run;
+using Zandor.Game.Story;
+using InputApi = Zandor.Engine.Input.Input;
+
+namespace Zandor.Game.Player;
+
+/// <summary>
+/// The player's cube: reads the chosen input into a steering value every frame, and every physics
+/// step raises the speed, pushes forward up to a cap, steers sideways and shapes the vertical
+/// motion. It dies when it sinks into the fog. This half holds movement and steering; the contact
+/// chain lives in PlayerControl.Collisions.cs and the abilities in their own half.
+/// </summary>
+public partial class PlayerControl : Component
+{
+    public static PlayerControl? ins;
+    static PlayerControl() => SceneStatics.Register(static () => ins = null);
+
+    // Tuning (scene data) ------------------------------------------------------------------
+    public float speed = 10f;
+    public float acceleration = 0.002f;
+    public float steering = 1f;
+    public float sideDrag = 0.5f;
+    public float speedAdjustion = 1f;
+    public Template? smogFallParticles;
+
+    // State -----------------------------------------------------------------------------
+    public float speedPlus;
+    public float movementEfficiency;
+    public float steeringForce;
+    public bool steeringLeft, steeringRight;
+    public string inputType = "";
+    public bool goingForward = true;
+    public bool alive = true;
+    public bool isReversing;
+    public float preparingReverse_counter;
+    public Vector3 movementDirection;
+    public Vector3 appliedForce;
+    public Vector3 lastVel;
+    public float zAccel;
+    public bool isUnder;
+    public float highAbove;
+    public float camPosZ;
+    public bool pressingUpButton;
+    public bool isShielded, isLevitating, isChargingUp, isSlamming, isBlack, isWhite;
+    public string activeAbility = Vocab.Ability.None;
+    public float abilSpeed = 1f, abilConsumption = 1f;
+    public float chargeSize;
+
+    public Slider? bar;
+    public Rigidbody? rb;
+    public PlayerRespawn? script;
+
+    public override void OnCreate() => ins = this;
+
+    public override void OnEnable() => isSlamming = false;
+
+    public override void OnStart()
+    {
+        // The tween and sound companions of the cube come with the feedback half.
+        rb = GetComponent<Rigidbody>();
+        script = GetComponent<PlayerRespawn>();
+        inputType = Prefs.GetString(PrefKeys.InputType);
+        SetThingsAroundAbility();
+        chargeSize = 20f;
+        bar = RunEvents.ins?.theBar;
+    }
+
+    // Steering controls (bound to the on-screen buttons) -----------------------------------
+
+    public void SteerLeft() { steeringLeft = true; steeringRight = false; }
+    public void SteerRight() { steeringLeft = false; steeringRight = true; }
+    public void NotSteerLeft() => steeringLeft = false;
+    public void NotSteerRight() => steeringRight = false;
+
+    // Every frame -------------------------------------------------------------------------
+
+    public override void OnFrame()
+    {
+        var smog = SmogDetector.ins;
+        if (smog != null && smog.inSmogAmount >= 1f) Kill(true);
+
+        var v = rb?.Velocity ?? Vector3.Zero;
+        movementDirection = v == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v);
+        RunEvents.multiplier = speed * 0.1f;
+        if (NewCameraControl.ins != null) camPosZ = NewCameraControl.ins.Transform.Position.Z;
+        else if (GameObject.FindWithTag("MainCamera") is { } cam) camPosZ = cam.Transform.Position.Z;
+        CheckIfIsUnder();
+
+        if (InputApi.GetKeyDown(Key.Space)) { pressingUpButton = false; PreAbil(); }
+        else if (InputApi.GetKeyUp(Key.Space)) { pressingUpButton = false; Abil(); }
+        else if (InputApi.GetKeyDown(Key.W)) { pressingUpButton = true; PreAbil(); }
+        else if (InputApi.GetKeyUp(Key.W)) { pressingUpButton = true; Abil(); }
+
+        ReadSteeringInput();
+
+        if (rb != null) rb.Mass = isShielded ? 2f : 1f;
+        if (smog != null && smog.inSmogAmount > 0f && isWhite) WhiteJump();
+        EnergyFlowOnOff((bar?.Value ?? 0f) >= abilConsumption && alive);
+        if (zAccel > 4.6f) AberrationBlow(0.8f, 1f);
+        else if (zAccel > 1.6f) AberrationBlow(0.4f, 0.5f);
+
+        SaveAltitude();
+    }
+
+    private void ReadSteeringInput()
+    {
+        float k = speed * 0.1f;
+        switch (inputType)
+        {
+            case Vocab.InputType.Gamepad:
+                steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West);
+                steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East);
+                steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
+                if (InputApi.GetPadButtonUp((int)PadButton.South))
+                {
+                    pressingUpButton = isUnder;
+                    Abil();
+                    if (GameObject.Find("EndPanel") is { ActiveInHierarchy: true }) GM.ins?.Restart();
+                }
+                if (InputApi.GetPadButtonDown((int)PadButton.South)) { pressingUpButton = isUnder; PreAbil(); }
+                if (InputApi.GetPadButtonDown((int)PadButton.North))
+                {
+                    if (alive) GM.ins?.TogglePause();
+                    else GM.ins?.MainMenu();
+                }
+                break;
+            case Vocab.InputType.Touch:
+            case Vocab.InputType.Touch2:
+                steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
+                if (InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D))
+                {
+                    // A player with a keyboard or pad stays on it from now on.
+                    inputType = Vocab.InputType.Gamepad;
+                    Prefs.SetString(PrefKeys.InputType, Vocab.InputType.Gamepad);
+                }
+                break;
+            default:
+                steeringForce = Math.Clamp(InputApi.TiltX * k * 0.8f, -0.025f * speed, 0.025f * speed);
+                break;
+        }
+    }
+
+    private void SaveAltitude()
+    {
+        int altitude = (int)MathF.Round(Transform.Position.Y, MidpointRounding.ToEven);
+        Prefs.SetInt(PrefKeys.Altitude, altitude);
+        if (Prefs.GetInt(PrefKeys.RecordAltitude) < Prefs.GetInt(PrefKeys.Altitude))
+            Prefs.SetInt(PrefKeys.RecordAltitude, Prefs.GetInt(PrefKeys.Altitude));
+        Prefs.SetInt(PrefKeys.InterestingAltitude, Math.Abs(altitude) > 4 ? 1 : 0);
+    }
+
+    // Every physics step --------------------------------------------------------------------
+
+    public override void OnPhysicsStep()
+    {
+        if (rb == null) return;
+        speed += acceleration;
+        appliedForce = Vector3.Zero;
+        if (goingForward) MoveForward();
+
+        float side = steeringForce * steering;
+        rb.AddForce(new Vector3(side, 0f, 0f), ForceMode.VelocityChange);
+        appliedForce.X += side;
+
+        var v = rb.Velocity;
+        if (!isChargingUp)
+        {
+            if ((v.Z < -1f && !isReversing) || (v.Z > 1f && isReversing))
+                preparingReverse_counter += Time.FixedDeltaTime * (v.Z > 0f ? 3f : 1f);
+            // The counter is deliberately kept when the roll lapses: short backward spells add up.
+            if (preparingReverse_counter > 1f) SwitchReversingAttempt();
+        }
+
+        AbilityPhysicsStep();
+
+        v = rb.Velocity;
+        float k = speed * 0.1f;
+        rb.AddForce(new Vector3(0f, v.Y * k * 0.4f, 0f));
+        if (v.Y < 0f) rb.AddForce(new Vector3(0f, v.Y * k * 0.3f, 0f));
+
+        zAccel = v.Z - lastVel.Z;
+        lastVel = v;
+    }
+
+    private void MoveForward()
+    {
+        var rbody = rb!;
+        float x = MathF.Abs(Transform.Position.X);
+        speedPlus = speed + sideDrag * (x * speed * -0.1f);
+        movementEfficiency = speedPlus / speed;
+        if (rbody.Velocity.Z < speedPlus * abilSpeed * speedAdjustion) Push(2f * speed);
+        if (activeAbility == Vocab.Ability.None) Push(4f * speed);
+        if (x > 5f && !isLevitating) Push(-x);
+    }
+
+    private void Push(float z)
+    {
+        rb!.AddForce(new Vector3(0f, 0f, z));
+        appliedForce.Z += z;
+    }
+
+    private void SwitchReversingAttempt()
+    {
+        float z = rb!.Velocity.Z;
+        if (z < 0f && !isReversing) isReversing = true;
+        else if (z > 0f && isReversing) isReversing = false;
+        else return;
+        if (NewCameraControl.ins != null) NewCameraControl.ins.isReversing = isReversing;
+        preparingReverse_counter = 0f;
+        Log.Info("Reversing chanded to " + (isReversing ? "True" : "False"));
+    }
+
+    private void CheckIfIsUnder()
+    {
+        var pos = Transform.Position;
+        highAbove = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit) ? hit.Distance : 0f;
+        isUnder = (SmogDetector.ins?.distanceToSmog ?? 1000f) < 5f;
+        if (GM.scene == Scenes.BuildList.Dark) isUnder = pos.Y < -1f;
+    }
+
+    // Start, stop, death ----------------------------------------------------------------------
+
+    public void Kill(bool byFall)
+    {
+        if (!alive) return;
+        alive = false;
+        if (rb != null) rb.UseGravity = false;
+        if (byFall && smogFallParticles != null)
+            GameObject.Instantiate(smogFallParticles, Transform.Position, Quaternion.Identity);
+        PlayFallSound();
+        PlayDeathMusic();
+        SilenceCharacterLoops();
+        script?.Kill();
+    }
+
+    public void SetPlayerGoForward(bool go, bool clearAround)
+    {
+        goingForward = go;
+        if (rb != null)
+            rb.Constraints = !go || GM.scene == Scenes.BuildList.Menu ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
+        if (!clearAround) return;
+        foreach (var c in PhysicsQuery.SphereOverlap(Transform.Position + new Vector3(0f, 0f, 2f), 5f))
+        {
+            var go2 = c.GameObject;
+            if (go2.CompareTag("Deadly") && !go2.Name.Contains("ava", StringComparison.Ordinal)) go2.SetActive(false);
+        }
+    }
+
+    public void GetUnstuck() => Transform.Position += new Vector3(0f, 2f, -8f);
+
+    public void EnergyFlowOnOff(bool on)
+    {
+        var trail = GetComponentInChildren<TrailRenderer>();
+        if (trail != null) trail.Emitting = on;
+        EnergyFlowParticles(on);
+    }
+
+    // Seams for the halves and parts that land later --------------------------------------
+
+    // The ability half: press and release of the ability control, per-ability factors, the
+    // levitation/charge/slam terms of the physics step, and the White character's jump.
+    partial void PreAbilImpl();
+    partial void AbilImpl();
+    partial void SetThingsAroundAbilityImpl();
+    partial void AbilityPhysicsStepImpl();
+    partial void WhiteJumpImpl();
+
+    private void PreAbil() => PreAbilImpl();
+    private void Abil() => AbilImpl();
+    private void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
+    private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
+    private void WhiteJump() => WhiteJumpImpl();
+
+    // Will call Aberation.ins.Blow(t, amount).
+    private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
+    // Will call PlayASound.ins.SoundOfFall().
+    private static void PlayFallSound() { }
+    // Will call MoreComplexMusicPlayer.ins.PlayCertainClip(1, true).
+    private static void PlayDeathMusic() { }
+    // Will set "CharacterLoopedSoundsVolume" of the cube's PlayerSoundManagement mixer to -80 dB and
+    // call PlayerCharacters.ins.StopOrPlayLoopingSound(false).
+    private static void SilenceCharacterLoops() { }
+    // Will play or stop PlayerCharacters.ins.activeCharacterEnergyFlowParticles.
+    private static void EnergyFlowParticles(bool on) { _ = on; }
+}
