@@ -29,7 +29,11 @@ internal sealed class InputRecordingReader
     private InputRecording Parse(TextReader text)
     {
         string? first = NextLine(text);
-        if (first is null) throw Fail("the file is empty");
+        if (first is null)
+        {
+            _line = 1;
+            throw Fail("the file is empty");
+        }
         var magic = first.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         if (magic.Length != 2 || magic[0] != InputRecording.Magic)
             throw Fail($"not an input recording (the first line should be '{InputRecording.Magic} {InputRecording.Version}')");

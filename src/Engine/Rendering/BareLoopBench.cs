@@ -17,8 +17,8 @@ public static class BareLoopBench
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the bare loop needs an open window");
         Raylib.SetTargetFPS(0);
-        primitives = Math.Max(primitives, 1);
-        int side = (int)MathF.Ceiling(MathF.Sqrt(primitives));
+        primitives = Math.Max(primitives, 0);
+        int side = Math.Max((int)MathF.Ceiling(MathF.Sqrt(primitives)), 1);
         var camera = new Camera3D(new Vector3(0f, 9f, -14f), new Vector3(0f, 0f, side), Vector3.UnitY, 60f, CameraProjection.Perspective);
         var times = new double[Math.Max(frames, 0)];
         var sw = new Stopwatch();
