@@ -22,7 +22,7 @@ namespace Zandor.Engine.Input;
 /// <see cref="PadButton"/> name or a button number 0-15), <c>axis.LeftX=V</c> (−1..1),
 /// <c>mouse=X,Y</c> (pointer in window pixels), <c>wheel=W</c> (this frame's wheel movement
 /// only), <c>pad=on|off</c> (a gamepad is connected), <c>tilt=T</c>, <c>size=WxH</c> (window
-/// size), <c>dt=S</c> (real seconds per frame from this frame on, 0 &lt; S ≤ 1). Numbers use a
+/// size), <c>dt=S</c> (real seconds per frame from this frame on, 0 ≤ S ≤ 1). Numbers use a
 /// dot and are written so they read back to the same float. Before the first line every value is
 /// released or zero, the window is 1920x1080 and a frame lasts 1/60 s.
 /// </para>

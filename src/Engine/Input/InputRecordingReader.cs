@@ -138,9 +138,8 @@ internal sealed class InputRecordingReader
                 if (sw < 1 || sh < 1 || sw > 1e5f || sh > 1e5f) throw Fail($"'{Short(w)}': the window size is out of range");
                 return new InputChange(InputChangeKind.ScreenSize, 0, sw, sh);
             case "dt":
-                float dt = Number(w, value, 0f, 1f);
-                if (dt <= 0f) throw Fail($"'{Short(w)}': a frame takes more than 0 seconds");
-                return new InputChange(InputChangeKind.FrameTime, 0, dt);
+                // 0 is real: a window's first frame has no time behind it.
+                return new InputChange(InputChangeKind.FrameTime, 0, Number(w, value, 0f, 1f));
             default:
                 throw Fail($"unknown change '{Short(w)}'");
         }

@@ -140,7 +140,7 @@ public sealed class InputRecordingTests
         { "zandor-input 1\n5 mouse=12;40\nend 9\n", 2, "two numbers" },
         { "zandor-input 1\n5 mouse=12,Infinity\nend 9\n", 2, "is not a number" },
         { "zandor-input 1\n5 size=0x540\nend 9\n", 2, "window size is out of range" },
-        { "zandor-input 1\n5 dt=0\nend 9\n", 2, "more than 0 seconds" },
+        { "zandor-input 1\n5 dt=-0.01\nend 9\n", 2, "outside 0..1" },
         { "zandor-input 1\n5 pad=maybe\nend 9\n", 2, "'on' or 'off'" },
         { "zandor-input 1\n5 jump\nend 9\n", 2, "unknown change 'jump'" },
         { "zandor-input 1\nseed -4\nend 9\n", 2, "not a non-negative whole number" },
