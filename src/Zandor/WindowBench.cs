@@ -30,6 +30,7 @@ public static class WindowBench
         double startMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         t.Add("start-up to an interactive menu (window, no sound device)", HeadlessBench.Ms(startMs), "< 2000 ms", startMs < 2000);
 
+        host.RunFrames(o.WarmFrames);
         var menu = host.RunFrames(o.WindowFrames);
         int menuMeshes = host.DrawnMeshes;
 
