@@ -30,29 +30,43 @@ public static class WindowBench
         double startMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         t.Add("start-up to an interactive menu (window, no sound device)", HeadlessBench.Ms(startMs), "< 2000 ms", startMs < 2000);
 
-        host.RunFrames(o.WarmFrames);
-        var menu = host.RunFrames(o.WindowFrames);
-        int menuMeshes = host.DrawnMeshes;
+        var (menu, bareMenu, menuMeshes) = Interleaved(host, o);
+        Compare(t, "menu", menu, bareMenu, menuMeshes);
 
         host.Store.SetInt(PrefKeys.Level, 10);
         HeadlessBench.StartRun(host, BuildList.Classic);
-        host.RunFrames(o.WarmFrames);
-        var run = host.RunFrames(o.WindowFrames);
-        int runMeshes = host.DrawnMeshes;
-
-        var bareMenu = BareLoopBench.Run(menuMeshes, o.WindowFrames);
-        var bareRun = BareLoopBench.Run(runMeshes, o.WindowFrames);
-        Compare(t, "menu", menu, bareMenu, menuMeshes);
+        var (run, bareRun, runMeshes) = Interleaved(host, o);
         Compare(t, $"{BuildList.Classic} level 10", run, bareRun, runMeshes);
+    }
+
+    /// <summary>
+    /// The game and the bare loop in alternating blocks of frames, so that both see the same load
+    /// on the machine (software GL shares the cores with everything else).
+    /// </summary>
+    private static (FrameTimes game, FrameTimes bare, int primitives) Interleaved(DesktopHost host, BenchOptions o)
+    {
+        const int block = 30, settle = 2;
+        host.RunFrames(o.WarmFrames);
+        int primitives = host.DrawnMeshes;
+        BareLoopBench.Run(primitives, block);
+        var game = new List<double>();
+        var bare = new List<double>();
+        for (int done = 0; done < o.WindowFrames; done += block)
+        {
+            game.AddRange(host.RunFrames(block).Milliseconds.Skip(settle));
+            primitives = host.DrawnMeshes;
+            bare.AddRange(BareLoopBench.Run(primitives, block).Milliseconds.Skip(settle));
+        }
+        return (new FrameTimes(game.ToArray()), new FrameTimes(bare.ToArray()), primitives);
     }
 
     private static void Compare(BenchTable t, string what, FrameTimes game, FrameTimes bare, int primitives)
     {
-        double p99 = game.Percentile(99);
-        t.Add($"window {Width}x{Height}, {what}: frame time p50 / p99", $"{F(game.Percentile(50))} / {F(p99)} ms",
+        double p99 = game.Percentile(99, 0);
+        t.Add($"window {Width}x{Height}, {what}: frame time p50 / p99", $"{F(game.Percentile(50, 0))} / {F(p99)} ms",
             "p99 <= 16.7 ms (60 fps)", p99 <= FrameBudgetMs);
-        t.Add($"bare raylib loop, {primitives} primitives: frame time p50 / p99", $"{F(bare.Percentile(50))} / {F(bare.Percentile(99))} ms");
-        double ratio = game.Percentile(50) / Math.Max(bare.Percentile(50), 1e-6);
+        t.Add($"bare raylib loop, {primitives} primitives: frame time p50 / p99", $"{F(bare.Percentile(50, 0))} / {F(bare.Percentile(99, 0))} ms");
+        double ratio = game.Percentile(50, 0) / Math.Max(bare.Percentile(50, 0), 1e-6);
         t.Add($"{what}: game / bare loop (p50)", $"{ratio.ToString("F2", Inv)}x", $"<= {RatioBudget.ToString("F1", Inv)}x", ratio <= RatioBudget);
     }
 
