@@ -7,7 +7,7 @@ namespace Zandor.Engine.Rendering;
 
 /// <summary>
 /// The yardstick for the windowed frame time: a plain raylib loop, no engine, drawing a given
-/// number of lit-looking cubes in the window that is already open. What the game costs on top
+/// number of flat-coloured cubes in the window that is already open. What the game costs on top
 /// of this is the figure.
 /// </summary>
 public static class BareLoopBench

@@ -34,7 +34,7 @@ public sealed class InputRecordingTests
                 case 3: s.SetPadButton(r.Next(16), r.Next(2) == 0); break;
                 case 4: s.SetPadAxis((PadAxis)r.Next(6), r.NextSingle() * 2f - 1f); break;
                 case 5: s.SetGamepadConnected(false); break;
-                case 6: s.SetMousePosition(new System.Numerics.Vector2(r.NextSingle() * 1280f, -0f + r.NextSingle() * 720f)); break;
+                case 6: s.SetMousePosition(new System.Numerics.Vector2(r.NextSingle() * 1280f, r.NextSingle() * 720f)); break;
                 case 7: s.AddMouseWheel(r.Next(-3, 4) * 0.5f); break;
                 case 8: s.SetTilt(r.NextSingle() * 2f - 1f); break;
                 default: s.ScreenSize = new System.Numerics.Vector2(r.Next(320, 2000), r.Next(180, 1200)); break;
