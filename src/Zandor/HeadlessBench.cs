@@ -43,7 +43,7 @@ public static class HeadlessBench
             double simStart = host.Clock.RealTimeExact;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long wall = Stopwatch.GetTimestamp();
-            int frames = 0;
+            int frames = 0, steps = 0;
             for (; frames < logic.Length && !host.QuitRequested; frames++)
             {
                 host.Step(1);
@@ -51,6 +51,7 @@ public static class HeadlessBench
                 logic[frames] = s.LogicMilliseconds;
                 worldTicks += s.WorldStepTicks;
                 logicTicks += s.LogicTicks;
+                steps += s.PhysicsSteps;
             }
             double wallSeconds = Math.Max(Stopwatch.GetElapsedTime(wall).TotalSeconds, 1e-9);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -64,6 +65,7 @@ public static class HeadlessBench
             t.Add($"{name}: frame logic p50 / p99", $"{times.Percentile(50, 0).ToString("F3", Inv)} / {p99.ToString("F3", Inv)} ms",
                 level == 20 ? "p99 < 2 ms" : "", level == 20 ? p99 < 2 : null);
             t.Add($"{name}: world step share of frame logic", logicTicks == 0 ? "-" : $"{(100.0 * worldTicks / logicTicks).ToString("F1", Inv)} %");
+            t.Add($"{name}: one world step", steps == 0 ? "-" : $"{(worldTicks * 1e6 / Stopwatch.Frequency / steps).ToString("F1", Inv)} µs");
             t.Add($"{name}: allocated per frame", $"{perFrame.ToString("F0", Inv)} B", "0 B on hot paths", perFrame < 1);
             t.Add($"{name}: collections gen0 / gen1 / gen2 in {frames} frames",
                 $"{GC.CollectionCount(0) - gc0} / {GC.CollectionCount(1) - gc1} / {GC.CollectionCount(2) - gc2}");

@@ -162,6 +162,48 @@ public sealed class InputRecordingTests
     }
 
     [Fact]
+    public void Mangled_recordings_either_read_or_fail_with_a_recording_error_never_anything_else()
+    {
+        var live = new InputState();
+        var text = new StringWriter();
+        var rng = new Random(77);
+        using (var recorder = new InputRecorder(text, 3, "Dark"))
+        {
+            for (int f = 1; f <= 200; f++)
+            {
+                Scribble(rng, live);
+                recorder.Capture(f % 5 == 0 ? 0.02f : 1f / 60f, live);
+                live.BeginFrame();
+            }
+        }
+        string good = text.ToString();
+        const string alphabet = "+-=.,x 0123456789\nabcLeftpad\u0000\u00e9";
+        for (int round = 0; round < 400; round++)
+        {
+            var chars = good.ToCharArray().ToList();
+            for (int n = rng.Next(1, 4); n > 0; n--)
+            {
+                int at = rng.Next(chars.Count);
+                switch (rng.Next(3))
+                {
+                    case 0: chars.RemoveRange(at, Math.Min(rng.Next(1, 30), chars.Count - at)); break;
+                    case 1: chars[at] = alphabet[rng.Next(alphabet.Length)]; break;
+                    default: chars.Insert(at, alphabet[rng.Next(alphabet.Length)]); break;
+                }
+            }
+            try
+            {
+                var r = InputRecording.Parse(new string(chars.ToArray()), "mangled.txt");
+                Assert.Equal(r.Length, r.Frames().Count());
+            }
+            catch (InputRecordingException e)
+            {
+                Assert.InRange(e.Line, 1, good.Length);
+            }
+        }
+    }
+
+    [Fact]
     public void A_missing_file_is_a_recording_error_too()
     {
         var path = Path.Combine(Path.GetTempPath(), "zandor-no-such-" + Guid.NewGuid().ToString("N"), "take.txt");
