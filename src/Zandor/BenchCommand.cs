@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
 
 namespace Zandor.Cli;
@@ -36,7 +37,7 @@ public static class BenchCommand
         Guard(t, "long run", () => HeadlessBench.LongRun(t, o));
         t.Section("window");
         if (a.Flag("--no-window")) t.Add("windowed frame times", "skipped (--no-window)");
-        else if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) t.Add("windowed frame times", "skipped (no display: DISPLAY is not set)");
+        else if (!DisplayProbe.Available(out var why)) t.Add("windowed frame times", $"skipped ({why})");
         else Guard(t, "windowed frame times", () => WindowBench.Run(t, o));
         int errors = Log.ErrorCount - errorsBefore;
         t.Add("error lines in the debug log during the bench", errors.ToString(System.Globalization.CultureInfo.InvariantCulture), "0", errors == 0);
