@@ -24,7 +24,7 @@ public static class PlayCommand
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"play: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
             // The seed goes into the recording so that `sim --input` replays this very run.
-            using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene);
+            using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene, host.Store);
             host.Recorder = recorder;
             try
             {

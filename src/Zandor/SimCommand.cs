@@ -33,6 +33,7 @@ public static class SimCommand
         BuildList.Register(host.Scenes);
         if (host.Scenes.ByName(scene) is null)
             throw new UsageException($"unknown scene '{scene}' (scenes: {string.Join(", ", host.Scenes.BuildList.Select(d => d.Name))})");
+        ReplayFile.SeedSave(host.Store, recording);
         PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
         SimReport.Reset();
 

@@ -13,19 +13,20 @@ public sealed class InputRecorder : IDisposable
     private InputSnapshot _now = new();
     private bool _finished;
 
-    public InputRecorder(TextWriter output, ulong? seed, string? scene)
+    /// <param name="save">The saved keys the run starts from, so a replay can start from them too.</param>
+    public InputRecorder(TextWriter output, ulong? seed, string? scene, IReadOnlyDictionary<string, object>? save = null)
     {
         _out = output;
         _writer = new InputRecordingWriter(output);
-        _writer.WriteHeader(seed, scene);
+        _writer.WriteHeader(seed, scene, save);
     }
 
     /// <summary>Starts a recording file at <paramref name="path"/> (replacing one that is there).</summary>
-    public static InputRecorder Create(string path, ulong? seed, string? scene)
+    public static InputRecorder Create(string path, ulong? seed, string? scene, IReadOnlyDictionary<string, object>? save = null)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new InputRecorder(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), seed, scene);
+        return new InputRecorder(new StreamWriter(path, append: false, new System.Text.UTF8Encoding(false)), seed, scene, save);
     }
 
     /// <summary>Frames captured so far.</summary>

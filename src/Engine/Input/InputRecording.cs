@@ -10,6 +10,8 @@ namespace Zandor.Engine.Input;
 /// zandor-input 1            magic and version, always the first line
 /// seed 1234                 optional: the seed the run was started with
 /// scene Classic             optional: the scene it started in
+/// save int "coins" 120      optional, repeated: the saved keys the run started from
+/// save string "name" "Ann"  (int, float or string; key and string values are JSON string literals)
 /// 1 size=1280x720 mouse=640,360 dt=0.016
 /// 5 +Left
 /// 31 -Left +Space pad=on axis.LeftX=-0.5
@@ -32,10 +34,11 @@ public sealed class InputRecording
     public const string Magic = "zandor-input";
     public const int Version = 1;
 
-    internal InputRecording(ulong? seed, string? scene, int length, InputChange[] changes, RecordedFrame[] frames)
+    internal InputRecording(ulong? seed, string? scene, IReadOnlyDictionary<string, object> save, int length, InputChange[] changes, RecordedFrame[] frames)
     {
         Seed = seed;
         Scene = scene;
+        Save = save;
         Length = length;
         Changes = changes;
         Lines = frames;
@@ -43,6 +46,8 @@ public sealed class InputRecording
 
     public ulong? Seed { get; }
     public string? Scene { get; }
+    /// <summary>The saved keys (int, float or string values) the recorded run started from; empty when none were recorded.</summary>
+    public IReadOnlyDictionary<string, object> Save { get; }
     /// <summary>Frames recorded, including the quiet ones at the end.</summary>
     public int Length { get; }
 

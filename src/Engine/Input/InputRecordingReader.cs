@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 
 namespace Zandor.Engine.Input;
 
@@ -42,6 +44,7 @@ internal sealed class InputRecordingReader
 
         ulong? seed = null;
         string? scene = null;
+        var save = new Dictionary<string, object>(StringComparer.Ordinal);
         int last = 0;
         int? end = null;
         for (string? line; (line = NextLine(text)) != null;)
@@ -49,6 +52,13 @@ internal sealed class InputRecordingReader
             var t = line.Trim();
             if (t.Length == 0 || t[0] == '#') continue;
             if (end != null) throw Fail("text after the end line");
+            if (t.StartsWith("save ", StringComparison.Ordinal))
+            {
+                if (last != 0) throw Fail("misplaced or malformed 'save' line");
+                var (key, value) = SaveLine(t[5..]);
+                if (!save.TryAdd(key, value)) throw Fail($"the saved key {InputRecordingWriter.Quote(key)} is listed twice");
+                continue;
+            }
             var words = t.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (char.IsAsciiDigit(words[0][0]))
             {
@@ -87,7 +97,49 @@ internal sealed class InputRecordingReader
             _line++;
             throw Fail("the recording is cut off (no 'end' line)");
         }
-        return new InputRecording(seed, scene, end.Value, _changes.ToArray(), _frames.ToArray());
+        return new InputRecording(seed, scene, save, end.Value, _changes.ToArray(), _frames.ToArray());
+    }
+
+    /// <summary>Reads "KIND KEY VALUE" of a save line: KEY (and a string VALUE) a JSON string literal.</summary>
+    private (string key, object value) SaveLine(string rest)
+    {
+        int sp = rest.IndexOf(' ');
+        string kind = sp < 0 ? rest : rest[..sp];
+        if (kind is not ("int" or "float" or "string")) throw Fail($"a saved key is int, float or string, not '{Short(kind)}'");
+        var (key, after) = Literal(rest[(sp + 1)..]);
+        after = after.Trim();
+        object value;
+        switch (kind)
+        {
+            case "int":
+                if (!int.TryParse(after, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)) throw Fail($"'{Short(after)}' is not a whole number");
+                value = i;
+                break;
+            case "float":
+                value = Number("save float " + InputRecordingWriter.Quote(key), after, float.MinValue, float.MaxValue);
+                break;
+            default:
+                var (s, tail) = Literal(after);
+                if (tail.Trim().Length > 0) throw Fail($"text after the string value: '{Short(tail.Trim())}'");
+                value = s;
+                break;
+        }
+        return (key, value);
+    }
+
+    /// <summary>One JSON string literal at the start of <paramref name="text"/>, and what follows it.</summary>
+    private (string value, string rest) Literal(string text)
+    {
+        if (text.Length == 0 || text[0] != '"') throw Fail("a saved key or text value is written in double quotes");
+        var bytes = Encoding.UTF8.GetBytes(text);
+        try
+        {
+            var json = new Utf8JsonReader(bytes, isFinalBlock: false, state: default);
+            if (json.Read() && json.TokenType == JsonTokenType.String)
+                return (json.GetString()!, Encoding.UTF8.GetString(bytes, (int)json.BytesConsumed, bytes.Length - (int)json.BytesConsumed));
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { }
+        throw Fail($"'{Short(text)}' is not a well-formed quoted string");
     }
 
     private string? NextLine(TextReader text)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Zandor.Engine.Input;
 
@@ -11,14 +12,29 @@ public sealed class InputRecordingWriter
 
     public InputRecordingWriter(TextWriter output) => _out = output;
 
-    public void WriteHeader(ulong? seed, string? scene)
+    public void WriteHeader(ulong? seed, string? scene, IReadOnlyDictionary<string, object>? save = null)
     {
         _out.Write(InputRecording.Magic);
         _out.Write(' ');
         _out.WriteLine(InputRecording.Version.ToString(CultureInfo.InvariantCulture));
         if (seed is { } s) _out.WriteLine("seed " + s.ToString(CultureInfo.InvariantCulture));
         if (!string.IsNullOrEmpty(scene)) _out.WriteLine("scene " + scene);
+        if (save is null) return;
+        foreach (var (key, value) in save.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            string? text = value switch
+            {
+                int i => "int " + Quote(key) + " " + i.ToString(CultureInfo.InvariantCulture),
+                float f => "float " + Quote(key) + " " + Num(f),
+                string str => "string " + Quote(key) + " " + Quote(str),
+                _ => null,
+            };
+            if (text != null) _out.WriteLine("save " + text);
+        }
     }
+
+    // ASCII-only JSON literals: a key or value with spaces, quotes or line breaks stays on its line.
+    internal static string Quote(string s) => JsonSerializer.Serialize(s);
 
     /// <summary>Writes frame <paramref name="frame"/> if it differs from <paramref name="previous"/>; returns whether it did.</summary>
     public bool WriteFrame(int frame, InputSnapshot previous, InputSnapshot now)

@@ -50,7 +50,11 @@ public sealed class InputRecordingTests
         var text = new StringWriter();
         var expected = new List<string>();
         var times = new List<float>();
-        using (var recorder = new InputRecorder(text, 99, "Classic"))
+        var save = new Dictionary<string, object>
+        {
+            ["coins"] = -120, ["musicVolume"] = 0.1f, ["name"] = "a \"b\"\n\\c é ✓ 🎲", ["odd key\t"] = "", ["big"] = float.MaxValue,
+        };
+        using (var recorder = new InputRecorder(text, 99, "Classic", save))
         {
             for (int f = 1; f <= 600; f++)
             {
@@ -68,6 +72,7 @@ public sealed class InputRecordingTests
         Assert.Equal(99UL, recording.Seed);
         Assert.Equal("Classic", recording.Scene);
         Assert.Equal(600, recording.Length);
+        Assert.Equal(save.OrderBy(kv => kv.Key), recording.Save.OrderBy(kv => kv.Key));
 
         var player = new InputPlayer(recording);
         var replayed = new InputState();
@@ -86,7 +91,8 @@ public sealed class InputRecordingTests
     {
         var s = new InputState();
         var text = new StringWriter();
-        using (var recorder = new InputRecorder(text, 9, "Classic"))
+        var save = new Dictionary<string, object> { ["level"] = 3, ["activeAbility"] = "Jump Ball", ["sfxVolume"] = 0.5f };
+        using (var recorder = new InputRecorder(text, 9, "Classic", save))
         {
             for (int f = 1; f <= 40; f++)
             {
@@ -106,6 +112,9 @@ public sealed class InputRecordingTests
             zandor-input 1
             seed 9
             scene Classic
+            save string "activeAbility" "Jump Ball"
+            save int "level" 3
+            save float "sfxVolume" 0.5
             5 +Left
             31 +Space -Left axis.LeftX=-0.5 pad=on
             32 -Space
@@ -149,6 +158,14 @@ public sealed class InputRecordingTests
         { "zandor-input 1\n5 +Left\nend 4\n", 3, "the end (4) comes before the last frame (5)" },
         { "zandor-input 1\n5 +Left\nend 9\n10 -Left\n", 4, "text after the end line" },
         { "zandor-input 1\nplay it again\nend 9\n", 2, "unknown line 'play it again'" },
+        { "zandor-input 1\nsave bool \"a\" 1\nend 9\n", 2, "int, float or string, not 'bool'" },
+        { "zandor-input 1\nsave int coins 1\nend 9\n", 2, "in double quotes" },
+        { "zandor-input 1\nsave int \"coins\" lots\nend 9\n", 2, "'lots' is not a whole number" },
+        { "zandor-input 1\nsave float \"v\" 1e99\nend 9\n", 2, "'1e99' is not a number" },
+        { "zandor-input 1\nsave string \"name\" \"Ann\nend 9\n", 2, "not a well-formed quoted string" },
+        { "zandor-input 1\nsave string \"name\" \"Ann\" x\nend 9\n", 2, "text after the string value" },
+        { "zandor-input 1\nsave int \"a\" 1\nsave int \"a\" 2\nend 9\n", 3, "\"a\" is listed twice" },
+        { "zandor-input 1\n5 +Left\nsave int \"a\" 1\nend 9\n", 3, "misplaced or malformed 'save'" },
     };
 
     [Theory]

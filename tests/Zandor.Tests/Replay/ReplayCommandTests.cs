@@ -15,11 +15,11 @@ public sealed class ReplayCommandTests
         return (code, o.ToString(), e.ToString());
     }
 
-    /// <summary>A 90-frame recording made with seed 77 in the menu.</summary>
+    /// <summary>A 90-frame recording made with seed 77 in the menu, from a save with 42 coins.</summary>
     private static void WriteTake(string path)
     {
         var s = new InputState();
-        using var recorder = InputRecorder.Create(path, 77, "Menu");
+        using var recorder = InputRecorder.Create(path, 77, "Menu", new Dictionary<string, object> { ["coins"] = 42, ["map"] = "Dark" });
         for (int f = 1; f <= 90; f++)
         {
             s.SetKey(Key.Down, f is > 10 and < 20);
@@ -29,10 +29,10 @@ public sealed class ReplayCommandTests
     }
 
     [Theory]
-    [InlineData(new string[0], 77UL, "Menu", 90)]
-    [InlineData(new[] { "--seed", "5", "--scene", "Dark" }, 5UL, "Dark", 90)]
-    [InlineData(new[] { "--seconds", "0.5" }, 77UL, "Menu", 30)]
-    public void Sim_replays_a_recording_with_its_seed_scene_and_length_unless_told_otherwise(string[] extra, ulong seed, string scene, int frames)
+    [InlineData(new string[0], 77UL, "Menu", 90, 42)]
+    [InlineData(new[] { "--seed", "5", "--scene", "Dark", "--set", "coins=7" }, 5UL, "Dark", 90, 7)]
+    [InlineData(new[] { "--seconds", "0.5" }, 77UL, "Menu", 30, 42)]
+    public void Sim_replays_a_recording_with_its_seed_scene_save_and_length_unless_told_otherwise(string[] extra, ulong seed, string scene, int frames, int coins)
     {
         using var dir = new TempFolder();
         WriteTake(dir["take.txt"]);
@@ -40,12 +40,14 @@ public sealed class ReplayCommandTests
         SimHooks.AfterStart = h => seen = h.Random.Seed;
         try
         {
-            var (code, stdout, stderr) = Run(["sim", "--input", dir["take.txt"], .. extra]);
+            var (code, stdout, stderr) = Run(["sim", "--input", dir["take.txt"], "--prefs", .. extra]);
             Assert.True(code == 0, stderr);
             using var doc = JsonDocument.Parse(stdout);
             Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
             Assert.Equal(frames, doc.RootElement.GetProperty("frames").GetInt32());
             Assert.Equal(seed, seen);
+            Assert.Equal(coins, doc.RootElement.GetProperty("prefs").GetProperty("coins").GetInt32());
+            Assert.Equal("Dark", doc.RootElement.GetProperty("prefs").GetProperty("map").GetString());
         }
         finally
         {
