@@ -24,11 +24,13 @@ public static class WindowBench
         using var host = new DesktopHost(new HostOptions { Seed = o.Seed, RethrowExceptions = false }, Width, Height, capFps: false, audio: false);
         BuildList.Register(host.Scenes);
         host.OpenWindow();
+        double windowMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         host.Start(BuildList.Menu);
         SimHooks.AfterStart?.Invoke(host);
         host.RunFrames(1);
         double startMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        t.Add("start-up to an interactive menu (window, no sound device)", HeadlessBench.Ms(startMs), "< 2000 ms", startMs < 2000);
+        t.Add("start-up to an interactive menu (window, no sound device)",
+            $"{HeadlessBench.Ms(startMs)} (window {HeadlessBench.Ms(windowMs)})", "< 2000 ms", startMs < 2000);
 
         var (menu, bareMenu, menuMeshes) = Interleaved(host, o);
         Compare(t, "menu", menu, bareMenu, menuMeshes);
