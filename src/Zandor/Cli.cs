@@ -16,6 +16,7 @@ public static class Cli
                 "sim" => SimCommand.Run(args[1..], stdout, stderr),
                 "play" => PlayCommand.Run(args[1..], stdout, stderr),
                 "shot" => ShotCommand.Run(args[1..], stdout, stderr),
+                "bench" => BenchCommand.Run(args[1..], stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }
@@ -30,10 +31,11 @@ public static class Cli
         o.WriteLine("""
             usage:
               zandor                                 play (window), menu first
-              zandor play [--scene NAME] [--data DIR]
-              zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR]
+              zandor play [--scene NAME] [--data DIR] [--record FILE]
+              zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR] [--input FILE]
                          [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
                                                      headless run; prints one JSON object
+              zandor bench [--quick] [--no-window]   performance figures as one table
               zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]
             """);
         return 0;

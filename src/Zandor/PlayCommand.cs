@@ -5,10 +5,10 @@ using Zandor.Game.Scenes;
 
 namespace Zandor.Cli;
 
-/// <summary><c>zandor</c> / <c>zandor play [--scene NAME] [--data DIR]</c>: the game in a window, the menu first.</summary>
+/// <summary><c>zandor</c> / <c>zandor play [--scene NAME] [--data DIR] [--record FILE]</c>: the game in a window, the menu first.</summary>
 public static class PlayCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--data"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--data", "--record"];
     private static readonly HashSet<string> NoFlags = [];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -18,10 +18,14 @@ public static class PlayCommand
             var a = new ArgReader(args, ValueOptions, NoFlags);
             var scene = a.String("--scene", BuildList.Menu);
             var data = DataFolder.Resolve(a.Value("--data"), Environment.GetEnvironmentVariable);
-            using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = (ulong)Environment.TickCount64 });
+            ulong seed = (ulong)Environment.TickCount64;
+            using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = seed });
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"play: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
+            // The seed goes into the recording so that `sim --input` replays this very run.
+            using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene, host.Store);
+            host.Recorder = recorder;
             try
             {
                 host.OpenWindow();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Zandor.Engine.Hosting;
+using Zandor.Engine.Input;
 using Zandor.Engine.Prefs;
 using Zandor.Game.Core;
 using Zandor.Game.Scenes;
@@ -14,15 +15,16 @@ namespace Zandor.Cli;
 /// </summary>
 public static class SimCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input"];
     private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var a = new ArgReader(args, ValueOptions, Flags);
-        var scene = a.String("--scene", BuildList.Classic);
+        var recording = ReplayFile.Load(a.Value("--input"));
+        var scene = a.String("--scene", recording?.Scene ?? BuildList.Classic);
         float seconds = a.Float("--seconds", 60f, 0f, 24 * 3600f);
-        ulong seed = a.ULong("--seed", 1);
+        ulong seed = a.ULong("--seed", recording?.Seed ?? 1);
         var data = a.Value("--data");
         if (data != null) data = Path.GetFullPath(data);
 
@@ -31,13 +33,17 @@ public static class SimCommand
         BuildList.Register(host.Scenes);
         if (host.Scenes.ByName(scene) is null)
             throw new UsageException($"unknown scene '{scene}' (scenes: {string.Join(", ", host.Scenes.BuildList.Select(d => d.Name))})");
+        ReplayFile.SeedSave(host.Store, recording);
         PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
         SimReport.Reset();
 
         var wall = Stopwatch.StartNew();
         host.Start(scene);
-        if (a.Flag("--autopilot")) Game.Player.Autopilot.Attach();
-        int frames = (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
+        SimHooks.AfterStart?.Invoke(host);
+        if (a.Flag("--autopilot")) SimHooks.Autopilot?.Invoke(host);
+        if (recording != null) new InputPlayer(recording).Attach(host);
+        // A replay runs as long as it was recorded unless told otherwise.
+        int frames = recording != null && a.Value("--seconds") is null ? recording.Length : (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
         int maxObjects = host.World.ObjectCount;
         for (int i = 0; i < frames; i++)
         {
@@ -49,7 +55,7 @@ public static class SimCommand
         host.Store.Flush();
 
         double wallSeconds = Math.Max(wall.Elapsed.TotalSeconds, 1e-9);
-        double simulated = host.Clock.FrameCount * (double)host.FrameTime;
+        double simulated = host.Clock.RealTimeExact;
         var buffer = new MemoryStream();
         using var json = new Utf8JsonWriter(buffer);
         json.WriteStartObject();

@@ -35,6 +35,12 @@ public sealed unsafe class DesktopHost : GameHost
 
     public bool IsWindowOpen => _open;
 
+    /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
+    public InputRecorder? Recorder { get; set; }
+
+    /// <summary>Meshes the last frame drew, for the benchmarks.</summary>
+    public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
+
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
     public const float MaxFrameTime = 0.1f;
 
@@ -91,6 +97,7 @@ public sealed unsafe class DesktopHost : GameHost
         if (!_open) return;
         UpdateScreenSize();
         _input.Poll(Input);
+        Recorder?.Capture(Clock.UnscaledDeltaTime, Input);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
 using Zandor.Engine.Prefs;
@@ -38,6 +39,8 @@ public abstract class GameHost : IDisposable
     public PrefsStore Store { get; }
     public AudioSystem Audio { get; protected set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Timing of the last frame's logic and of its world steps.</summary>
+    public FrameStats LastFrame { get; private set; }
 
     /// <summary>Asks the host to close after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -66,6 +69,7 @@ public abstract class GameHost : IDisposable
     /// <summary>Runs one frame that took <paramref name="realDelta"/> real seconds.</summary>
     public void RunFrame(float realDelta)
     {
+        long start = Stopwatch.GetTimestamp(), worldStep = 0;
         MakeCurrent();
         Scenes.BeginFrame();
         int steps = Clock.BeginFrame(realDelta);
@@ -77,7 +81,9 @@ public abstract class GameHost : IDisposable
             Clock.BeginPhysicsStep(i, steps);
             World.RunPendingStarts();
             World.RunPhysicsCalls();
+            long w = Stopwatch.GetTimestamp();
             World.Physics.Step(Clock.FixedDeltaTime);
+            worldStep += Stopwatch.GetTimestamp() - w;
             World.Physics.DispatchEvents();
             Clock.EndPhysicsStep();
         }
@@ -90,6 +96,7 @@ public abstract class GameHost : IDisposable
         World.ProcessRemovals();
         Audio.Update(realDelta);
         Store.FlushIfDue(Clock.RealTimeExact);
+        LastFrame = new FrameStats(Stopwatch.GetTimestamp() - start, worldStep, steps);
         Draw();
     }
 

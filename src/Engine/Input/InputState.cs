@@ -9,9 +9,10 @@ namespace Zandor.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.Period + 1;
-    private const int PadButtons = 16;
-    private const int PadAxes = 6;
+    internal const int KeyCount = (int)Key.Period + 1;
+    internal const int MouseButtons = 3;
+    internal const int PadButtons = 16;
+    internal const int PadAxes = 6;
 
     private readonly bool[] _keys = new bool[KeyCount];
     private readonly bool[] _prevKeys = new bool[KeyCount];
@@ -64,6 +65,21 @@ public sealed class InputState
         Array.Clear(_nextPad);
         Array.Clear(_nextAxes);
         _nextTilt = 0;
+    }
+
+    /// <summary>Copies what has been written for the coming frame (taps count as held), for recordings.</summary>
+    internal void ReadPending(InputSnapshot into)
+    {
+        Array.Copy(_nextKeys, into.Keys, KeyCount);
+        foreach (var k in _tapKeys) into.Keys[(int)k] = true;
+        Array.Copy(_nextMouse, into.Mouse, MouseButtons);
+        Array.Copy(_nextPad, into.Pad, PadButtons);
+        Array.Copy(_nextAxes, into.Axes, PadAxes);
+        into.MousePosition = _nextMouse2;
+        into.Wheel = _nextWheel;
+        into.PadConnected = _nextPadConnected;
+        into.Tilt = _nextTilt;
+        into.ScreenSize = ScreenSize;
     }
 
     /// <summary>Makes the written values the current frame's.</summary>

@@ -41,6 +41,10 @@ public sealed class SimCommandTests
     [InlineData("sim", "--seed")]
     [InlineData("sim", "--set", "novalue")]
     [InlineData("sim", "--frobnicate")]
+    [InlineData("sim", "--input")]
+    [InlineData("sim", "--input", "/nonexistent/zandor-take.txt")]
+    [InlineData("bench", "--slowly")]
+    [InlineData("play", "--record")]
     [InlineData("dance")]
     public void Bad_arguments_exit_with_2_and_say_why(params string[] args)
     {

@@ -35,6 +35,39 @@ public sealed class PrefsCrashTests
         }
     }
 
+    [Fact]
+    public void Kills_at_any_moment_of_the_writer_s_life_never_lose_or_tear_a_save()
+    {
+        // Unlike the test above this does not wait for the first save: a kill may land while the
+        // process starts, during its very first save (no backup yet) or deep in a run of saves.
+        using var dir = new TempFolder();
+        var rng = new Random(20250101);
+        int lastSeen = 0;
+        for (int kill = 0; kill < 25; kill++)
+        {
+            using (var child = StartWriter(dir.Path))
+            {
+                // Every third kill waits for a save first, so the run makes progress on any machine.
+                if (kill % 3 == 2) Assert.StartsWith("ready ", ReadLine(child));
+                Thread.Sleep(rng.Next(0, 300));
+                child.Kill(entireProcessTree: true);
+                Assert.True(child.WaitForExit(20_000), "the killed writer did not exit");
+            }
+
+            var s = PrefsStore.Open(dir.Path);
+            Assert.Empty(s.DamagedCopies);
+            if (s.Source == PrefsSource.NewPlayer)
+            {
+                Assert.True(lastSeen == 0, $"kill {kill}: the save of generation {lastSeen} is gone");
+                continue;
+            }
+            Assert.Null(GenerationSet.Inconsistency(s));
+            int g = s.GetInt(GenerationSet.GenerationKey);
+            Assert.True(kill % 3 == 2 ? g > lastSeen : g >= lastSeen, $"kill {kill}: generation {g} after {lastSeen}");
+            lastSeen = g;
+        }
+    }
+
     private static Process StartWriter(string dataDir)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Zandor.PrefsWriter.dll");

@@ -1,0 +1,127 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zandor.Engine.Hosting;
+using Zandor.Game.Core;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Cli;
+
+/// <summary>The bench scenarios that need no window: start-up, simulation speed and frame cost by level, and a long run's memory.</summary>
+public static class HeadlessBench
+{
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    /// <summary>Host creation, the menu's build (with the sounds it synthesizes) and its first frame. Run first: it includes the JIT.</summary>
+    public static void StartUp(BenchTable t)
+    {
+        const string figure = "start-up to an interactive menu (headless, cold, in process)";
+        long start = Stopwatch.GetTimestamp();
+        using var host = NewHost(1);
+        if (!Has(host, BuildList.Menu, t, figure)) return;
+        host.Start(BuildList.Menu);
+        SimHooks.AfterStart?.Invoke(host);
+        host.Step(1);
+        double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        t.Add(figure, Ms(ms), "< 2000 ms", ms < 2000);
+    }
+
+    /// <summary>A run at each level: simulation speed, frame logic p50/p99, the world step's share, allocations and collections.</summary>
+    public static void Levels(BenchTable t, BenchOptions o)
+    {
+        foreach (int level in o.Levels)
+        {
+            string name = $"{BuildList.Classic}, level {level}";
+            using var host = NewHost(o.Seed);
+            if (!Has(host, BuildList.Classic, t, name)) return;
+            host.Store.SetInt(PrefKeys.Level, level);
+            StartRun(host, BuildList.Classic);
+            host.Step(o.WarmFrames);
+
+            var logic = new double[o.MeasuredFrames];
+            long worldTicks = 0, logicTicks = 0;
+            int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1), gc2 = GC.CollectionCount(2);
+            double simStart = host.Clock.RealTimeExact;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long wall = Stopwatch.GetTimestamp();
+            int frames = 0, steps = 0;
+            for (; frames < logic.Length && !host.QuitRequested; frames++)
+            {
+                host.Step(1);
+                var s = host.LastFrame;
+                logic[frames] = s.LogicMilliseconds;
+                worldTicks += s.WorldStepTicks;
+                logicTicks += s.LogicTicks;
+                steps += s.PhysicsSteps;
+            }
+            double wallSeconds = Math.Max(Stopwatch.GetElapsedTime(wall).TotalSeconds, 1e-9);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            double simulated = host.Clock.RealTimeExact - simStart;
+            var times = new FrameTimes(logic[..frames]);
+            double speed = simulated / wallSeconds;
+            double p99 = times.Percentile(99, 0);
+            double perFrame = frames == 0 ? 0 : allocated / (double)frames;
+
+            t.Add($"{name}: simulation speed (simulated s per wall s)", $"{speed.ToString("F0", Inv)}x", ">= 50x", speed >= 50);
+            t.Add($"{name}: frame logic p50 / p99", $"{times.Percentile(50, 0).ToString("F3", Inv)} / {p99.ToString("F3", Inv)} ms",
+                level == 20 ? "p99 < 2 ms" : "", level == 20 ? p99 < 2 : null);
+            t.Add($"{name}: world step share of frame logic", logicTicks == 0 ? "-" : $"{(100.0 * worldTicks / logicTicks).ToString("F1", Inv)} %");
+            t.Add($"{name}: one world step", steps == 0 ? "-" : $"{(worldTicks * 1e6 / Stopwatch.Frequency / steps).ToString("F1", Inv)} µs");
+            t.Add($"{name}: allocated per frame", $"{perFrame.ToString("F0", Inv)} B", "0 B on hot paths", perFrame < 1);
+            t.Add($"{name}: collections gen0 / gen1 / gen2 in {frames} frames",
+                $"{GC.CollectionCount(0) - gc0} / {GC.CollectionCount(1) - gc1} / {GC.CollectionCount(2) - gc2}");
+        }
+    }
+
+    /// <summary>One long run, read at a few points: what is still alive after the collector has run.</summary>
+    public static void LongRun(BenchTable t, BenchOptions o)
+    {
+        string scene = BuildList.Dark;
+        using var host = NewHost(o.Seed);
+        if (!Has(host, scene, t, $"{scene} run")) return;
+        StartRun(host, scene);
+        int? firstObjects = null;
+        long firstHeap = 0;
+        foreach (double minutes in o.SoakMinutes)
+        {
+            int target = (int)Math.Round(minutes * 60 / host.FrameTime);
+            while (host.Clock.FrameCount < target && !host.QuitRequested) host.Step(1);
+            int objects = host.World.ObjectCount;
+            long heap = GC.GetTotalMemory(forceFullCollection: true);
+            bool last = minutes == o.SoakMinutes[^1];
+            bool? flat = last && firstObjects is { } fo ? objects <= fo * 1.1 + 10 && heap <= firstHeap * 1.25 + (1 << 20) : null;
+            t.Add($"{scene} run after {Minutes(minutes)}: live objects / managed heap",
+                $"{objects} / {(heap / (1024.0 * 1024.0)).ToString("F1", Inv)} MB", last ? "flat" : "", flat);
+            if (firstObjects is null)
+            {
+                firstObjects = objects;
+                firstHeap = heap;
+            }
+        }
+    }
+
+    public static HeadlessHost NewHost(ulong seed)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = seed, RethrowExceptions = false });
+        BuildList.Register(host.Scenes);
+        return host;
+    }
+
+    /// <summary>Starts a run scene with the game's own hooks and the bot in control when there is one.</summary>
+    public static void StartRun(GameHost host, string scene)
+    {
+        host.Start(scene);
+        SimHooks.AfterStart?.Invoke(host);
+        SimHooks.Autopilot?.Invoke(host);
+    }
+
+    private static bool Has(GameHost host, string scene, BenchTable t, string figure)
+    {
+        if (host.Scenes.ByName(scene) != null) return true;
+        t.Failed(figure, $"no scene named '{scene}'");
+        return false;
+    }
+
+    internal static string Ms(double ms) => $"{ms.ToString("F1", Inv)} ms";
+
+    private static string Minutes(double m) => m >= 1 ? $"{m.ToString("0.#", Inv)} min" : $"{(m * 60).ToString("0", Inv)} s";
+}
