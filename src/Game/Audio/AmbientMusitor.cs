@@ -22,10 +22,10 @@ public sealed class AmbientMusitor : Component
 
     public int clipCount = 5;
 
-    /// <summary>Whether the given player cube is alive. No cube reporting otherwise counts as alive.</summary>
-    public static Func<GameObject?, bool> IsCubeAlive = AlwaysAlive;
+    /// <summary>Whether the given player cube is alive (its controller's flag; no controller counts as alive). Tests replace it.</summary>
+    public static Func<GameObject?, bool> IsCubeAlive = CubeAlive;
 
-    static AmbientMusitor() => SceneStatics.Register(static () => IsCubeAlive = AlwaysAlive);
+    static AmbientMusitor() => SceneStatics.Register(static () => IsCubeAlive = CubeAlive);
 
     private AudioSource? _source;
 
@@ -66,5 +66,5 @@ public sealed class AmbientMusitor : Component
         _source.Play();
     }
 
-    private static bool AlwaysAlive(GameObject? cube) => true;
+    private static bool CubeAlive(GameObject? cube) => cube?.GetComponent<Player.PlayerControl>()?.alive ?? true;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
 
 namespace Zandor.Game.Player;
 
@@ -35,6 +36,5 @@ public class Destructible : Component
         }
     }
 
-    // Will call PlayASound.ins.Click().
-    private static void PlayClick() { }
+    private static void PlayClick() => PlayASound.ins?.Click();
 }

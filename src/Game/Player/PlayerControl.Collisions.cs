@@ -4,6 +4,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 
 namespace Zandor.Game.Player;
@@ -168,8 +169,7 @@ public partial class PlayerControl
     }
     // Will call CameraShake.ins.Shake(duration, amount).
     private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
-    // Will stop PlayASound.ins.audioSource.
-    private static void StopSoundEffects() { }
+    private static void StopSoundEffects() => PlayASound.ins?.audioSource?.Stop();
     // The Black character's protection (the character perks): LoseBlack, BlackAgain, blackCooldown.
     private void LoseBlack() => isBlack = false;
     private void BlackAgain() => isBlack = true;

@@ -5,6 +5,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Run;
@@ -282,12 +283,10 @@ public partial class PlayerControl : Component
 
     // Will call Aberation.ins.Blow(t, amount).
     private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
-    // Will call PlayASound.ins.SoundOfFall().
-    private static void PlayFallSound() { }
-    // Will call MoreComplexMusicPlayer.ins.PlayCertainClip(1, true).
-    private static void PlayDeathMusic() { }
-    // Will set "CharacterLoopedSoundsVolume" of the cube's PlayerSoundManagement mixer to -80 dB and
-    // call PlayerCharacters.ins.StopOrPlayLoopingSound(false).
+    private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
+    private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
+    // Will set "CharacterLoopedSoundsVolume" to -80 dB and call PlayerCharacters.ins.StopOrPlayLoopingSound(false)
+    // once the characters' looping sounds exist (and the cube's sound manager sets the level back per run).
     private static void SilenceCharacterLoops() { }
     // Will play or stop PlayerCharacters.ins.activeCharacterEnergyFlowParticles.
     private static void EnergyFlowParticles(bool on) { _ = on; }

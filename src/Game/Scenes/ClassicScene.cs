@@ -3,12 +3,14 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Story;
 using Zandor.Game.Track;
+using Zandor.Game.Ui;
 using Camera = Zandor.Engine.Rendering.Camera;
 
 namespace Zandor.Game.Scenes;
@@ -82,6 +84,8 @@ public static class ClassicScene
 
         var bar = BuildInterface(pal);
         new GameObject("RunEvents").AddComponent<RunEvents>().theBar = bar;
+        SoundPlayerBuilder.Build();
+        MusicRig.AddTo(null, SceneManager.Current?.ActiveName ?? BuildList.Classic);
 
         BuildGround(pal);
         BuildFog(pal);
@@ -324,6 +328,7 @@ public static class ClassicScene
         SteerControl.Bind(right, false);
         steer.SetActive(false);
         canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
+        PopupWindowBuilder.Build(canvas.Transform);
         return bar;
     }
 

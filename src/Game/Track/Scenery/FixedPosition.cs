@@ -10,13 +10,13 @@ namespace Zandor.Game.Track.Scenery;
 /// </summary>
 public sealed class FixedPosition : Component
 {
-    static FixedPosition() => SceneStatics.Register(static () => IsTargetAlive = AlwaysAlive);
+    static FixedPosition() => SceneStatics.Register(static () => IsTargetAlive = TargetAlive);
 
-    private static readonly Func<GameObject, bool> AlwaysAlive = static _ => true;
+    private static readonly Func<GameObject, bool> TargetAlive = static go => go.GetComponent<Player.PlayerControl>()?.alive ?? true;
 
-    /// <summary>Answers whether the target's player is alive; the player's controller points it at
-    /// its own state. Until then every target counts as alive.</summary>
-    public static Func<GameObject, bool> IsTargetAlive { get; set; } = AlwaysAlive;
+    /// <summary>Answers whether the target's player is alive: its controller's flag (a target without
+    /// one counts as alive). Tests replace it.</summary>
+    public static Func<GameObject, bool> IsTargetAlive { get; set; } = TargetAlive;
 
     public GameObject? target;
     public Vector3 offset;
