@@ -112,14 +112,23 @@ public partial class PlayerControl : Component
         SaveAltitude();
     }
 
+    /// <summary>−1, 0 or +1 from the pad's d-pad or left stick (past half way).</summary>
+    private static int PadSteer()
+    {
+        if (InputApi.GetPadButton((int)PadButton.DpadLeft) || InputApi.GetPadAxis(PadAxis.LeftX) < -0.5f) return -1;
+        if (InputApi.GetPadButton((int)PadButton.DpadRight) || InputApi.GetPadAxis(PadAxis.LeftX) > 0.5f) return 1;
+        return 0;
+    }
+
     private void ReadSteeringInput()
     {
         float k = speed * 0.1f;
         switch (inputType)
         {
             case Vocab.InputType.Gamepad:
-                steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West);
-                steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East);
+                // Desktop pads steer with the d-pad or the left stick as well as with the two face buttons.
+                steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West) || PadSteer() < 0;
+                steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East) || PadSteer() > 0;
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
                 if (InputApi.GetPadButtonUp((int)PadButton.South))
                 {
@@ -137,7 +146,7 @@ public partial class PlayerControl : Component
             case Vocab.InputType.Touch:
             case Vocab.InputType.Touch2:
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
-                if (InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D))
+                if (InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || PadSteer() != 0)
                 {
                     // A player with a keyboard or pad stays on it from now on.
                     inputType = Vocab.InputType.Gamepad;

@@ -34,6 +34,21 @@ public class SteeringTests
         Assert.Equal(sign * 0.25f * 2f, PlayerControl.ins!.steeringForce, 4);
     }
 
+    [Theory]
+    [InlineData(PadButton.DpadLeft, 0f, -1)]
+    [InlineData(PadButton.DpadRight, 0f, 1)]
+    [InlineData(null, -0.8f, -1)]
+    [InlineData(null, 0.8f, 1)]
+    [InlineData(null, 0.3f, 0)] // a resting stick does not steer
+    public void A_pad_also_steers_with_its_dpad_and_left_stick(PadButton? button, float stick, int sign)
+    {
+        using var host = Classic(Vocab.InputType.Gamepad, speed: 20f);
+        if (button is { } b) host.Input.SetPadButton(b, true);
+        host.Input.SetPadAxis(PadAxis.LeftX, stick);
+        host.Step(2);
+        Assert.Equal(sign * 0.25f * 2f, PlayerControl.ins!.steeringForce, 4);
+    }
+
     [Fact]
     public void Holding_a_left_key_rolls_the_cube_left()
     {
