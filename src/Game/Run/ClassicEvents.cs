@@ -114,8 +114,7 @@ public class ClassicEvents : Component
         if (bar != null && pc != null && bar.Value >= pc.abilConsumption) AbilityReady(pc);
         if (reachSlider != null)
         {
-            int level = Prefs.GetInt(PrefKeys.Level);
-            reachSlider.Value = level == 0 ? 0f : distance / (level * (float)GM.levelStepDistance);
+            reachSlider.Value = distance / (float)PlayerRespawn.FinishLine;
         }
         if (rewardText != null) rewardText.Content = earnedCoins.ToString(CultureInfo.InvariantCulture);
         reverseWarning?.SetActive(NewCameraControl.ins?.isReversing ?? false);

@@ -79,7 +79,8 @@ public class PlayerRespawn : Component
         if (_pc?.visuals != null) _visualScale = _pc.visuals.LocalScale;
     }
 
-    private static int FinishLine => Prefs.GetInt(PrefKeys.Level) * GM.levelStepDistance;
+    /// <summary>"level" × 100. A store the menu has not booted yet reads level 0; its run still ends at 100.</summary>
+    public static int FinishLine => Math.Max(1, Prefs.GetInt(PrefKeys.Level)) * GM.levelStepDistance;
 
     public override void OnFrame()
     {
@@ -120,6 +121,13 @@ public class PlayerRespawn : Component
         else if (InputApi.GetKeyDown(Key.Y) || InputApi.GetKeyDown(Key.Escape))
         {
             GM.ins?.TogglePause();
+        }
+        // The controller is switched off while the cube is dead, so its rule that the pad's north
+        // button leaves a dead run for the menu is kept here.
+        else if (!alive && !finished && InputApi.GetPadButtonDown((int)PadButton.North)
+            && Prefs.GetString(PrefKeys.InputType) == Vocab.InputType.Gamepad)
+        {
+            GM.ins?.MainMenu();
         }
     }
 
