@@ -26,6 +26,9 @@ public class RunEvents : Component
     /// <summary>The sign standing at the high-score distance.</summary>
     public GameObject? bestsign;
 
+    /// <summary>Name the sign is found by when the scene did not hand it over.</summary>
+    public const string BestSignName = "BestSign";
+
     public AudioClip? fallDown;
 
     private AudioSource? _source;
@@ -35,6 +38,7 @@ public class RunEvents : Component
     public override void OnStart()
     {
         _source = GetComponent<AudioSource>();
+        bestsign ??= GameObject.Find(BestSignName);
         if (bestsign != null)
             bestsign.Transform.Position = new Vector3(0f, bestsign.Transform.Position.Y, Prefs.GetInt(PrefKeys.Best));
     }
