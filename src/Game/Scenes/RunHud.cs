@@ -66,7 +66,7 @@ public static class RunHud
                 child.SetParent(canvasRoot, false);
             }
 
-        ev.canvasAnimator = BuildAnimator(canvasRoot.GameObject, hud.GameObject, flash, revive, levelUp, end, endless);
+        ev.canvasAnimator = BuildAnimator(canvasRoot.GameObject, hud.GameObject, energyBar.GameObject, flash, revive, levelUp, end, endless);
 
         var respawn = cube.GetComponent<PlayerRespawn>();
         if (respawn != null)
@@ -159,7 +159,7 @@ public static class RunHud
 
     // The canvas animator: one state per trigger, each showing its panel.
 
-    private static Animator BuildAnimator(GameObject canvas, GameObject hud, Image flash, RunPanels.Revive revive, RunPanels.LevelUp levelUp,
+    private static Animator BuildAnimator(GameObject canvas, GameObject hud, GameObject energyBar, Image flash, RunPanels.Revive revive, RunPanels.LevelUp levelUp,
         RunPanels.End end, bool endless)
     {
         var anim = canvas.AddComponent<Animator>();
@@ -171,6 +171,7 @@ public static class RunHud
         {
             foreach (var x in all) x.Root.SetActive(x == p);
             hud.SetActive(hudOn);
+            energyBar.SetActive(hudOn);
             if (p != null) EventSystem.Current?.SetSelected(p.First.GameObject);
         }
         void PopSample(RunPanels.Panel p, float k)
@@ -192,13 +193,17 @@ public static class RunHud
         anim.AddState(ClassicEvents.RunAgainTrigger, onEnter: _ => { Show(null, true); flash.Alpha = 0f; });
         anim.AddState(ClassicEvents.LevelUpTrigger, 0.4f, onEnter: _ =>
         {
-            int level = Prefs.GetInt(PrefKeys.Level);
-            bool raised = GM.scene == Vocab.Scene.Classic;
-            levelUp.Title.Content = "Level " + (raised ? level - 1 : level).ToString(CultureInfo.InvariantCulture) + " complete!";
-            levelUp.Bonus.Content = "+" + Prefs.GetInt(PrefKeys.LevelBonusCoins).ToString(CultureInfo.InvariantCulture) + " coins";
-            levelUp.NextLevel.Content = "Next: level " + levelUp.NextLevel.Content.Replace("Next: level ", "", StringComparison.Ordinal);
+            // Entered before the level is raised: this is the level just completed.
+            int done = Math.Max(1, Prefs.GetInt(PrefKeys.Level));
+            levelUp.Title.Content = "Level " + done.ToString(CultureInfo.InvariantCulture) + " complete!";
+            levelUp.NextLevel.Content = "Next: level " + (done + 1).ToString(CultureInfo.InvariantCulture);
             Show(levelUp.Panel, false);
-        }, sample: (_, k) => PopSample(levelUp.Panel, k));
+        }, sample: (_, k) =>
+        {
+            // The bonus lands just after the trigger, so it is read while the card pops in.
+            levelUp.Bonus.Content = "+" + Prefs.GetInt(PrefKeys.LevelBonusCoins).ToString(CultureInfo.InvariantCulture) + " coins";
+            PopSample(levelUp.Panel, k);
+        });
         anim.AddState(ClassicEvents.ThinkedAndWantMoney, 0.3f, onEnter: _ => { FillEnd(end, true); Show(end.Panel, false); },
             sample: (_, k) => PopSample(end.Panel, k));
         anim.AddState(ClassicEvents.RewardsTrigger, 0.3f, onEnter: _ => { flash.Alpha = 0f; FillEnd(end, false); Show(end.Panel, false); },
@@ -223,6 +228,7 @@ public static class RunHud
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));
         end.Total.Content = N(Prefs.GetInt(PrefKeys.AllGainedCoins));
         end.Best.Content = N(Prefs.GetInt(SceneManager.Current?.ActiveName == BuildList.Dark ? PrefKeys.DarkBest : PrefKeys.Best));
-        if (leveledUp) end.LevelUpRibbon.SetActive(true);
+        // The end-panel keys work once the run has ended on the rewards.
+        end.KeyHint.SetActive(!leveledUp);
     }
 }

@@ -21,7 +21,7 @@ public static class RunPanels
     public sealed record Revive(Panel Panel, Text Price, Text Balance, Button Paid, Button Advert);
     public sealed record LevelUp(Panel Panel, Text Title, Text Bonus, Text Story, Text NextLevel);
     public sealed record End(Panel Panel, Text Title, Text Distance, Text Reward, Text Collected, Text Bonus, Text Total,
-        Text Best, GameObject LevelUpRibbon, Button BuyAbility);
+        Text Best, GameObject LevelUpRibbon, Button BuyAbility, GameObject KeyHint);
 
     public static Revive BuildRevive(Transform root)
     {
@@ -56,40 +56,41 @@ public static class RunPanels
 
     public static End BuildEnd(Transform root)
     {
-        var (panel, cardRect) = Backdrop("EndPanel", root, new Vector2(1160, 860));
+        // Wide and low, so the messages that pop in at the top of the screen stay clear of it.
+        var (panel, cardRect) = Backdrop("EndPanel", root, new Vector2(1500, 620), new Vector2(0, 190));
         var card = cardRect.Transform;
-        var title = Heading(card, "Run over", 36f, 84f);
-        var ribbon = Label("LevelUpRibbon", card, UiFactory.Top, new Vector2(0, 128), new Vector2(700, 50), "Level up!", 38f, Gold).GameObject;
+        var title = Heading(card, "Run over", 26f, 76f);
+        var ribbon = Label("LevelUpRibbon", card, UiFactory.TopLeft, new Vector2(60, 44), new Vector2(360, 50), "Level up!", 38f, Gold, HorizontalAlign.Left).GameObject;
         ribbon.SetActive(false);
 
-        var rows = UiFactory.Image("Rows", card, UiFactory.Top, new Vector2(0, 190), new Vector2(1000, 360), CardInner, ImageShape.RoundedRectangle, 28f).Transform;
+        var rows = UiFactory.Image("Rows", card, UiFactory.TopLeft, new Vector2(50, 120), new Vector2(820, 330), CardInner, ImageShape.RoundedRectangle, 28f).Transform;
         Text Row(int i, string name, Color color)
         {
-            float y = 24 + i * 66;
-            Label(name + "Label", rows, UiFactory.TopLeft, new Vector2(48, y), new Vector2(520, 60), name, 38f, Muted, HorizontalAlign.Left);
-            return Label(name + "Value", rows, UiFactory.TopRight, new Vector2(-48, y), new Vector2(400, 60), "0", 40f, color, HorizontalAlign.Right);
+            float y = 18 + i * 60;
+            Label(name + "Label", rows, UiFactory.TopLeft, new Vector2(40, y), new Vector2(460, 56), name, 36f, Muted, HorizontalAlign.Left);
+            return Label(name + "Value", rows, UiFactory.TopRight, new Vector2(-40, y), new Vector2(300, 56), "0", 40f, color, HorizontalAlign.Right);
         }
         var distance = Row(0, "Distance", Cream);
         var reward = Row(1, "Distance reward", Gold);
         var collected = Row(2, "Coins picked up", Gold);
         var bonus = Row(3, "Level bonus", Gold);
         var total = Row(4, "Total", Gold);
-        total.FontSize = 48f;
+        total.FontSize = 46f;
 
-        var bestBox = UiFactory.Element("BestScore", card, UiFactory.Top, new Vector2(0, 566), new Vector2(900, 60));
-        Label("BestTitle", bestBox.Transform, UiFactory.Left, Vector2.Zero, new Vector2(440, 60), "High score", 36f, Muted, HorizontalAlign.Right)
-            .Rect!.Pivot = new Vector2(0, 0.5f);
-        var best = Label("BestValue", bestBox.Transform, UiFactory.Right, Vector2.Zero, new Vector2(420, 60), "0", 44f, Cream, HorizontalAlign.Left);
-        best.Rect!.Pivot = new Vector2(1, 0.5f);
+        var bestBox = UiFactory.Image("BestBox", card, UiFactory.TopRight, new Vector2(-50, 120), new Vector2(530, 330), CardInner, ImageShape.RoundedRectangle, 28f);
+        Label("BestTitle", bestBox.Transform, UiFactory.Top, new Vector2(0, 40), new Vector2(480, 56), "High score", 38f, Muted);
+        var best = Label("BestScore", bestBox.Transform, UiFactory.Top, new Vector2(0, 110), new Vector2(480, 150), "0", 120f, Cream);
+        best.ShadowOffset = new Vector2(0, 5);
+        best.ShadowColor = Orange.WithAlpha(0.6f);
 
-        var again = Btn("RunAgainButton", card, UiFactory.BottomLeft, new Vector2(60, -50), new Vector2(420, 120), "Run again", Orange,
+        var again = Btn("RunAgainButton", card, UiFactory.BottomRight, new Vector2(-50, -36), new Vector2(460, 116), "Run again", Orange,
             () => PlayerRespawn.ins?.Restart(), 46f);
-        Btn("MenuButton", card, UiFactory.Bottom, new Vector2(110, -50), new Vector2(240, 120), "Menu", Plum, () => GM.ins?.MainMenu(), 44f);
-        var buy = IconBtn("BuyAbilityButton", card, UiFactory.BottomRight, new Vector2(-60, -50), new Vector2(340, 120), "Buy an ability", Teal,
-            Icons.Jump, () => GM.ins?.MainMenu(), 34f);
+        Btn("MenuButton", card, UiFactory.Bottom, new Vector2(40, -36), new Vector2(300, 116), "Menu", Plum, () => GM.ins?.MainMenu(), 44f);
+        var buy = IconBtn("BuyAbilityButton", card, UiFactory.BottomLeft, new Vector2(50, -36), new Vector2(460, 116), "Buy an ability", Teal,
+            Icons.Jump, () => GM.ins?.MainMenu(), 38f);
         buy.GameObject.SetActive(false);
-        Label("Keys", card, UiFactory.Bottom, new Vector2(0, 34), new Vector2(900, 40), "R run again  ·  M menu", 26f, Muted);
-        return new End(new Panel(panel, cardRect, again), title, distance, reward, collected, bonus, total, best, ribbon, buy);
+        var keys = Label("Keys", card, UiFactory.TopRight, new Vector2(-60, 50), new Vector2(380, 36), "R run again  ·  M menu", 26f, Muted, HorizontalAlign.Right);
+        return new End(new Panel(panel, cardRect, again), title, distance, reward, collected, bonus, total, best, ribbon, buy, keys.GameObject);
     }
 
     public static Panel BuildPause(Transform root)
@@ -104,10 +105,10 @@ public static class RunPanels
         return new Panel(panel, cardRect, resume);
     }
 
-    private static (GameObject panel, RectTransform card) Backdrop(string name, Transform root, Vector2 size)
+    private static (GameObject panel, RectTransform card) Backdrop(string name, Transform root, Vector2 size, Vector2? at = null)
     {
         var panel = Modal(name, root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, size, 48f).Rect!;
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, at ?? Vector2.Zero, size, 48f).Rect!;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, card);
     }
