@@ -41,6 +41,8 @@ public static class RunHud
         BuildReverseWarning(hud.Transform, ev);
         var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () => GM.ins?.TogglePause());
         if (pauseBtn.GetComponent<Image>() is { } pi) pi.Shape = ImageShape.Circle;
+        // The arrow keys steer during a run; they must not walk the focus onto the heads-up buttons.
+        pauseBtn.Navigation = NavigationMode.None;
         Picture("Icon", pauseBtn.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(56, 56), Icons.Pause, Cream);
 
         var flash = UiFactory.Image("CollidedFlash", canvasRoot, UiFactory.Middle, Vector2.Zero, Vector2.Zero, Color.FromHex("#ff2a3a"));
@@ -128,6 +130,7 @@ public static class RunHud
         // The cube reads the press itself (space, W or the pad); the button is the touch control and the picture of the state.
         btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, true));
         btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, false));
+        btn.Navigation = NavigationMode.None;
         ev.abilityButtons = [btn];
         ev.abilIcon = Picture("AbilityIcon", btn.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(120, 120), null, Cream);
 
@@ -172,7 +175,8 @@ public static class RunHud
             foreach (var x in all) x.Root.SetActive(x == p);
             hud.SetActive(hudOn);
             energyBar.SetActive(hudOn);
-            if (p != null) EventSystem.Current?.SetSelected(p.First.GameObject);
+            // Back on the track nothing keeps the focus, so space and the pad's south button stay the ability's.
+            EventSystem.Current?.SetSelected(p?.First.GameObject);
         }
         void PopSample(RunPanels.Panel p, float k)
         {
