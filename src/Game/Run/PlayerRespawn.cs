@@ -11,6 +11,7 @@ using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Run;
@@ -217,6 +218,12 @@ public class PlayerRespawn : Component
             rb.Velocity = Vector3.Zero;
             rb.AngularVelocity = Vector3.Zero;
             rb.UseGravity = true;
+        }
+        // The fog reading is from the sunk wreck; until the detector looks again it would kill the new life at once.
+        if (SmogDetector.ins is { } smog)
+        {
+            smog.inSmogAmount = 0f;
+            smog.inSmogAmountUnclamped = 0f;
         }
         pc?.EnergyFlowOnOff(true);
         pc?.SetPlayerGoForward(true, true);

@@ -128,6 +128,28 @@ public class RunFlowTests
     }
 
     [Fact]
+    public void A_cube_revived_from_the_fog_drops_back_onto_the_track_and_lives()
+    {
+        using var host = Classic(h =>
+        {
+            h.Store.SetInt(PrefKeys.Coins, 1000);
+            h.Store.SetInt(PrefKeys.Level, 5);
+        });
+        var cube = PlayerControl.ins!;
+        host.Step(30);
+        cube.Transform.Position = new Vector3(ClassicScene.PlateWidth, 1f, cube.Transform.Position.Z);
+        Assert.True(host.StepUntil(() => CanvasState == ClassicEvents.ReviveAbleTrigger, 600));
+        PlayerRespawn.ins!.Revive();
+        host.StepSeconds(3f);
+        Assert.True(cube.alive);
+        // Back in play, not dead again on the rewards.
+        Assert.Equal(ClassicEvents.RunAgainTrigger, CanvasState);
+        Assert.False(ClassicEvents.ins!.rewardsShown);
+        Assert.InRange(cube.Transform.Position.Y, 0f, 1.5f);
+        Assert.InRange(cube.Transform.Position.X, -2f, 2f);
+    }
+
+    [Fact]
     public void Rewards_while_the_cube_lives_copies_the_reward_logs_the_error_and_does_not_end_the_run()
     {
         using var host = Classic();
