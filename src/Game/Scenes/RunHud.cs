@@ -143,9 +143,16 @@ public static class RunHud
 
         var hint = UiFactory.Image("AbilityHint", hud, UiFactory.BottomRight, new Vector2(-40, -610), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
         hint.RaycastTarget = false;
-        Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), "SPACE when full", 30f, Gold);
+        Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), HintFor(Prefs.GetString(PrefKeys.InputType)), 30f, Gold);
         ev.onAbilButtonHint = hint.GameObject;
     }
+
+    private static string HintFor(string inputType) => inputType switch
+    {
+        Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
+        Vocab.InputType.Gamepad => "SPACE / A when full",
+        _ => "SPACE when full",
+    };
 
     private static void BuildReverseWarning(Transform hud, ClassicEvents ev)
     {

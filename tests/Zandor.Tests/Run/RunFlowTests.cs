@@ -183,6 +183,9 @@ public class RunFlowTests
         host.Store.SetInt(PrefKeys.Level, 5);
         host.Start(scene);
         host.Step(1);
+        // Within 60 of the record from the start line, so the marker rises at once.
+        Assert.Equal("Reveal", ClassicEvents.ins!.hiScore3D!.GetComponent<Zandor.Engine.UI.Animator>()!.CurrentState);
+        Assert.Equal(20f, ClassicEvents.ins.hiScore3D.Transform.Position.Z, 3);
         var cube = PlayerControl.ins!;
         cube.Transform.Position = new Vector3(0f, 1f, 60.2f);
         host.Step(2);
