@@ -1,11 +1,15 @@
+using System.Numerics;
+using Zandor.Engine.Audio;
+using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Core;
 
 namespace Zandor.Game.Run;
 
 /// <summary>
-/// The run's small companion: owns the game-wide speed multiplier and hands the energy bar to the
-/// cube. The high-score sign and the fall sound join it with the run-flow work.
+/// The run's small companion: owns the game-wide speed multiplier, hands the energy bar to the
+/// cube, stands the high-score sign at the high-score distance and plays the fall sound.
 /// </summary>
 public class RunEvents : Component
 {
@@ -19,5 +23,28 @@ public class RunEvents : Component
     /// <summary>The slider that holds the ability energy.</summary>
     public Slider? theBar;
 
+    /// <summary>The sign standing at the high-score distance.</summary>
+    public GameObject? bestsign;
+
+    /// <summary>Name the sign is found by when the scene did not hand it over.</summary>
+    public const string BestSignName = "BestSign";
+
+    public AudioClip? fallDown;
+
+    private AudioSource? _source;
+
     public override void OnCreate() => ins = this;
+
+    public override void OnStart()
+    {
+        _source = GetComponent<AudioSource>();
+        bestsign ??= GameObject.Find(BestSignName);
+        if (bestsign != null)
+            bestsign.Transform.Position = new Vector3(0f, bestsign.Transform.Position.Y, Prefs.GetInt(PrefKeys.Best));
+    }
+
+    public void SoundOfFall()
+    {
+        if (_source != null && fallDown != null) _source.PlayOneShot(fallDown);
+    }
 }

@@ -91,6 +91,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         BuildCamera(pal, cube);
+        RunHud.Build(pal, bar, cube);
 
         if (Autopilot.demoRequested)
         {

@@ -8,7 +8,7 @@ public sealed class SimAutopilotTests
     public void The_autopilot_simulation_reports_the_distance_and_deaths_of_the_run()
     {
         var o = new StringWriter();
-        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Classic", "--seconds", "20", "--autopilot", "--set-string", "inputType=Touch", "--prefs"], o, new StringWriter());
+        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Classic", "--seconds", "20", "--autopilot", "--set-string", "inputType=Touch", "--set", "level=20", "--prefs"], o, new StringWriter());
         Assert.Equal(0, code);
         using var doc = JsonDocument.Parse(o.ToString());
         var root = doc.RootElement;

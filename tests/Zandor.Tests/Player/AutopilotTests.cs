@@ -35,6 +35,7 @@ public class AutopilotTests
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
         host.Store.SetString("inputType", "Touch");
+        host.Store.SetInt("level", 10); // the finish line lies beyond the stretch it drives
         host.Start(BuildList.Classic);
         Autopilot.Attach();
         host.StepSeconds(30f);

@@ -1,0 +1,105 @@
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Input;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Run;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Tests.Run;
+
+public class RunInterfaceTests
+{
+    private static HeadlessHost Classic(string ability = "none")
+    {
+        var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetString(PrefKeys.ActiveAbility, ability);
+        host.Store.SetInt(PrefKeys.Level, 5);
+        host.Start(BuildList.Classic);
+        host.Step(1);
+        return host;
+    }
+
+    [Fact]
+    public void A_trigger_greys_the_ability_out_and_counts_the_use_until_the_bar_is_full_again()
+    {
+        using var host = Classic(Vocab.Ability.Jump);
+        var ev = ClassicEvents.ins!;
+        var button = ev.abilityButtons.Single();
+        Assert.Same(Zandor.Game.Ui.Icons.Abilities[1], ev.abilIcon!.CustomDraw);
+        var designed = ev.iconColor;
+        host.Store.SetInt(PrefKeys.Used(Vocab.Ability.Jump), 2);
+
+        ev.bar!.Value = 0f;
+        ev.AbilityTriggered();
+        host.Step(1);
+        Assert.False(button.Interactable);
+        Assert.Equal(Color.Black, ev.abilIcon.Color);
+        Assert.Equal(3, host.Store.GetInt(PrefKeys.Used(Vocab.Ability.Jump)));
+        Assert.False(ev.abilReadySoundPlayed);
+        // The hint goes once the ability has been used three times.
+        Assert.False(ev.onAbilButtonHint!.ActiveSelf);
+
+        ev.bar.Value = 1f;
+        host.Step(1);
+        Assert.True(button.Interactable);
+        Assert.Equal(designed, ev.abilIcon.Color);
+        Assert.True(ev.abilReadySoundPlayed);
+
+        // While time stands still the full bar shows as not ready.
+        Time.TimeScale = 0f;
+        host.Step(1);
+        Assert.False(button.Interactable);
+        Assert.Equal(Color.Black, ev.abilIcon.Color);
+    }
+
+    [Fact]
+    public void Releasing_U_and_I_together_leaves_the_interface_on_display_one()
+    {
+        using var host = Classic();
+        var canvas = ClassicEvents.ins!.canvas!;
+        host.Tap(Key.U);
+        host.Step(2);
+        Assert.Equal(0, canvas.TargetDisplay);
+        host.Hold(Key.U);
+        host.Hold(Key.I);
+        host.Step(1);
+        host.Release(Key.U);
+        host.Release(Key.I);
+        host.Step(1);
+        Assert.Equal(1, canvas.TargetDisplay);
+        Assert.Equal(1, host.Store.GetInt(PrefKeys.LastUITargetDisplay));
+    }
+
+    [Fact]
+    public void The_panels_take_keys_pause_with_escape_resume_with_enter_and_run_again_from_the_end_panel()
+    {
+        using var host = Classic();
+        host.Tap(Key.Escape);
+        host.Step(1);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(GameObject.Find("PausePanel")!.ActiveInHierarchy);
+        host.Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameObject.Find("PausePanel")?.ActiveInHierarchy ?? false);
+
+        // Steering keys during the run never move the focus onto a button that space would press.
+        host.Hold(Key.Left);
+        host.Step(3);
+        host.Release(Key.Left);
+        host.Tap(Key.Space);
+        host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+
+        PlayerRespawn.ins!.revivesCount = 1;
+        PlayerControl.ins!.Kill(false);
+        Assert.True(host.StepUntil(() => ClassicEvents.ins!.rewardsShown, 30));
+        Assert.Equal("RunAgainButton", EventSystem.Current!.Selected?.Name);
+        host.Tap(Key.Enter);
+        host.Step(1);
+        Assert.True(GM.ins!.IsTransitioning);
+    }
+}
