@@ -170,8 +170,19 @@ public partial class PlayerControl
     // Will call CameraShake.ins.Shake(duration, amount).
     private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
     private static void StopSoundEffects() => PlayASound.ins?.audioSource?.Stop();
-    // The Black character's protection (the character perks): LoseBlack, BlackAgain, blackCooldown.
-    private void LoseBlack() => isBlack = false;
-    private void BlackAgain() => isBlack = true;
-    private static float BlackCooldown() => 5f;
+    // The Black character's protection: a short window after the first hit, then a recharge.
+    private void LoseBlack()
+    {
+        isBlack = false;
+        PlayerCharacters.ins?.DischargeCharacter(false);
+    }
+
+    private void BlackAgain()
+    {
+        isBlack = true;
+        PlayerCharacters.ins?.DischargeCharacter(true);
+        PlayASound.ins?.PerkLoaded();
+    }
+
+    private static float BlackCooldown() => PlayerCharacters.ins?.blackCooldown ?? 5f;
 }

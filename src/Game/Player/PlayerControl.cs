@@ -277,7 +277,7 @@ public partial class PlayerControl : Component
 
     private void PreAbil() => PreAbilImpl();
     private void Abil() => AbilImpl();
-    private void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
+    public void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
