@@ -44,6 +44,7 @@ public class BarScript : Component
     public void SetupTheLoadingSpeed()
     {
         activeAbility = Prefs.GetString(PrefKeys.ActiveAbility);
+        if (activeAbility.Length == 0) activeAbility = Vocab.Ability.None;
         float? load = activeAbility switch
         {
             Vocab.Ability.None => noneLoad,

@@ -43,6 +43,8 @@ public partial class PlayerControl
     private float BarValue => bar?.Value ?? 0f;
     private bool UpVariant => isUnder && pressingUpButton;
     private float K => speed * 0.1f;
+    /// <summary>The transform the squash tweens act on (the look; the body keeps its colliders' size).</summary>
+    private Transform Squashed => tween?.Target ?? Transform;
 
     // The three flavours of the on-screen ability control -----------------------------------
 
@@ -87,6 +89,8 @@ public partial class PlayerControl
         tween ??= GetComponent<PlayerTween>();
         sou ??= GetComponent<PlayerSounds>();
         activeAbility = Prefs.GetString(PrefKeys.ActiveAbility);
+        // A save that never met the menu has no ability yet; the menu's start-up would have stored "none".
+        if (activeAbility.Length == 0) activeAbility = Vocab.Ability.None;
         if (isLevitating) StopLevitating();
         if (isChargingUp) Charge();
         (abilConsumption, abilSpeed) = activeAbility switch
@@ -141,8 +145,8 @@ public partial class PlayerControl
         if ((box?.IsTrigger ?? false) || (sphere?.IsTrigger ?? false))
         {
             SetTrigger(box, sphere, false);
-            Tween.Kill(Transform);
-            Tween.Scale(Transform, tween?.originalShape ?? Vector3.One, 0.125f);
+            Tween.Kill(Squashed);
+            Tween.Scale(Squashed, tween?.originalShape ?? Vector3.One, 0.125f);
             isDashing = false;
             return;
         }
@@ -162,8 +166,8 @@ public partial class PlayerControl
             appliedForce.Y = dashUpForce;
             appliedForce.Z = dashForce * K;
         }
-        Tween.Kill(Transform);
-        Tween.Scale(Transform, Vector3.Zero, 0.125f);
+        Tween.Kill(Squashed);
+        Tween.Scale(Squashed, Vector3.Zero, 0.125f);
         Invoke(nameof(Dash), 0.5f / K);
     }
 
@@ -198,7 +202,8 @@ public partial class PlayerControl
         var pos = Transform.Position;
         if (UpVariant)
         {
-            Spawn(grenade, pos - new Vector3(0f, 1f, 0f), Transform.Rotation);
+            Spawn(grenade, pos - new Vector3(0f, 1f, 0f), Transform.Rotation)?.GetComponent<AbilityGrenade>()
+                ?.Throw(new Vector3(0f, -4f, 0f), 0.15f);
             if (rb != null)
             {
                 var v = rb.Velocity;
@@ -206,7 +211,12 @@ public partial class PlayerControl
             }
             VelocityChange(new Vector3(0f, 3f, 0f));
         }
-        else Spawn(grenade, pos + movementDirection, Transform.Rotation);
+        else
+        {
+            var v = rb?.Velocity ?? Vector3.Zero;
+            Spawn(grenade, pos + movementDirection, Transform.Rotation)?.GetComponent<AbilityGrenade>()
+                ?.Throw(v + movementDirection * 6f + new Vector3(0f, 4f, 0f), 0.9f);
+        }
     }
 
     public void Levitate()
@@ -224,8 +234,8 @@ public partial class PlayerControl
             VelocityChange(new Vector3(0f, levitJumpForce, 0f));
             appliedForce.Y += levitJumpForce;
         }
-        Tween.Kill(Transform);
-        Tween.Scale(Transform, tween?.levitateShape ?? Vector3.One, tween?.levitateInOutTime ?? 0.2f);
+        Tween.Kill(Squashed);
+        Tween.Scale(Squashed, tween?.levitateShape ?? Vector3.One, tween?.levitateInOutTime ?? 0.2f);
         if (GetComponent<SphereCollider>() is { } s) s.Radius *= 0.2f;
     }
 
@@ -233,8 +243,8 @@ public partial class PlayerControl
     {
         sou?.Stop();
         isLevitating = false;
-        Tween.Kill(Transform);
-        Tween.Scale(Transform, tween?.originalShape ?? Vector3.One, tween?.levitateInOutTime ?? 0.2f);
+        Tween.Kill(Squashed);
+        Tween.Scale(Squashed, tween?.originalShape ?? Vector3.One, tween?.levitateInOutTime ?? 0.2f);
         chargeSize = 20f;
         if (GetComponent<SphereCollider>() is { } s) s.Radius *= 5f;
     }
@@ -325,10 +335,8 @@ public partial class PlayerControl
         Tween.RotateBy(visuals, direction * 360f, 0.5f).SetEase(Ease.OutQuad);
     }
 
-    private static void Spawn(Template? template, Vector3 at, Quaternion rotation)
-    {
-        if (template != null) GameObject.Instantiate(template, at, rotation);
-    }
+    private static GameObject? Spawn(Template? template, Vector3 at, Quaternion rotation) =>
+        template != null ? GameObject.Instantiate(template, at, rotation) : null;
 
     // The held abilities' share of the physics step ------------------------------------------
 

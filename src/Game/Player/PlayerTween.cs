@@ -21,12 +21,17 @@ public class PlayerTween : Component
     public Vector3 shotShape = new(0.2f, 0.2f, -0.35f);
     public float shotTime = 0.4f;
 
+    /// <summary>What squashes: the cube's look (scene data). Scaling the body itself would resize its colliders mid-step.</summary>
+    public Transform? target;
+
     /// <summary>The duration of the last tween started here, for tools and tests.</summary>
     public float lastDuration;
 
+    public Transform Target => target ?? Transform;
+
     public override void OnStart()
     {
-        originalShape = Transform.LocalScale;
+        originalShape = Target.LocalScale;
         Spawn();
     }
 
@@ -34,7 +39,7 @@ public class PlayerTween : Component
 
     public void Spawn()
     {
-        Transform.LocalScale = Vector3.Zero;
+        Target.LocalScale = Vector3.Zero;
         ScaleTo(originalShape, 0.5f).SetEase(Ease.OutElastic);
     }
 
@@ -52,16 +57,16 @@ public class PlayerTween : Component
     private void Punch(Vector3 shape, float duration)
     {
         // A new punch replaces one still swinging, which would otherwise leave the cube off its rest shape.
-        Tween.Kill(Transform);
-        Transform.LocalScale = originalShape;
+        Tween.Kill(Target);
+        Target.LocalScale = originalShape;
         lastDuration = duration;
-        Tween.PunchScale(Transform, shape, duration);
+        Tween.PunchScale(Target, shape, duration);
     }
 
     private TweenHandle ScaleTo(Vector3 to, float duration)
     {
-        Tween.Kill(Transform);
+        Tween.Kill(Target);
         lastDuration = duration;
-        return Tween.Scale(Transform, to, duration);
+        return Tween.Scale(Target, to, duration);
     }
 }
