@@ -66,6 +66,28 @@ public static class CubeLooks
 
         bar.GameObject.AddComponent<BarScript>();
         Dress(cube, pc.visuals!);
+        Surfaces(cube, pal);
+    }
+
+    /// <summary>Trails and landing bursts for sand, grass and stone, in that order.</summary>
+    private static void Surfaces(GameObject cube, ClassicScene.Palette pal)
+    {
+        Color[] colors = [pal.Dust, Color.FromHex("#86c25e"), Color.FromHex("#b0aaa0")];
+        var poc = cube.AddComponent<ParticlesOnCollision>();
+        for (int i = 0; i < 3; i++)
+        {
+            var trail = new GameObject("SurfaceTrail " + i);
+            trail.AddComponent(new ParticleSystem
+            {
+                Shape = ParticleShape.Cone, ConeAngle = 35f, ShapeRadius = 0.2f, RateOverTime = 35f,
+                StartLifetime = new FloatRange(0.3f, 0.6f), StartSpeed = new FloatRange(1f, 2.5f), StartSize = new FloatRange(0.12f, 0.25f),
+                StartColor = colors[i].WithAlpha(0.8f), ColorOverLife = [Color.White, Color.White.WithAlpha(0f)], GravityModifier = 0.3f,
+                PlayOnStart = false,
+            });
+            poc.trailParticles[i] = trail;
+            poc.landingParticles[i] = Burst("LandingParticles " + i, colors[i], 26, 0.4f, 3.5f, 0.45f);
+            poc.smallLandingParticles[i] = Burst("SmallLandingParticles " + i, colors[i], 10, 0.3f, 2f, 0.3f);
+        }
     }
 
     // Characters ------------------------------------------------------------------------------------
@@ -76,7 +98,7 @@ public static class CubeLooks
         if (looks.GameObject.GetComponent<MeshRenderer>() is { } plain) plain.Enabled = false;
         if (cube.GetComponent<SphereCollider>() is { } sphere) sphere.Radius = 0.55f;
         var pcs = cube.AddComponent<PlayerCharacters>();
-        pcs.stabilisationTorque = 2.5f;
+        pcs.stabilisationTorque = 25f;
         pcs.yellowBoost = 4f;
         pcs.greenLift = 2.2f;
         pcs.greenSpinningTorque = 4f;
@@ -149,7 +171,7 @@ public static class CubeLooks
         foreach (float x in new[] { -0.28f, 0.28f })
         {
             Part(look, "Mast", Primitives.Cylinder(6), metal, new Vector3(x, 0.6f, 0f), new Vector3(0.06f, 0.22f, 0.06f));
-            var prop = Part(look, "Propeller", Primitives.Cube(), Mat(Color.FromHex("#2f7a3c")), new Vector3(x, 0.72f, 0f), new Vector3(0.62f, 0.03f, 0.1f));
+            var prop = Part(look, "Propeller", Primitives.Cube(), Mat(Color.FromHex("#2f7a3c")), new Vector3(x, 0.74f, 0f), new Vector3(0.8f, 0.04f, 0.16f));
             prop.AddComponent<Spinner>().degreesPerSecond = x < 0f ? -900f : 900f;
         }
         Eyes(look, 0.5f);
