@@ -67,6 +67,26 @@ public static class CubeLooks
         bar.GameObject.AddComponent<BarScript>();
         Dress(cube, pc.visuals!);
         Surfaces(cube, pal);
+        if (bar.Transform.Parent is { } canvas) Buttons(canvas, pal);
+    }
+
+    /// <summary>The touch controls of the ability, above the right steering button.</summary>
+    private static void Buttons(Transform canvas, ClassicScene.Palette pal)
+    {
+        var group = new GameObject("AbilityButtons", canvas);
+        group.AddComponent<RectTransform>().Stretch();
+        var face = Color.FromHex("#ffffff30");
+        var main = UiFactory.Button("AbilityButton", group.Transform, UiFactory.BottomRight, new Vector2(-80f, -380f), new Vector2(220f, 220f), "", face);
+        var icon = UiFactory.Image("Icon", main.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(140f, 140f), pal.Trail, ImageShape.None);
+        icon.RaycastTarget = false;
+        var up = UiFactory.Button("UpButton", group.Transform, UiFactory.BottomRight, new Vector2(-330f, -400f), new Vector2(170f, 170f), "", face);
+        var upIcon = UiFactory.Image("Icon", up.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(110f, 110f), pal.FogGlow, ImageShape.None);
+        upIcon.RaycastTarget = false;
+        upIcon.CustomDraw = Ui.Icons.Jump;
+        var buttons = canvas.GameObject.AddComponent<AbilityButtons>();
+        (buttons.group, buttons.mainButton, buttons.upButton, buttons.icon) = (group, main, up, icon);
+        buttons.Bind();
+        group.SetActive(false);
     }
 
     /// <summary>Trails and landing bursts for sand, grass and stone, in that order.</summary>
