@@ -49,13 +49,15 @@ public class CharacterTests
     [Fact]
     public void A_white_cube_jumps_out_of_the_fog_once_and_again_only_after_its_cooldown()
     {
-        // The fog's surface 0.3 below the detector's probe: in it, not sunk (the hold keeps the cube there).
-        using var f = new CharacterFixture("White", cubeAt: new Vector3(0f, 5f, 0f), fogAt: 5f + 0.55f * 0.6f - 0.3f);
+        // The fog's surface 0.3 below the detector's probe (at 0.55 of White's height 1.1): in it, not
+        // sunk (the hold keeps the cube there).
+        using var f = new CharacterFixture("White", cubeAt: new Vector3(0f, 5f, 0f), fogAt: 5f + 0.55f * 1.1f - 0.3f);
         f.Chars.whiteCooldown = 1f;
         f.Cube.GetComponent<VelocityHold>()!.velocity = Vector3.Zero;
         int Jumps() => Log.Lines().Count(l => l == "White jumped");
 
         f.Host.Step(3);
+        Assert.Equal(1.1f, f.Cube.GetComponent<Zandor.Game.Story.SmogDetector>()!.playerHeight, 4);
         Assert.Equal(1, Jumps());
         Assert.False(f.Cube.isWhite);
         Assert.False(f.Chars.visuals[7]!.ActiveSelf);
