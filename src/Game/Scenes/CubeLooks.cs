@@ -122,7 +122,8 @@ public static class CubeLooks
         pcs.yellowBoost = 4f;
         pcs.greenLift = 2.2f;
         pcs.greenSpinningTorque = 4f;
-        pcs.silverAgilenessBonus = 0.35f;
+        // The record mixes continuous forces (the forward push, 2 × speed) with velocity changes, so a small share goes far.
+        pcs.silverAgilenessBonus = 0.012f;
         pcs.blackCooldown = 8f;
         pcs.whiteCooldown = 8f;
         pcs.whiteJumpForce = 16f;

@@ -46,6 +46,7 @@ public class PerkTests
         using var f = new CharacterFixture(decal, cubeAt: new Vector3(0f, 5f, 0f));
         f.Host.Step(1);
         f.Cube.steering = 1f;
+        f.Chars.silverAgilenessBonus = 0.35f;
         float before = f.Body.Velocity.X;
         // The step comes before the frame that reads the (idle) input again.
         f.Cube.steeringForce = 0.5f;
