@@ -200,4 +200,57 @@ public class AbilityTests
         float perStep = 0.004f * 1f * 1f * 0.9f;
         Assert.Equal(boosts * 10f * perStep, Load("Blue") - Load("Red"), 4);
     }
+
+    [Theory]
+    // banned area, dashes started, bar left
+    [InlineData(false, 1, 0.5f)]
+    [InlineData(true, 0, 1f)]
+    public void A_dash_passes_through_for_half_a_second_at_speed_10_and_never_starts_in_a_banned_area(bool banned, int started, float barLeft)
+    {
+        using var f = AbilityFixture.Make("Dash");
+        f.Cube.dashBanned = banned;
+        f.Bar().Value = 1f;
+        var before = f.Body.Velocity;
+        f.Tap();
+        Assert.Equal(1, f.Cube.abilitiesTriggered);
+        Assert.Equal(barLeft, f.Bar().Value, 3);
+        Assert.Equal(started, PrefsApi.GetInt(PrefKeys.Used("Dash")));
+        var box = f.Cube.GetComponent<Zandor.Engine.Physics.BoxCollider>()!;
+        Assert.Equal(!banned, box.IsTrigger);
+        if (banned) return;
+        Assert.Equal(20f, f.Body.Velocity.Z - before.Z, 1);
+        Assert.Equal(6f, f.Body.Velocity.Y - before.Y, 1);
+        f.Tap();   // a second press while dashing starts nothing
+        Assert.Equal(1, PrefsApi.GetInt(PrefKeys.Used("Dash")));
+        f.Host.StepSeconds(0.4f);
+        Assert.True(f.Cube.isDashing);
+        f.Host.StepSeconds(0.1f);
+        Assert.False(f.Cube.isDashing);
+        Assert.False(box.IsTrigger);
+    }
+
+    [Fact]
+    public void A_slam_rises_pushes_forward_after_its_rise_time_and_falls_explosively_on_release()
+    {
+        using var f = AbilityFixture.Make("Slam");
+        var pc = f.Cube;
+        (pc.slamUpForce, pc.slamForwardForce, pc.slamDownForce, pc.slamUpTime) = (8f, 12f, 30f, 0.3f);
+        f.Bar().Value = 1f;
+        var v0 = f.Body.Velocity;
+        f.Press();
+        f.Host.Step(1);
+        Assert.Equal(8f, f.Body.Velocity.Y - v0.Y, 1);
+        Assert.Equal(0f, f.Bar().Value);
+        // The rise lasts slamUpTime × speed / 10 = 0.3 s at speed 10; then the forward push.
+        f.Host.StepSeconds(0.2f);
+        Assert.Equal(0f, f.Body.Velocity.Z - v0.Z, 1);
+        f.Host.StepSeconds(0.15f);
+        Assert.Equal(12f, f.Body.Velocity.Z - v0.Z, 1);
+        float vy = f.Body.Velocity.Y;
+        f.Release();
+        Assert.True(pc.isSlamming);
+        f.Host.Step(1);
+        // The release's push down plus one step of the slam's own pull (the vertical shaping adds a little).
+        Assert.InRange(f.Body.Velocity.Y - vy, -30.9f, -30.2f);
+    }
 }
