@@ -81,7 +81,8 @@ public class Autopilot : Component
         state.SetKey(Key.Right, error > deadBand);
 
         if (_firing) { state.SetKey(Key.Space, false); _firing = false; }
-        else if (p.bar != null && p.bar.Value >= p.abilConsumption && p.alive) { state.SetKey(Key.Space, true); _firing = true; }
+        // Without an ability the control is a brake, which the bot never wants.
+        else if (p.bar != null && p.bar.Value >= p.abilConsumption && p.alive && p.activeAbility != Vocab.Ability.None) { state.SetKey(Key.Space, true); _firing = true; }
     }
 
     private float ChooseLane(Vector3 pos, float look)

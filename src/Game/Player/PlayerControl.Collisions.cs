@@ -152,26 +152,34 @@ public partial class PlayerControl
 
     // Seams for the feedback, explosions, sound and character parts ----------------------------
 
-    /// <summary>Landing bursts seen by tests and tools until the particle player exists: (surface, little).</summary>
+    /// <summary>The last landing burst asked for, for tests and tools: (surface, little).</summary>
     public (int surface, bool little)? lastLandingBurst;
     /// <summary>The last camera shake asked for: (duration, amount).</summary>
     public (float duration, float amount)? lastShake;
 
-    // Will call ParticlesOnCollision.ins.PlayTrail(which, point, rotation).
-    private void PlayTrail(int which, Vector3 point, Vector3 normal) { _ = which; _ = point; _ = normal; }
-    // Will call ParticlesOnCollision.ins.PauseAllTrails().
-    private void PauseAllTrails() { }
-    // Will call ParticlesOnCollision.ins.PlayLandingParticles(which, point, rotation, littleLanding).
+    private static void PlayTrail(int which, Vector3 point, Vector3 normal) => ParticlesOnCollision.ins?.PlayTrail(which, point, normal);
+    private static void PauseAllTrails() => ParticlesOnCollision.ins?.PauseAllTrails();
     private void PlayLandingParticles(int which, Vector3 point, Vector3 direction, bool little)
     {
-        _ = point; _ = direction;
         lastLandingBurst = (which, little);
+        ParticlesOnCollision.ins?.PlayLandingParticles(which, point, direction, little);
     }
     // Will call CameraShake.ins.Shake(duration, amount).
     private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
     private static void StopSoundEffects() => PlayASound.ins?.audioSource?.Stop();
-    // The Black character's protection (the character perks): LoseBlack, BlackAgain, blackCooldown.
-    private void LoseBlack() => isBlack = false;
-    private void BlackAgain() => isBlack = true;
-    private static float BlackCooldown() => 5f;
+    // The Black character's protection: a short window after the first hit, then a recharge.
+    private void LoseBlack()
+    {
+        isBlack = false;
+        PlayerCharacters.ins?.DischargeCharacter(false);
+    }
+
+    private void BlackAgain()
+    {
+        isBlack = true;
+        PlayerCharacters.ins?.DischargeCharacter(true);
+        PlayASound.ins?.PerkLoaded();
+    }
+
+    private static float BlackCooldown() => PlayerCharacters.ins?.blackCooldown ?? 5f;
 }

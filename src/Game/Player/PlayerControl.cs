@@ -286,7 +286,7 @@ public partial class PlayerControl : Component
 
     private void PreAbil() => PreAbilImpl();
     private void Abil() => AbilImpl();
-    private void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
+    public void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
@@ -294,9 +294,12 @@ public partial class PlayerControl : Component
     private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    // Will set "CharacterLoopedSoundsVolume" to -80 dB and call PlayerCharacters.ins.StopOrPlayLoopingSound(false)
-    // once the characters' looping sounds exist (and the cube's sound manager sets the level back per run).
-    private static void SilenceCharacterLoops() { }
-    // Will play or stop PlayerCharacters.ins.activeCharacterEnergyFlowParticles.
-    private static void EnergyFlowParticles(bool on) { _ = on; }
+    // Will also set "CharacterLoopedSoundsVolume" to -80 dB once the cube's sound manager sets the level back per run.
+    private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
+    private static void EnergyFlowParticles(bool on)
+    {
+        if (PlayerCharacters.ins?.activeCharacterEnergyFlowParticles is not { } flow) return;
+        if (on && !flow.IsEmitting) flow.Play();
+        else if (!on && flow.IsEmitting) flow.Stop();
+    }
 }

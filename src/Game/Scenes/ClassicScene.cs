@@ -90,6 +90,7 @@ public static class ClassicScene
         BuildGround(pal);
         BuildFog(pal);
         var cube = BuildCube(pal);
+        CubeLooks.Apply(cube, bar, pal);
         BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
 

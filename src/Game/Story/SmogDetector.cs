@@ -34,7 +34,8 @@ public class SmogDetector : Component
 
     public override void OnStart()
     {
-        // The character's own height replaces playerHeight once the character perks exist.
+        // The character's own height, set up when the cube was enabled.
+        if (Player.PlayerCharacters.ins is { playerHeight: > 0f } chars) playerHeight = chars.playerHeight;
         hoverSystem = smogHoverParticles?.GetComponent<ParticleSystem>();
     }
 

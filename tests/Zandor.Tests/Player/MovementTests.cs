@@ -11,6 +11,10 @@ public class MovementTests
     {
         var f = new CubeFixture(extra, cubeAt: at, floor: false, gravity: false);
         f.Cube.GetComponent<Zandor.Engine.Physics.Rigidbody>()!.GameObject.AddComponent<VelocityHold>();
+        // The cube's first frame reads its ability from the save; the tests set theirs after it and
+        // pin the ability's cap factor to 1 to read the push terms alone.
+        f.Host.Step(1);
+        f.Cube.abilSpeed = 1f;
         return f;
     }
 
@@ -33,10 +37,14 @@ public class MovementTests
         cube.goingForward = true;
         cube.activeAbility = ability;
         cube.isLevitating = levitating;
+        // Levitation's own push is silenced so the step's velocity shows the forward push alone;
+        // its record overwrites the step's z push by design, so only the velocity tells there.
+        cube.levitForce = 0f;
+        cube.levitSpeed = 0f;
         cube.GetComponent<VelocityHold>()!.velocity = new Vector3(0f, 0f, vz);
         f.Host.Step(3);
 
-        Assert.Equal(push, cube.appliedForce.Z, 3);
+        if (!levitating) Assert.Equal(push, cube.appliedForce.Z, 3);
         // The push is a continuous force on a body of mass 1: one step's worth of velocity.
         Assert.Equal(push * 0.02f, f.Body.Velocity.Z - vz, 2);
         if (MathF.Abs(x) > 5f) Assert.Equal(7f, cube.speedPlus, 3);
