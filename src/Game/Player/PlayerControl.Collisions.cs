@@ -167,8 +167,11 @@ public partial class PlayerControl
         _ = point; _ = direction;
         lastLandingBurst = (which, little);
     }
-    // Will call CameraShake.ins.Shake(duration, amount).
-    private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
+    private void ShakeCamera(float duration, float amount)
+    {
+        lastShake = (duration, amount);
+        Cameras.CameraShake.ins?.Shake(duration, amount);
+    }
     private static void StopSoundEffects() => PlayASound.ins?.audioSource?.Stop();
     // The Black character's protection (the character perks): LoseBlack, BlackAgain, blackCooldown.
     private void LoseBlack() => isBlack = false;
