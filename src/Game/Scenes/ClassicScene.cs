@@ -91,6 +91,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         BuildCamera(pal, cube);
+        TrackBuilder.Build(pal);
 
         if (Autopilot.demoRequested)
         {
