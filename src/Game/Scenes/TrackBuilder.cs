@@ -315,7 +315,7 @@ public static class TrackBuilder
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
-        go.AddComponent(new Explosion { radius = 6f, power = 18f, extraExplosionEffect = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast") });
+        go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast") });
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
         return go;
