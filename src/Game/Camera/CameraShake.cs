@@ -21,12 +21,15 @@ public class CameraShake : Component
     public Vector3 originalPos;
     public Quaternion originalRot = Quaternion.Identity;
     public Vector3 lastOffset;
+    /// <summary>Shake the follow camera rather than this object (set when the shake lives apart from the camera).</summary>
+    public bool onFollowCamera;
 
     private Vector3 _appliedOffset;
     private Quaternion _appliedRoll = Quaternion.Identity;
 
     public override void OnCreate()
     {
+        if (onFollowCamera && NewCameraControl.ins != null) camTransform = NewCameraControl.ins.Transform;
         camTransform ??= Transform;
         ins = this;
         // After the follow rig in the late step.

@@ -57,7 +57,8 @@ public static class TrackBuilder
         var wall = Wall(look, islands);
         for (int i = 0; i < Chains; i++)
             GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
-        if (GameObject.FindWithTag("MainCamera") is { } cam && cam.GetComponent<CameraShake>() == null) cam.AddComponent<CameraShake>();
+        // The camera is still being built, so the shake finds it once the scene's objects are created.
+        new GameObject("CameraShake").AddComponent<CameraShake>().onFollowCamera = true;
     }
 
     /// <summary>The wall template, with every template it places.</summary>
