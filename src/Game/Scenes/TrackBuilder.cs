@@ -394,6 +394,52 @@ public static class TrackBuilder
         return go;
     });
 
+    // Stand-alone pieces for the scenes that place them by hand -----------------------------------------
+
+    /// <summary>Crystal colours by kind: 0 deadly, 1 energy, 2 lift, 3 forward.</summary>
+    public static readonly Color[] CrystalColors =
+        [Color.FromHex("#ff2a3a"), Color.FromHex("#3ac8ff"), Color.FromHex("#5aff8a"), Color.FromHex("#ffe04a")];
+
+    /// <summary>A crystal of the given kind with its effect on the cube (kinds 1 to 3) and its burst.</summary>
+    public static Template Crystal(int type, float effectDuration = 3f) => new("Crystal", () =>
+    {
+        var color = CrystalColors[Math.Clamp(type, 0, CrystalColors.Length - 1)];
+        var glow = new Material(color) { Name = "Crystal", Emission = color * 0.6f };
+        var go = new GameObject("Crystal");
+        var trigger = go.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.8f;
+        var gem = Part("Gem", go, Content.SceneryMeshes.CrystalShape, glow, new Vector3(0f, 0.2f, 0f), new Vector3(0.8f, 1.2f, 0.8f));
+        gem.AddComponent(new AutoRotate { rotationSpeed = 180f, period = 2f });
+        var effect = new Template("CrystalEffect", () =>
+        {
+            var e = new GameObject("CrystalEffect");
+            var ps = BurstSystem(color, 0, 0.2f, 0.8f, 0.2f, 0.4f);
+            ps.Looping = true;
+            ps.RateOverTime = 30f;
+            e.AddComponent(ps);
+            e.AddComponent(new OnPlayerEffect { type = type, effectDuration = effectDuration });
+            return e;
+        });
+        go.AddComponent(new Crystal { type = type, effectOnPlayer = effect, popParticles = Burst(color, 24, "CrystalPop") });
+        return go;
+    });
+
+    /// <summary>A breakable block: shots chip it, grenades and blasts break it.</summary>
+    public static Template BreakableBlock(Color color, int health = 3) => new("BreakableBlock", () =>
+    {
+        var go = new GameObject("BreakableBlock") { Tag = "Destructible", Layer = NewCameraControl.HidingLayer };
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.4f);
+        var mat = new Material(color) { Name = "Breakable" };
+        var seam = new Material(color * 0.6f) { Name = "Breakable Seam" };
+        Part("Block", go, Primitives.Cube(), mat, Vector3.Zero, new Vector3(1.4f));
+        foreach (var axis in new[] { new Vector3(1.42f, 0.06f, 1.42f), new Vector3(0.06f, 1.42f, 1.42f) })
+            Part("Seam", go, Primitives.Cube(), seam, Vector3.Zero, axis);
+        go.AddComponent(new Zandor.Game.Player.Destructible { health = health, particles = Burst(color, 30, "Debris") });
+        go.AddComponent<DestroyOnPlayerPass>();
+        return go;
+    });
+
     // Scenery ---------------------------------------------------------------------------------------
 
     // A floating rock with a piece of the world's scenery standing on it; islands over the track are lifted clear.

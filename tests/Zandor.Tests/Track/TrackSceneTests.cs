@@ -63,5 +63,15 @@ public class TrackSceneTests
         Assert.True(pushes[0].Z > 0f && pushes[1].Z < 0f && pushes[2].Y > 0f);
         Assert.All(new[] { ws.floatingSpikyBall, ws.floatingMine, ws.explodingObstacle }, t => Assert.NotNull(Spawn(t).GetComponent<DestroyOnPlayerPass>()));
         Assert.Same(ws.Wall, host.World.FindObjectsOfType<WallScript>()[1].Wall);
+
+        for (int kind = 0; kind < 4; kind++)
+        {
+            var crystal = Spawn(TrackBuilder.Crystal(kind)).GetComponent<Crystal>()!;
+            Assert.Equal(kind, crystal.type);
+            Assert.Equal(kind, Spawn(crystal.effectOnPlayer).GetComponent<OnPlayerEffect>()!.type);
+        }
+        var block = Spawn(TrackBuilder.BreakableBlock(Color.White));
+        Assert.Equal("Destructible", block.Tag);
+        Assert.NotNull(block.GetComponent<Destructible>());
     }
 }
