@@ -57,16 +57,22 @@ public class CoinTests
         Assert.InRange(coins.Count(c => c.IsDestroyed), 150, 250);
     }
 
-    [Fact]
-    public void Cube_and_shots_collect_a_coin_into_the_run_total()
+    [Theory]
+    [InlineData("Bullet")]
+    [InlineData("Player")]
+    public void Cube_and_shots_collect_a_coin_into_the_run_total(string collector)
     {
         using var f = new CubeFixture(floor: false, gravity: false);
+        // Like the real cube: two colliders, one coin.
+        f.Cube.GameObject.AddComponent<Zandor.Engine.Physics.SphereCollider>().Radius = 0.7f;
         SavedKeys.SetInt(PrefKeys.CollectedCoins, 3);
         Rand.Source = KeepingSource();
         var coin = f.Host.World.Instantiate(CoinTemplate, new Vector3(0f, 0.5f, 10f), Quaternion.Identity, null);
         coin.AddComponent<Zandor.Engine.Physics.SphereCollider>().IsTrigger = true;
         coin.GetComponent<Coin>()!.value = 2;
-        var shot = CubeFixture.Box("Bullet", new Vector3(0f, 0.5f, 6f), new Vector3(0.3f), tag: "Bullet", body: true);
+        var shot = collector == "Bullet"
+            ? CubeFixture.Box("Bullet", new Vector3(0f, 0.5f, 6f), new Vector3(0.3f), tag: "Bullet", body: true)
+            : f.Cube.GameObject;
         f.Host.Step();
         shot.GetComponent<Zandor.Engine.Physics.Rigidbody>()!.Position = new Vector3(0f, 0.5f, 10f);
         f.Host.Step(3);

@@ -46,6 +46,8 @@ public class Coin : Component
 
     public void Collected()
     {
+        // Taken once, however many of the cube's colliders touch it in the same step.
+        if (GameObject.IsDestroyPending) return;
         Prefs.SetInt(PrefKeys.CollectedCoins, Prefs.GetInt(PrefKeys.CollectedCoins) + value);
         if (particles != null) GameObject.Instantiate(particles, Transform.Position, Quaternion.Identity);
         GameObject.Destroy(GameObject);
