@@ -86,8 +86,10 @@ public static class TrackBuilder
             var go = new GameObject("Wall");
             var trigger = go.AddComponent<BoxCollider>();
             trigger.IsTrigger = true;
-            trigger.Size = new Vector3(ClassicScene.PlateWidth + 6f, 12f, 1f);
-            trigger.Center = new Vector3(0f, 4f, 0f);
+            // Tall enough for a cube that jumps high or runs under the track, deep enough that a
+            // fast cube cannot step over it in one physics step.
+            trigger.Size = new Vector3(40f, 40f, 6f);
+            trigger.Center = new Vector3(0f, 8f, 0f);
             var ws = new WallScript
             {
                 islandsPerWall = 1,
