@@ -85,6 +85,7 @@ public class WallScriptTests
     {
         // level, all abilities bought, regular, each coin kind, slot jumper
         { 1, false, 2.0 / 19, 1.0 / 19, 1.0 / 19 },
+        { 4, false, 2.0 / 19, 1.0 / 19, 1.0 / 19 },
         { 5, false, 3.0 / 19, 1.0 / 19, 1.0 / 19 },
         { 1, true, 2.0 / 19, 0.0, 1.0 / 19 },
     };
