@@ -148,7 +148,7 @@ public static class TrackBuilder
     // Regular and tall obstacles --------------------------------------------------------------------
 
     // Regular obstacles are loose bodies, so blasts and the cube's abilities can throw them about;
-    // they hide the cube from the camera (layer 3) and pop when a shot hits them.
+    // they hide the cube from the camera (layer 3) and shrink away when popped.
     private static GameObject Obstacle(string name, Mats m, Vector3 size, float mass)
     {
         var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
@@ -156,7 +156,8 @@ public static class TrackBuilder
         var rb = go.AddComponent<Rigidbody>();
         rb.Mass = mass;
         rb.AngularDrag = 0.5f;
-        go.AddComponent(new PopOnCollision { popParticles = Burst(m.Look.Obstacle, 24, "ObstaclePop"), requirePlayer = false, destroyItself = false });
+        // Landing on the track must not set it off: only the cube's touch, a shot or a blast pops it.
+        go.AddComponent(new PopOnCollision { popParticles = Burst(m.Look.Obstacle, 24, "ObstaclePop") });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     }
