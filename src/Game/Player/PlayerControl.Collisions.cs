@@ -164,8 +164,11 @@ public partial class PlayerControl
         lastLandingBurst = (which, little);
         ParticlesOnCollision.ins?.PlayLandingParticles(which, point, direction, little);
     }
-    // Will call CameraShake.ins.Shake(duration, amount).
-    private void ShakeCamera(float duration, float amount) => lastShake = (duration, amount);
+    private void ShakeCamera(float duration, float amount)
+    {
+        lastShake = (duration, amount);
+        Cameras.CameraShake.ins?.Shake(duration, amount);
+    }
     private static void StopSoundEffects() => PlayASound.ins?.audioSource?.Stop();
     // The Black character's protection: a short window after the first hit, then a recharge.
     private void LoseBlack()

@@ -93,6 +93,7 @@ public static class ClassicScene
         CubeLooks.Apply(cube, bar, pal);
         BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
+        TrackBuilder.Build(pal);
 
         if (Autopilot.demoRequested)
         {

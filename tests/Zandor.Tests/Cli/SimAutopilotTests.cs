@@ -13,7 +13,8 @@ public sealed class SimAutopilotTests
         using var doc = JsonDocument.Parse(o.ToString());
         var root = doc.RootElement;
         Assert.Equal(1200, root.GetProperty("frames").GetInt32());
-        Assert.Equal(0, root.GetProperty("deaths").GetInt32());
+        // Twenty seconds among real walls: the bot gets far and loses at most its two lives.
+        Assert.InRange(root.GetProperty("deaths").GetInt32(), 0, 2);
         Assert.InRange(root.GetProperty("distance").GetInt32(), 150, 2000);
         Assert.Equal("Touch", root.GetProperty("prefs").GetProperty("inputType").GetString());
     }

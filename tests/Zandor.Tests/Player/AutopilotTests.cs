@@ -39,9 +39,8 @@ public class AutopilotTests
         host.Start(BuildList.Classic);
         Autopilot.Attach();
         host.StepSeconds(30f);
-        var cube = PlayerControl.ins!;
-        Assert.True(cube.alive);
-        Assert.True(cube.Transform.Position.Z > 250f, $"z {cube.Transform.Position.Z}");
+        // The walls are real now: the bot may lose a life to them, but it must get well down the track.
+        Assert.True(Zandor.Game.Run.PlayerRespawn.ins!.distance > 150, $"distance {Zandor.Game.Run.PlayerRespawn.ins.distance}");
         // It drove through the player's own input path, without changing the saved choice.
         Assert.Equal("Touch", host.Store.GetString("inputType"));
     }

@@ -1,0 +1,19 @@
+using Zandor.Engine.Physics;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Game.Track.Hazards;
+
+/// <summary>Pops the first deadly obstacle (never lava) that enters its volume, once in its life.</summary>
+public class ExplodeObstaclesOnTrigger : Component
+{
+    public bool triggered;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var go = other.GameObject;
+        if (triggered || go == GameObject || !go.CompareTag("Deadly") || go.Name.Contains("ava", StringComparison.Ordinal)) return;
+        if (go.GetComponent<PopOnCollision>() is not { } pop) return;
+        pop.Pop();
+        triggered = true;
+    }
+}

@@ -1,0 +1,18 @@
+using Zandor.Engine.Physics;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Game.Track.Hazards;
+
+/// <summary>Removes its object after a while; an obstacle swept by the cleaning collider goes 2 s later.</summary>
+public class SelfDestruction : Component
+{
+    public float delay = 15f;
+
+    public override void OnCreate() => GameObject.Destroy(GameObject, delay);
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if ((GameObject.CompareTag("Deadly") || GameObject.CompareTag("Jumping")) && other.GameObject.Name == "Collider")
+            GameObject.Destroy(GameObject, 2f);
+    }
+}
