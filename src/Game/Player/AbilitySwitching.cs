@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Run;
 
 namespace Zandor.Game.Player;
 
@@ -31,8 +32,7 @@ public class AbilitySwitching : Component
             if (switchingButtons[i] is { } b) b.Interactable = i != a;
     }
 
-    // Will call ClassicEvents.ins.RefreshCanvasForAbility() once the run's interface has one.
-    private static void RefreshCanvasForAbility() { }
+    private static void RefreshCanvasForAbility() => ClassicEvents.ins?.RefreshCanvasForAbility();
 
     public void BanAbility(int a) => StartRoutine(Ban(a));
 

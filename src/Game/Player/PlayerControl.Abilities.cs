@@ -6,6 +6,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Core;
+using Zandor.Game.Run;
 
 namespace Zandor.Game.Player;
 
@@ -110,8 +111,11 @@ public partial class PlayerControl
         if (decal == Vocab.Decal.White) isWhite = true;
     }
 
-    // Will call ClassicEvents.ins.AbilityTriggered() (greys the ability buttons, counts the use).
-    private void AbilityTriggered() => abilitiesTriggered++;
+    private void AbilityTriggered()
+    {
+        abilitiesTriggered++;
+        ClassicEvents.ins?.AbilityTriggered();
+    }
 
     public void ResetBar() => SetBar(0f);
     public void DecreaseBar(float consumption) => SetBar(BarValue - consumption);

@@ -226,12 +226,10 @@ public class ClassicEvents : Component
             && Prefs.GetInt(PrefKeys.AllAbilsBought) == 0);
     }
 
-    // Will set the player's abilityAvailable once the ability half lands.
-    private static void SetAbilityAvailable(PlayerControl pc, bool available) { _ = pc; _ = available; }
+    private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
     // Will call MeaningOfLife.ins.DoIt() once the level-up texts exist.
     private static void TellTheStory() { }
     // Will call HighlightEm() of the canvas's highlighting group once the animated widgets exist.
     private static void Highlight() { }
-    // Will call CameraShake.ins.Stop() once the camera shake exists.
-    private static void StopCameraShake() { }
+    private static void StopCameraShake() => CameraShake.ins?.Stop();
 }

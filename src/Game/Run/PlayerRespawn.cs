@@ -282,10 +282,7 @@ public class PlayerRespawn : Component
         }
     }
 
-    // Will call the controller's sou.Stop() once the cube's sounds exist.
-    private static void StopCubeSounds() { }
-    // Will call the cube's PlayerSounds.ChargeUp().
-    private static void ChargeUpSound() { }
-    // Will call PlayerCharacters.ins.StopOrPlayLoopingSound(true).
-    private static void StartCharacterLoops() { }
+    private static void StopCubeSounds() => PlayerControl.ins?.sou?.Stop();
+    private static void ChargeUpSound() => PlayerControl.ins?.sou?.ChargeUp();
+    private static void StartCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(true);
 }
