@@ -28,6 +28,16 @@ public static class Primitives
     /// <summary>A faceted ball: an icosahedron split <paramref name="subdivisions"/> times (0..3).</summary>
     public static Mesh Sphere(int subdivisions = 1)
     {
+        var (v, faces) = IcoSphere(subdivisions);
+        var builder = new MeshBuilder();
+        foreach (var (a, b, c) in faces) builder.TriangleFacingAway(v[a], v[b], v[c], Vector3.Zero);
+        return builder.Build("Sphere");
+    }
+
+    /// <summary>Corners (shared) and faces of a unit-diameter icosphere split <paramref name="subdivisions"/>
+    /// times (0..3); faces may wind either way. Generators that shape a ball build on it.</summary>
+    public static (List<Vector3> Corners, List<(int, int, int)> Faces) IcoSphere(int subdivisions)
+    {
         subdivisions = Math.Clamp(subdivisions, 0, 3);
         float t = (1f + MathF.Sqrt(5f)) / 2f;
         var v = new List<Vector3>
@@ -62,9 +72,7 @@ public static class Primitives
             }
             faces = next;
         }
-        var builder = new MeshBuilder();
-        foreach (var (a, b, c) in faces) builder.TriangleFacingAway(v[a], v[b], v[c], Vector3.Zero);
-        return builder.Build("Sphere");
+        return (v, faces);
     }
 
     /// <summary>An upright prism with <paramref name="sides"/> faces, one unit tall and across.</summary>

@@ -83,17 +83,22 @@ public static class MathUtil
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / d, -1f, 1f)) * Rad2Deg;
     }
 
-    /// <summary>Critically damped follow (a spring that never overshoots), the usual camera smoother.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt)
+    /// <summary>Critically damped follow (a spring that never overshoots), the usual camera smoother;
+    /// <paramref name="maxSpeed"/> caps how fast it may close the gap.</summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float dt,
+        float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * dt;
         float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
         var change = current - target;
+        float maxLength = maxSpeed * smoothTime;
+        if (change.LengthSquared() > maxLength * maxLength) change = Vector3.Normalize(change) * maxLength;
+        var goal = current - change;
         var temp = (velocity + omega * change) * dt;
         velocity = (velocity - omega * temp) * exp;
-        var result = target + (change + temp) * exp;
+        var result = goal + (change + temp) * exp;
         if (Vector3.Dot(target - current, result - target) > 0)
         {
             result = target;

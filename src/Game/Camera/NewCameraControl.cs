@@ -109,35 +109,13 @@ public class NewCameraControl : Component
         if (targetPosition.Y < minAltitude) targetPosition.Y = minAltitude;
 
         if (smoothing != 0f && !camPosOverriden && !isInOverview)
-            Transform.Position = SmoothDamp(Transform.Position, targetPosition, ref refVelocity, smoothing, maxMovementSpeed, dt);
+            Transform.Position = MathUtil.SmoothDamp(Transform.Position, targetPosition, ref refVelocity, smoothing, dt, maxMovementSpeed);
 
         float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : gazeSmoothing, 0f, 1f);
         float perFrame = 1f - MathF.Pow(1f - f, dt / Time.FixedDeltaTime);
         gazeTarget = currentGazeTarget + (p + gazeOffset - currentGazeTarget) * perFrame;
         if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > 1e-8f) Transform.LookAt(gazeTarget);
         currentGazeTarget = gazeTarget;
-    }
-
-    /// <summary>Critically damped approach with a speed limit; never overshoots the target.</summary>
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float maxSpeed, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float e = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        var c = current - target;
-        float maxLength = maxSpeed * smoothTime;
-        if (c.LengthSquared() > maxLength * maxLength) c = Vector3.Normalize(c) * maxLength;
-        var goal = current - c;
-        var t = (velocity + omega * c) * dt;
-        velocity = (velocity - omega * t) * e;
-        var next = goal + (c + t) * e;
-        if (Vector3.Dot(target - current, next - target) > 0f)
-        {
-            next = target;
-            velocity = Vector3.Zero;
-        }
-        return next;
     }
 
     // Every frame -----------------------------------------------------------------------------

@@ -42,7 +42,7 @@ public static class SceneryMeshes
     /// every facet around it and the surface never tears.</summary>
     public static Mesh Blob(int subdivisions = 2)
     {
-        var (v, f) = IcoSphere(subdivisions);
+        var (v, f) = Primitives.IcoSphere(subdivisions);
         for (int i = 0; i < v.Count; i++) v[i] *= 1f + 0.14f * Hash(i, 71);
         var tris = new List<int>(f.Count * 3);
         foreach (var (a, b, c) in f)
@@ -87,7 +87,7 @@ public static class SceneryMeshes
 
     private static Mesh Mound()
     {
-        var (v, f) = IcoSphere(1);
+        var (v, f) = Primitives.IcoSphere(1);
         for (int i = 0; i < v.Count; i++)
         {
             var p = v[i] * (1f + 0.08f * Hash(i, 5));
@@ -178,14 +178,14 @@ public static class SceneryMeshes
 
     private static Mesh RoundCrown()
     {
-        var (v, f) = IcoSphere(1);
+        var (v, f) = Primitives.IcoSphere(1);
         for (int i = 0; i < v.Count; i++) v[i] = v[i] * (1f + 0.12f * Hash(i, 43)) * new Vector3(1.5f, 1.3f, 1.5f) + new Vector3(0f, 1.55f, 0f);
         return Facets(v, f, new Vector3(0f, 1.55f, 0f), 47, "Round Crown");
     }
 
     private static Mesh TallCrown()
     {
-        var (v, f) = IcoSphere(1);
+        var (v, f) = Primitives.IcoSphere(1);
         for (int i = 0; i < v.Count; i++) v[i] = v[i] * (1f + 0.1f * Hash(i, 53)) * new Vector3(0.8f, 2.6f, 0.8f) + new Vector3(0f, 2f, 0f);
         return Facets(v, f, new Vector3(0f, 2f, 0f), 59, "Tall Crown");
     }
@@ -193,7 +193,7 @@ public static class SceneryMeshes
     private static Mesh Cloud()
     {
         var b = new MeshBuilder();
-        var (v, f) = IcoSphere(0);
+        var (v, f) = Primitives.IcoSphere(0);
         var puff = Facets(v, f, Vector3.Zero, 61, "Puff");
         foreach (var (at, s) in new[] { (new Vector3(0f, 0f, 0f), 1.4f), (new Vector3(0.9f, -0.1f, 0.1f), 1f), (new Vector3(-0.85f, -0.15f, -0.1f), 0.95f), (new Vector3(0.3f, 0.35f, -0.2f), 0.9f) })
             b.Append(puff, Matrix4x4.CreateScale(s, s * 0.7f, s) * Matrix4x4.CreateTranslation(at));
@@ -203,7 +203,7 @@ public static class SceneryMeshes
     /// <summary>A jittered ball: <paramref name="floor"/> flattens its underside (below -1 leaves it round).</summary>
     private static Mesh Jagged(int subdivisions, float radius, float jitter, Vector3 stretch, float floor, int salt, string name)
     {
-        var (v, f) = IcoSphere(subdivisions);
+        var (v, f) = Primitives.IcoSphere(subdivisions);
         for (int i = 0; i < v.Count; i++)
         {
             var p = v[i] * 2f * radius;
@@ -248,44 +248,6 @@ public static class SceneryMeshes
         return b.Build(name);
     }
 
-    /// <summary>Unit-diameter icosphere: shared corners and their faces (any winding).</summary>
-    private static (List<Vector3>, List<(int, int, int)>) IcoSphere(int subdivisions)
-    {
-        float t = (1f + MathF.Sqrt(5f)) / 2f;
-        var v = new List<Vector3>
-        {
-            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
-            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
-            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
-        };
-        var faces = new List<(int, int, int)>
-        {
-            (0, 11, 5), (0, 5, 1), (0, 1, 7), (0, 7, 10), (0, 10, 11),
-            (1, 5, 9), (5, 11, 4), (11, 10, 2), (10, 7, 6), (7, 1, 8),
-            (3, 9, 4), (3, 4, 2), (3, 2, 6), (3, 6, 8), (3, 8, 9),
-            (4, 9, 5), (2, 4, 11), (6, 2, 10), (8, 6, 7), (9, 8, 1),
-        };
-        for (int i = 0; i < v.Count; i++) v[i] = Vector3.Normalize(v[i]) * 0.5f;
-        for (int s = 0; s < subdivisions; s++)
-        {
-            var next = new List<(int, int, int)>(faces.Count * 4);
-            var mid = new Dictionary<(int, int), int>();
-            int Mid(int a, int b)
-            {
-                var key = a < b ? (a, b) : (b, a);
-                if (mid.TryGetValue(key, out int m)) return m;
-                v.Add(Vector3.Normalize(v[a] + v[b]) * 0.5f);
-                return mid[key] = v.Count - 1;
-            }
-            foreach (var (a, b, c) in faces)
-            {
-                int ab = Mid(a, b), bc = Mid(b, c), ca = Mid(c, a);
-                next.Add((a, ab, ca)); next.Add((b, bc, ab)); next.Add((c, ca, bc)); next.Add((ab, bc, ca));
-            }
-            faces = next;
-        }
-        return (v, faces);
-    }
 
     private static void Shade(MeshBuilder b, int i, int salt) => b.Color = Grey(0.86f + 0.14f * Hash(i, salt));
 
