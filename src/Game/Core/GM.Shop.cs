@@ -201,7 +201,6 @@ public partial class GM
     {
         Prefs.SetString(PrefKeys.ActiveDecal, characterFileNames[number]);
         PickDecalTerms(number);
-        PlayASound.ins?.PlayCharacterSound();
         Boot();
     }
 

@@ -1,40 +1,50 @@
 using System.Numerics;
 using Zandor.Engine.Prefs;
-using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Player;
 
 namespace Zandor.Game.Scenes;
 
-/// <summary>The cube on the menu's stage: wears the selected character's colour, turns slowly and floats a little.</summary>
+/// <summary>
+/// The cube on the menu's stage: wears the selected character (its characters component is
+/// switched off and on again whenever the saved character changes, which redresses it, puts it
+/// back on its spot and plays the character's sound), turns its look slowly and floats a little.
+/// </summary>
 public sealed class MenuCube : Component
 {
-    public Color[] colors = [];
+    public PlayerCharacters? characters;
+    /// <summary>The looks' parent, turned on the spot so the cube itself stays where the reset puts it.</summary>
+    public Transform? turntable;
+    public float startYaw = 200f;
     public float degreesPerSecond = 24f;
     public float bobHeight = 0.08f;
     public float bobSeconds = 2.4f;
 
-    private Material? _material;
-    private Vector3 _home;
+    private string _worn = "";
     private float _t;
 
     public override void OnStart()
     {
-        _material = GetComponent<MeshRenderer>()?.SharedMaterial;
-        _home = Transform.LocalPosition;
+        _worn = Prefs.GetString(PrefKeys.ActiveDecal);
+        if (turntable != null) turntable.LocalEulerAngles = new Vector3(0f, startYaw, 0f);
     }
 
     public override void OnFrame()
     {
-        int d = GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
-        if (_material != null && d < colors.Length)
+        string decal = Prefs.GetString(PrefKeys.ActiveDecal);
+        if (decal != _worn && characters != null)
         {
-            _material.Color = colors[d];
-            // The two dark and bright looks get a faint glow so they read against the dusk.
-            _material.Emission = d is 5 or 7 ? colors[d] * 0.12f : d == 6 ? Color.FromHex("#6a3cff") * 0.18f : Color.Black;
+            _worn = decal;
+            characters.Enabled = false;
+            characters.Enabled = true;
+            _t = 0f;
+            if (turntable != null) turntable.LocalEulerAngles = new Vector3(0f, startYaw, 0f);
         }
         _t += Time.DeltaTime;
-        Transform.Rotate(new Vector3(0, degreesPerSecond * Time.DeltaTime, 0));
-        Transform.LocalPosition = _home + new Vector3(0, bobHeight * MathF.Sin(_t * MathF.Tau / bobSeconds), 0);
+        if (turntable == null) return;
+        turntable.Rotate(new Vector3(0, degreesPerSecond * Time.DeltaTime, 0));
+        var p = turntable.LocalPosition;
+        turntable.LocalPosition = new Vector3(p.X, bobHeight * MathF.Sin(_t * MathF.Tau / bobSeconds), p.Z);
     }
 }

@@ -117,8 +117,15 @@ public static class MenuScene
             Add("Pillar Cap", Primitives.Cone(7), new Material(Color.FromHex("#b5653a")), pos + new Vector3(0, 2.7f, 0), Vector3.Zero, new Vector3(1.4f, 1f, 1.4f));
         }
 
-        var cube = Add("Menu Cube", Primitives.Cube(), new Material(DecalColors[0]), new Vector3(0, 1.35f, 0), new Vector3(0, 30, 0), new Vector3(1.35f, 1.35f, 1.35f));
-        cube.AddComponent<MenuCube>().colors = DecalColors;
+        // The same eight looks the run cube wears, dressed by the same code; no body, so no perk acts here.
+        var cube = new GameObject("Menu Cube");
+        cube.Transform.Position = new Vector3(0, 1.35f, 0);
+        cube.Transform.LocalScale = new Vector3(1.35f);
+        var looks = new GameObject("Visuals", cube.Transform);
+        var characters = CubeLooks.Dress(cube, looks.Transform);
+        characters.resetPositionOnSetup = true;
+        var turn = cube.AddComponent<MenuCube>();
+        (turn.characters, turn.turntable) = (characters, looks.Transform);
     }
 
     private static GameObject Add(string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
