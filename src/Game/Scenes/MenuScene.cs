@@ -119,8 +119,8 @@ public static class MenuScene
 
         // The same eight looks the run cube wears, dressed by the same code; no body, so no perk acts here.
         var cube = new GameObject("Menu Cube");
-        cube.Transform.Position = new Vector3(0, 1.35f, 0);
-        cube.Transform.LocalScale = new Vector3(1.35f);
+        cube.Transform.Position = new Vector3(0, 1.55f, 0);
+        cube.Transform.LocalScale = new Vector3(1.5f);
         var looks = new GameObject("Visuals", cube.Transform);
         var characters = CubeLooks.Dress(cube, looks.Transform);
         characters.resetPositionOnSetup = true;
