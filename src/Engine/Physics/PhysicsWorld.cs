@@ -335,12 +335,29 @@ public sealed partial class PhysicsWorld
         _staticSyncQueue.Add(c);
     }
 
+    private bool _ccdFailed;
+
+    /// <summary>Set once the continuous-collision sweep has failed in this scene; bodies then collide discretely.</summary>
+    public bool ContinuousCollisionFailed => _ccdFailed;
+
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
         SyncTransforms();
         foreach (var rb in _bodies) rb.PreStep(dt, _gravity);
-        _j.Step(dt, false);
+        try
+        {
+            _j.Step(dt, false);
+        }
+        catch (ArgumentOutOfRangeException e)
+        {
+            // The library's continuous-collision sweep can fail (a NaN extent) when a fast body sweeps
+            // past shapes shrunk to almost nothing. Lose this one step rather than the game, and fall
+            // back to discrete collision for the rest of the scene.
+            if (!_ccdFailed) Log.Error($"physics: the continuous-collision sweep failed ({e.Message}); switched off for this scene");
+            _ccdFailed = true;
+            foreach (var rb in _bodies) rb.DisableContinuousCollision();
+        }
         foreach (var rb in _bodies) rb.PostStep();
         DetectTriggers();
         CollectContacts();
@@ -368,6 +385,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Between scenes: forget every pair so nothing of the old scene reports into the new one.</summary>
     internal void Reset()
     {
+        _ccdFailed = false;
         _triggerPairs.Clear();
         _contactPairs.Clear();
         _events.Clear();

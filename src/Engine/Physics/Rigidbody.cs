@@ -133,7 +133,7 @@ public sealed class Rigidbody : Component
     public bool ContinuousCollision
     {
         get => _continuous;
-        set { _continuous = value; if (JBody != null) JBody.EnableCcd = value; }
+        set { _continuous = value; if (JBody != null) JBody.EnableCcd = value && !(Physics?.ContinuousCollisionFailed ?? false); }
     }
 
     public bool IsSleeping => JBody != null && !JBody.IsActive;
@@ -224,6 +224,12 @@ public sealed class Rigidbody : Component
 
     private float StepLength => GameObject?.World?.Clock.FixedDeltaTime ?? 0.02f;
 
+    /// <summary>Drops continuous collision from the library body (the setting is kept for the next scene).</summary>
+    internal void DisableContinuousCollision()
+    {
+        if (JBody != null) JBody.EnableCcd = false;
+    }
+
     internal void OnBodyCreated(JBody body)
     {
         JBody = body;
@@ -231,7 +237,7 @@ public sealed class Rigidbody : Component
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = false;
         body.Damping = (0f, 0f);
-        body.EnableCcd = _continuous;
+        body.EnableCcd = _continuous && !(Physics?.ContinuousCollisionFailed ?? false);
         body.Position = Transform.Position.ToJ();
         body.Orientation = Transform.Rotation.ToJ();
         body.Velocity = MaskLinear(_velocity).ToJ();
