@@ -23,6 +23,9 @@ public class NewCameraControl : Component
     /// <summary>Obstacles on this layer hide the cube from the camera.</summary>
     public const int HidingLayer = 3;
 
+    // Built once: the params array behind MaskOf would be allocated again every frame.
+    private static readonly int HidingMask = PhysicsQuery.MaskOf(HidingLayer);
+
     public GameObject? protagonist;
     public CameraMode camMode = CameraMode.Normal;
     public Vector3[] modedOffsets = [new(0, 3, -6), new(0, 2, -3.5f), new(0, 0.6f, -0.4f), new(6, 9, -14)];
@@ -124,7 +127,7 @@ public class NewCameraControl : Component
     {
         if (protagonist == null) return;
         var p = protagonist.Transform.Position;
-        playerVisible = !PhysicsQuery.Linecast(Transform.Position, p, PhysicsQuery.MaskOf(HidingLayer));
+        playerVisible = !PhysicsQuery.Linecast(Transform.Position, p, HidingMask);
 
         float frame = Time.DeltaTime;
         if (onceASec < 0.1f && frame > 0f) fps = (int)MathF.Round(1f / frame);
