@@ -1,18 +1,20 @@
 using Zandor.Engine.Runtime;
+using Zandor.Game.Core;
 
 namespace Zandor.Game.Scenes;
 
 /// <summary>The fixed build list: index and name of every scene the game can load.</summary>
 public static class BuildList
 {
-    public const string Menu = "Menu";
-    public const string Classic = "Classic";
+    // The names the code compares are the saved vocabulary's; only the night world is load-only.
+    public const string Menu = Vocab.Scene.Menu;
+    public const string Classic = Vocab.Scene.Classic;
     public const string Night = "Night";
-    public const string Final = "Final";
-    public const string Dark = "Dark";
-    public const string Tutorial = "Tutorial";
-    public const string MenuVR = "MenuVR";
-    public const string ClassicVR = "ClassicVR";
+    public const string Final = Vocab.Scene.Final;
+    public const string Dark = Vocab.Scene.Dark;
+    public const string Tutorial = Vocab.Scene.Tutorial;
+    public const string MenuVR = Vocab.Scene.MenuVR;
+    public const string ClassicVR = Vocab.Scene.ClassicVR;
 
     public static readonly string[] Names = [Menu, Classic, Night, Final, Dark, Tutorial, MenuVR, ClassicVR];
 
