@@ -12,7 +12,7 @@ namespace Zandor.Cli;
 public static class BenchCommand
 {
     private static readonly HashSet<string> NoValues = [];
-    private static readonly HashSet<string> Flags = ["--quick", "--no-window"];
+    private static readonly HashSet<string> Flags = ["--quick", "--no-window", "--window-only"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
@@ -29,12 +29,21 @@ public static class BenchCommand
             $"{Environment.ProcessorCount} cores, {RuntimeInformation.OSDescription}");
 
         // Start-up first: it is the only scenario that sees a cold process.
-        t.Section("start-up");
-        Guard(t, "start-up (headless)", () => HeadlessBench.StartUp(t));
-        t.Section("run scenes on the headless host");
-        Guard(t, "levels", () => HeadlessBench.Levels(t, o));
-        t.Section("memory over a long run");
-        Guard(t, "long run", () => HeadlessBench.LongRun(t, o));
+        bool windowOnly = a.Flag("--window-only");
+        if (windowOnly && a.Flag("--no-window"))
+        {
+            stderr.WriteLine("zandor bench: --window-only and --no-window leave nothing to measure");
+            return 2;
+        }
+        if (!windowOnly)
+        {
+            t.Section("start-up");
+            Guard(t, "start-up (headless)", () => HeadlessBench.StartUp(t));
+            t.Section("run scenes on the headless host");
+            Guard(t, "levels", () => HeadlessBench.Levels(t, o));
+            t.Section("memory over a long run");
+            Guard(t, "long run", () => HeadlessBench.LongRun(t, o));
+        }
         t.Section("window");
         if (a.Flag("--no-window")) t.Add("windowed frame times", "skipped (--no-window)");
         else if (!DisplayProbe.Available(out var why)) t.Add("windowed frame times", $"skipped ({why})");

@@ -43,16 +43,26 @@ public static class HeadlessBench
             double simStart = host.Clock.RealTimeExact;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long wall = Stopwatch.GetTimestamp();
-            int frames = 0, steps = 0;
+            int frames = 0, steps = 0, rolling = 0, runs = 1;
+            long rollingBytes = 0;
+            int loads = host.Scenes.LoadCount;
             for (; frames < logic.Length && !host.QuitRequested; frames++)
             {
+                bool wasRolling = Rolling();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(1);
+                if (wasRolling && Rolling())
+                {
+                    rolling++;
+                    rollingBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
                 var s = host.LastFrame;
                 logic[frames] = s.LogicMilliseconds;
                 worldTicks += s.WorldStepTicks;
                 logicTicks += s.LogicTicks;
                 steps += s.PhysicsSteps;
             }
+            runs += host.Scenes.LoadCount - loads;
             double wallSeconds = Math.Max(Stopwatch.GetElapsedTime(wall).TotalSeconds, 1e-9);
             long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
             double simulated = host.Clock.RealTimeExact - simStart;
@@ -60,13 +70,16 @@ public static class HeadlessBench
             double speed = simulated / wallSeconds;
             double p99 = times.Percentile(99, 0);
             double perFrame = frames == 0 ? 0 : allocated / (double)frames;
+            double perRolling = rolling == 0 ? 0 : rollingBytes / (double)rolling;
 
             t.Add($"{name}: simulation speed (simulated s per wall s)", $"{speed.ToString("F0", Inv)}x", ">= 50x", speed >= 50);
             t.Add($"{name}: frame logic p50 / p99", $"{times.Percentile(50, 0).ToString("F3", Inv)} / {p99.ToString("F3", Inv)} ms",
                 level == 20 ? "p99 < 2 ms" : "", level == 20 ? p99 < 2 : null);
             t.Add($"{name}: world step share of frame logic", logicTicks == 0 ? "-" : $"{(100.0 * worldTicks / logicTicks).ToString("F1", Inv)} %");
             t.Add($"{name}: one world step", steps == 0 ? "-" : $"{(worldTicks * 1e6 / Stopwatch.Frequency / steps).ToString("F1", Inv)} µs");
-            t.Add($"{name}: allocated per frame", $"{perFrame.ToString("F0", Inv)} B", "0 B on hot paths", perFrame < 1);
+            t.Add($"{name}: runs played / share of frames with the cube rolling", $"{runs} / {(frames == 0 ? 0 : 100.0 * rolling / frames).ToString("F0", Inv)} %");
+            t.Add($"{name}: allocated per frame while rolling / over all frames (with deaths and restarts)",
+                $"{perRolling.ToString("F0", Inv)} B / {perFrame.ToString("F0", Inv)} B", "0 B on hot paths", perRolling < 1);
             t.Add($"{name}: collections gen0 / gen1 / gen2 in {frames} frames",
                 $"{GC.CollectionCount(0) - gc0} / {GC.CollectionCount(1) - gc1} / {GC.CollectionCount(2) - gc2}");
         }
@@ -107,12 +120,24 @@ public static class HeadlessBench
     }
 
     /// <summary>Starts a run scene with the game's own hooks and the bot in control when there is one.</summary>
+    /// <summary>
+    /// Starts a run scenario with the bot at the controls. When the cube dies the bot starts the
+    /// next run after <see cref="RestartSeconds"/>, as the menu's demo does, so the figures are of
+    /// a game being played rather than of a frozen death screen.
+    /// </summary>
     public static void StartRun(GameHost host, string scene)
     {
         host.Start(scene);
         SimHooks.AfterStart?.Invoke(host);
         SimHooks.Autopilot?.Invoke(host);
+        if (Game.Player.PlayerControl.ins?.GetComponent<Game.Player.Autopilot>() is { } bot) bot.restartAfterDeath = RestartSeconds;
     }
+
+    public const float RestartSeconds = 1f;
+
+    /// <summary>The cube is alive and its scene is not fading out: the game's hot path.</summary>
+    private static bool Rolling() =>
+        Game.Player.PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };
 
     private static bool Has(GameHost host, string scene, BenchTable t, string figure)
     {

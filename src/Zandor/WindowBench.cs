@@ -34,11 +34,38 @@ public static class WindowBench
 
         var (menu, bareMenu, menuMeshes) = Interleaved(host, o);
         Compare(t, "menu", menu, bareMenu, menuMeshes);
+        Stages(t, host, "menu", o);
 
         host.Store.SetInt(PrefKeys.Level, 10);
         HeadlessBench.StartRun(host, BuildList.Classic);
         var (run, bareRun, runMeshes) = Interleaved(host, o);
         Compare(t, $"{BuildList.Classic} level 10", run, bareRun, runMeshes);
+        Stages(t, host, $"{BuildList.Classic} level 10", o);
+    }
+
+    /// <summary>
+    /// Where the drawing goes: the GL is made to finish at each stage's end (which slows the frame
+    /// a little, so these frames are not part of the figures above).
+    /// </summary>
+    private static void Stages(BenchTable t, DesktopHost host, string what, BenchOptions o)
+    {
+        DrawStages.Reset();
+        DrawStages.Enabled = true;
+        try
+        {
+            host.RunFrames(o.IsQuick ? 30 : 120);
+        }
+        finally
+        {
+            DrawStages.Enabled = false;
+        }
+        var parts = new[]
+        {
+            ("sky", DrawStages.Stage.Clear), ("opaque", DrawStages.Stage.Opaque), ("transparent+fx", DrawStages.Stage.Transparent),
+            ("screen effects", DrawStages.Stage.Effects), ("interface", DrawStages.Stage.Interface), ("present", DrawStages.Stage.Present),
+        };
+        t.Add($"{what}: drawing by stage, mean ms (of it before the GL works)",
+            string.Join(" / ", parts.Select(p => $"{p.Item1} {F(DrawStages.MeanMilliseconds(p.Item2))} ({F(DrawStages.MeanSubmitMilliseconds(p.Item2))})")));
     }
 
     /// <summary>

@@ -109,11 +109,14 @@ public sealed unsafe class DesktopHost : GameHost
         UpdateScreenSize();
         int w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
         Raylib.BeginDrawing();
+        DrawStages.BeginFrame();
         _renderer.Render(World, w, h);
         UiDrawer.Draw(World, w, h);
+        DrawStages.Mark(DrawStages.Stage.Interface);
         _shots.Clear();
         if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
         Raylib.EndDrawing();
+        DrawStages.Mark(DrawStages.Stage.Present);
     }
 
     private static void UpdateScreenSize()

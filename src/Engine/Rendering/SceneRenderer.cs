@@ -71,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(horizon));
         if (cam.SkyGradient) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(cam.ClearColor), ToRl(horizon));
 
+        DrawStages.Mark(DrawStages.Stage.Clear);
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         Begin3D(view, proj);
@@ -81,6 +82,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.EnableBackfaceCulling();
         DrawMeshes(world, eye, planes);
+        DrawStages.Mark(DrawStages.Stage.Opaque);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawTransparent();
@@ -91,8 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
+        DrawStages.Mark(DrawStages.Stage.Transparent);
 
         if (post) _post.EndAndPresent(fx, cam, w, h);
+        DrawStages.Mark(DrawStages.Stage.Effects);
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 proj)
