@@ -5,11 +5,15 @@ namespace Zandor.Engine.Rendering;
 
 /// <summary>
 /// A mesh's copy on the GPU (a raylib mesh whose CPU arrays raylib owns). Created on first draw,
-/// refreshed in place when only vertex data changed, rebuilt when the topology changed.
+/// refreshed in place when only vertex data changed, rebuilt when the topology changed. The
+/// faceted copy gives every triangle its own three vertices carrying the facet's normal, so flat
+/// shading is lit per vertex (cheap on a software rasteriser) and stays right when game code
+/// moves the vertices.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
     private Raylib_cs.Mesh _mesh;
+    private bool _faceted;
     private int _version = -1;
     private int _topology = -1;
     private int _generation = Graphics.ContextGeneration;
@@ -18,23 +22,23 @@ internal sealed unsafe class GpuMesh
     public bool Empty => _mesh.VertexCount == 0;
 
     /// <summary>Makes sure <paramref name="mesh"/> is on the GPU as it is now.</summary>
-    public static GpuMesh Sync(Mesh mesh)
+    public static GpuMesh Sync(Mesh mesh, bool faceted = false)
     {
-        var gpu = mesh.Gpu;
+        var gpu = faceted ? mesh.GpuFaceted : mesh.Gpu;
         if (gpu != null && gpu._generation != Graphics.ContextGeneration)
         {
             // Made under a window that has since closed: its ids mean nothing now.
             gpu = null;
-            mesh.Gpu = null;
         }
         if (gpu == null)
         {
-            gpu = new GpuMesh();
-            mesh.Gpu = gpu;
-            mesh.TrackGpu();
+            if (mesh.Gpu == null && mesh.GpuFaceted == null) mesh.TrackGpu();
+            gpu = new GpuMesh { _faceted = faceted };
+            if (faceted) mesh.GpuFaceted = gpu;
+            else mesh.Gpu = gpu;
         }
         if (gpu._version == mesh.Version) return gpu;
-        if (gpu._topology != mesh.TopologyVersion || gpu._mesh.VertexCount != ExpandedCount(mesh))
+        if (gpu._topology != mesh.TopologyVersion || gpu._mesh.VertexCount != gpu.ExpandedCount(mesh))
         {
             gpu.Unload();
             gpu.Build(mesh);
@@ -48,10 +52,13 @@ internal sealed unsafe class GpuMesh
         return gpu;
     }
 
-    /// <summary>Indices are 16-bit on the GPU; bigger meshes are sent as plain triangle lists.</summary>
-    private static bool Indexed(Mesh m) => m.VertexCount <= ushort.MaxValue;
+    /// <summary>Vertices are drawn in index order when there are no indices.</summary>
+    public bool HasIndices => _mesh.Indices != null;
 
-    private static int ExpandedCount(Mesh m) => Indexed(m) ? m.VertexCount : m.Triangles.Length;
+    /// <summary>Indices are 16-bit on the GPU; bigger meshes (and faceted copies) are sent as plain triangle lists.</summary>
+    private bool Indexed(Mesh m) => !_faceted && m.VertexCount <= ushort.MaxValue;
+
+    private int ExpandedCount(Mesh m) => Indexed(m) ? m.VertexCount : m.Triangles.Length;
 
     private void Build(Mesh mesh)
     {
@@ -93,6 +100,11 @@ internal sealed unsafe class GpuMesh
         bool indexed = Indexed(mesh);
         var tris = mesh.Triangles;
         int count = _mesh.VertexCount;
+        if (_faceted)
+        {
+            FillFaceted(mesh, verts, norms, cols);
+            return;
+        }
         for (int i = 0; i < count; i++)
         {
             int s = indexed ? i : tris[i];
@@ -100,6 +112,28 @@ internal sealed unsafe class GpuMesh
             norms[i] = (uint)s < (uint)nrm.Length ? nrm[s] : Vector3.UnitY;
             var col = (uint)s < (uint)c.Length ? c[s] : Runtime.Color.White;
             cols[i] = new Raylib_cs.Color(col.R8, col.G8, col.B8, col.A8);
+        }
+    }
+
+    private static void FillFaceted(Mesh mesh, Span<Vector3> verts, Span<Vector3> norms, Span<Raylib_cs.Color> cols)
+    {
+        var v = mesh.Vertices;
+        var c = mesh.Colors;
+        var tris = mesh.Triangles;
+        for (int t = 0; t + 2 < tris.Length && t + 2 < verts.Length; t += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                int s = tris[t + k];
+                verts[t + k] = (uint)s < (uint)v.Length ? v[s] : default;
+                var col = (uint)s < (uint)c.Length ? c[s] : Runtime.Color.White;
+                cols[t + k] = new Raylib_cs.Color(col.R8, col.G8, col.B8, col.A8);
+            }
+            // Which way the facet faces does not matter: the shader turns it towards the eye.
+            var n = Vector3.Cross(verts[t + 1] - verts[t], verts[t + 2] - verts[t]);
+            float len = n.Length();
+            n = len > 1e-12f ? n / len : Vector3.UnitY;
+            norms[t] = norms[t + 1] = norms[t + 2] = n;
         }
     }
 

@@ -75,6 +75,9 @@ public sealed class Mesh
     /// <summary>The backend's copy on the GPU, if it has been uploaded.</summary>
     internal GpuMesh? Gpu { get; set; }
 
+    /// <summary>The faceted copy on the GPU (every triangle its own vertices and facet normal), for flat-shaded materials.</summary>
+    internal GpuMesh? GpuFaceted { get; set; }
+
     /// <summary>Call after editing one of the arrays in place.</summary>
     public void MarkChanged() => Changed(false);
 
@@ -135,5 +138,6 @@ public sealed class Mesh
     ~Mesh()
     {
         if (Gpu != null) Graphics.Orphans.Enqueue(Gpu);
+        if (GpuFaceted != null) Graphics.Orphans.Enqueue(GpuFaceted);
     }
 }

@@ -16,7 +16,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int Quads = 0x0007;
 
     private Shader _lit;
-    private Raylib_cs.Material _material;
     private Texture2D _soft;
     private readonly Mesh _particleCube = Primitives.Cube();
     private readonly PostProcessor _post;
@@ -25,7 +24,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<DrawItem> _systems = new();
     private readonly List<(Vector3 p, float t)> _trailPoints = new();
     private readonly int _locBase, _locEmission, _locShading, _locLightDir, _locLightColor,
-        _locAmbientSky, _locAmbientGround, _locViewPos, _locFogColor, _locFogParams;
+        _locAmbientSky, _locAmbientGround, _locViewPos, _locFogColor, _locFogParams,
+        _locViewProj, _locModel, _locNormal;
+    private Matrix4x4 _viewProj, _view, _proj;
+    private float _pixelsPerUnit;
+
+    /// <summary>Meshes whose bounds would cover less than this radius on screen are left out.</summary>
+    public const float MinPixelRadius = 0.5f;
+
+    // What the GL was last told, so a run of similar meshes changes no state between draws
+    // (a software GL revalidates its pipeline on every change).
+    private int _cullState = -1;
+    private Vector4 _lastBase = new(float.NaN);
+    private Vector3 _lastEmission = new(float.NaN);
+    private int _lastShading = -1;
 
     /// <summary>Meshes drawn last frame (after culling), for the benchmarks.</summary>
     public int DrawnMeshes { get; private set; }
@@ -33,8 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _lit;
+        _locViewProj = Loc("viewProj");
+        _locModel = Loc("matModel");
+        _locNormal = Loc("matNormal");
         _locBase = Loc("baseColor");
         _locEmission = Loc("emission");
         _locShading = Loc("shading");
@@ -65,27 +78,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float aspect = w / (float)Math.Max(h, 1);
         var fx = PostProcessVolume.Resolve(world);
-        bool post = fx.Any && _post.Begin(w, h);
+        bool post = fx.Visible(w) && _post.Begin(w, h);
 
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
         Raylib.ClearBackground(ToRl(horizon));
-        if (cam.SkyGradient) Raylib.DrawRectangleGradientV(0, 0, w, h, ToRl(cam.ClearColor), ToRl(horizon));
 
         DrawStages.Mark(DrawStages.Stage.Clear);
         var view = cam.ViewMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         Begin3D(view, proj);
         var eye = cam.Transform.Position;
-        SetFrameUniforms(world, eye);
+        _view = view;
+        _proj = proj;
+        _viewProj = view * proj;
         Span<Vector4> planes = stackalloc Vector4[6];
-        Camera.FrustumPlanes(view * proj, planes);
+        Camera.FrustumPlanes(_viewProj, planes);
 
-        Rlgl.EnableBackfaceCulling();
+        BeginMeshes(world, eye);
+        Rlgl.DisableColorBlend();
+        // Pixels per unit of size at unit distance, for leaving out what would be under a pixel.
+        _pixelsPerUnit = h * 0.5f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         DrawMeshes(world, eye, planes);
+        if (cam.SkyGradient) DrawSky(ToRl(cam.ClearColor), ToRl(horizon));
+        Rlgl.EnableColorBlend();
         DrawStages.Mark(DrawStages.Stage.Opaque);
-        Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawTransparent();
+        EndMeshes();
         DrawTrails(world, cam, eye);
         DrawParticles(world, cam, eye, planes);
         Rlgl.DrawRenderBatchActive();
@@ -97,6 +116,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (post) _post.EndAndPresent(fx, cam, w, h);
         DrawStages.Mark(DrawStages.Stage.Effects);
+    }
+
+    /// <summary>
+    /// The sky's gradient, top colour to horizon, as a screen quad on the far plane drawn after
+    /// the opaque meshes: the depth test leaves out every pixel something already covers.
+    /// </summary>
+    private void DrawSky(RlColor top, RlColor horizon)
+    {
+        EndMeshes();
+        // Straight into clip space; raylib's matrix stack would switch to its own transform mode.
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.Begin(Quads);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        // The batch takes its matrices when it is drawn, so draw it before putting them back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+        Rlgl.EnableShader(_lit.Id);
+        _cullState = -1;
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 proj)
@@ -111,6 +158,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(Matrix4x4.Transpose(view));
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Our shader on, with the frame's light, fog and camera; meshes then only set their own values.</summary>
+    private void BeginMeshes(World world, Vector3 eye)
+    {
+        Rlgl.EnableShader(_lit.Id);
+        Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
+        _cullState = -1;
+        _lastBase = new Vector4(float.NaN);
+        _lastEmission = new Vector3(float.NaN);
+        _lastShading = -1;
+        SetFrameUniforms(world, eye);
+    }
+
+    private static void EndMeshes()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.DisableBackfaceCulling();
     }
 
     private void SetFrameUniforms(World world, Vector3 eye)
@@ -141,8 +208,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var center = Vector3.Transform(mesh.BoundsCenter, m);
             float scale = MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(),
                 MathF.Max(new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()));
-            if (!Camera.SphereInside(planes, center, mesh.BoundsRadius * scale)) continue;
-            var item = new DrawItem(r, Vector3.DistanceSquared(center, eye), m);
+            float radius = mesh.BoundsRadius * scale;
+            if (!Camera.SphereInside(planes, center, radius)) continue;
+            float d2 = Vector3.DistanceSquared(center, eye);
+            float px = radius * _pixelsPerUnit;
+            if (px * px < MinPixelRadius * MinPixelRadius * d2) continue;
+            var item = new DrawItem(r, d2, m);
             if (r.DrawMaterial.IsTransparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
@@ -165,23 +236,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawOne(Mesh mesh, Material mat, Matrix4x4 world, bool culled)
     {
-        var gpu = GpuMesh.Sync(mesh);
+        var gpu = GpuMesh.Sync(mesh, faceted: mat.Shading == ShadingMode.Flat);
         if (gpu.Empty) return;
-        if (culled)
+        // 0: both sides; 1: cull our clockwise fronts' backs (the mirrored projection turns them
+        // anticlockwise); 2: a mirrored object turns them back.
+        int cull = !culled || mat.DoubleSided ? 0 : world.GetDeterminant() < 0 ? 2 : 1;
+        if (cull != _cullState)
         {
-            if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
+            if (cull == 0) Rlgl.DisableBackfaceCulling();
             else
             {
                 Rlgl.EnableBackfaceCulling();
-                // The mirrored projection turns our clockwise fronts anticlockwise; a mirrored
-                // object turns them back.
-                Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullBack : CullFront);
+                Rlgl.SetCullFace(cull == 2 ? CullBack : CullFront);
             }
+            _cullState = cull;
         }
-        Set(_locBase, ToVec(mat.Color));
-        Set(_locEmission, Rgb(mat.Emission));
-        Raylib.SetShaderValue(_lit, _locShading, (int)mat.Shading, ShaderUniformDataType.Int);
-        Raylib.DrawMesh(gpu.Native, _material, Matrix4x4.Transpose(world));
+        SetMaterial(ToVec(mat.Color), Rgb(mat.Emission), (int)mat.Shading);
+        DrawGpu(gpu, world);
+    }
+
+    private void SetMaterial(Vector4 color, Vector3 emission, int shading)
+    {
+        if (color != _lastBase) { Uniform(_locBase, color); _lastBase = color; }
+        if (emission != _lastEmission) { Uniform(_locEmission, emission); _lastEmission = emission; }
+        if (shading != _lastShading)
+        {
+            Rlgl.SetUniform(_locShading, &shading, (int)ShaderUniformDataType.Int, 1);
+            _lastShading = shading;
+        }
+    }
+
+    /// <summary>One mesh with our shader already on: its model and normal matrices, then the draw.</summary>
+    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
+    {
+        // raylib keeps column-major matrices: ours transposed; the normal matrix (the inverse
+        // transpose) is then our inverse as it stands.
+        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(world));
+        Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
+        ref var m = ref gpu.Native;
+        if (!Rlgl.EnableVertexArray(m.VaoId)) return;
+        if (gpu.HasIndices) Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, m.VertexCount);
     }
 
     private void DrawTrails(World world, Camera cam, Vector3 eye)
@@ -256,7 +351,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = ps.Transform.LocalToWorld;
             if (ps.RenderMode == ParticleRenderMode.Cube)
             {
-                DrawCubeParticles(ps, local, m);
+                DrawCubeParticles(world, ps, local, m, eye);
                 continue;
             }
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -283,26 +378,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCubeParticles(ParticleSystem ps, bool local, Matrix4x4 m)
+    private void DrawCubeParticles(World world, ParticleSystem ps, bool local, Matrix4x4 m, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
+        BeginMeshes(world, eye);
         Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _cullState = 1;
         var mat = ps.CubeMaterial ?? Material.Default;
-        foreach (ref readonly var p in ps.Particles)
+        var gpu = GpuMesh.Sync(_particleCube, faceted: mat.Shading == ShadingMode.Flat);
+        if (!gpu.Empty)
         {
-            ps.Appearance(p, out var color, out float size);
-            var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
-            var spin = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
-            var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(pos);
-            var tinted = color * mat.Color;
-            Set(_locBase, ToVec(tinted));
-            Set(_locEmission, Rgb(mat.Emission));
-            Raylib.SetShaderValue(_lit, _locShading, (int)mat.Shading, ShaderUniformDataType.Int);
-            Rlgl.SetCullFace(CullFront);
-            Raylib.DrawMesh(GpuMesh.Sync(_particleCube).Native, _material, Matrix4x4.Transpose(world));
+            foreach (ref readonly var p in ps.Particles)
+            {
+                ps.Appearance(p, out var color, out float size);
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                var spin = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
+                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(pos);
+                SetMaterial(ToVec(color * mat.Color), Rgb(mat.Emission), (int)mat.Shading);
+                DrawGpu(gpu, model);
+            }
         }
-        Rlgl.DisableBackfaceCulling();
+        EndMeshes();
         Rlgl.DisableDepthMask();
     }
 
@@ -324,8 +422,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Set(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
-    private void Set(int loc, Vector4 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec4);
+    private static void Uniform(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
+    private static void Uniform(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
+    private void Set(int loc, Vector3 v) => Uniform(loc, v);
+    private void Set(int loc, Vector4 v) => Uniform(loc, v);
 
     private static Vector3 Rgb(Runtime.Color c) => new(c.R, c.G, c.B);
     private static Vector4 ToVec(Runtime.Color c) => new(c.R, c.G, c.B, c.A);

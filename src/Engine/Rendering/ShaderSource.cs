@@ -3,37 +3,20 @@ namespace Zandor.Engine.Rendering;
 /// <summary>Our GLSL 330 programs, kept as text so nothing has to be found on disk.</summary>
 internal static class ShaderSource
 {
-    /// <summary>Meshes: world position and normal out to the fragment stage.</summary>
+    /// <summary>
+    /// Meshes, lit per vertex: one directional light plus a sky/ground ambient, emission on top.
+    /// Flat shading gets meshes whose vertices carry their facet's normal, turned towards the eye
+    /// (so both sides of a double-sided facet are lit as the side that is seen). Lighting per
+    /// vertex keeps the per-pixel work to the fog, which is what a software rasteriser pays for.
+    /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
+        uniform mat4 viewProj;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 worldPos;
-        out vec3 worldNormal;
-        out vec4 vertColor;
-        void main()
-        {
-            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            worldNormal = (matNormal * vec4(vertexNormal, 0.0)).xyz;
-            vertColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// One directional light plus a sky/ground ambient, emission on top, then distance fog.
-    /// Flat shading takes the facet normal from the screen-space slope of the surface, so a mesh
-    /// whose vertices move stays correctly faceted without new normals.
-    /// </summary>
-    public const string LitFragment = """
-        #version 330
-        in vec3 worldPos;
-        in vec3 worldNormal;
-        in vec4 vertColor;
         uniform vec4 baseColor;
         uniform vec3 emission;
         uniform int shading;
@@ -42,6 +25,35 @@ internal static class ShaderSource
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
+        out vec3 litColor;
+        out vec3 toEye;
+        out float alpha;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            toEye = viewPos - world.xyz;
+            vec4 albedo = baseColor * vertexColor;
+            vec3 rgb = albedo.rgb;
+            if (shading != 2)
+            {
+                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                if (shading == 0 && dot(n, toEye) < 0.0) n = -n;
+                float diffuse = max(dot(n, -lightDir), 0.0);
+                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+                rgb = albedo.rgb * (ambient + lightColor * diffuse);
+            }
+            litColor = rgb + emission;
+            alpha = albedo.a;
+            gl_Position = viewProj * world;
+        }
+        """;
+
+    /// <summary>Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).</summary>
+    public const string LitFragment = """
+        #version 330
+        in vec3 litColor;
+        in vec3 toEye;
+        in float alpha;
         uniform vec3 fogColor;
         uniform vec4 fogParams;
         out vec4 finalColor;
@@ -57,25 +69,7 @@ internal static class ShaderSource
 
         void main()
         {
-            vec4 albedo = baseColor * vertColor;
-            vec3 rgb = albedo.rgb;
-            vec3 toEye = viewPos - worldPos;
-            if (shading != 2)
-            {
-                vec3 n;
-                if (shading == 0)
-                {
-                    n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
-                    if (dot(n, toEye) < 0.0) n = -n;
-                }
-                else n = normalize(worldNormal);
-                float diffuse = max(dot(n, -lightDir), 0.0);
-                vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                rgb = albedo.rgb * (ambient + lightColor * diffuse);
-            }
-            rgb += emission;
-            rgb = mix(rgb, fogColor, fogAmount(length(toEye)));
-            finalColor = vec4(rgb, albedo.a);
+            finalColor = vec4(mix(litColor, fogColor, fogAmount(length(toEye))), alpha);
         }
         """;
 

@@ -39,6 +39,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
 
     public byte R8 => (byte)Math.Clamp(MathF.Round(R * 255f), 0, 255);
     public byte G8 => (byte)Math.Clamp(MathF.Round(G * 255f), 0, 255);

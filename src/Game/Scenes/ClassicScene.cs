@@ -177,10 +177,13 @@ public static class ClassicScene
     {
         var fog = new GameObject("Smog");
         fog.AddComponent<FollowAlongTrack>();
-        var body = new Material(pal.Fog.WithAlpha(0.92f)) { Name = "Smog", Emission = pal.Fog * 0.35f };
-        var glow = new Material(pal.FogGlow.WithAlpha(0.35f), ShadingMode.Unlit) { Name = "Smog Glow", DoubleSided = true };
+        // One opaque surface: the lit smog under a third of its glow, mixed in the material rather
+        // than blended as a second layer over most of the screen (two blended layers cost more
+        // than the whole track on a software renderer).
+        const float glowShare = 0.35f;
+        var smog = pal.Fog * (1f - glowShare);
+        var body = new Material(smog.WithAlpha(1f)) { Name = "Smog", Emission = smog * 0.35f + pal.FogGlow * glowShare };
         Visual("Smog Surface", fog, Primitives.Plane(8), body, new Vector3(0f, FogSurface, 0f), Vector3.Zero, new Vector3(600f, 1f, 600f));
-        Visual("Smog Sheen", fog, Primitives.Plane(8), glow, new Vector3(0f, FogSurface + 0.6f, 0f), Vector3.Zero, new Vector3(600f, 1f, 600f));
 
         // The deadly colliders lie 100 below the surface that the player sees.
         var colliders = new GameObject("FogCollider", fog.Transform) { Tag = SmogDetector.FogTag };

@@ -53,4 +53,16 @@ public sealed class PostProcessVolumeTests : IDisposable
         Volume(0f, 0.8f);
         Assert.Equal(1f, PostProcessVolume.Resolve(_host.World).Aberration);
     }
+
+    [Theory]
+    [InlineData(0.06f, false, 960, false)]  // under a pixel of fringe: no pass over the frame
+    [InlineData(0.06f, false, 1920, true)]
+    [InlineData(0.2f, false, 960, true)]
+    [InlineData(0f, true, 960, true)]       // depth of field always shows
+    [InlineData(0f, false, 3840, false)]
+    public void A_fringe_under_a_pixel_is_not_drawn(float aberration, bool dof, int width, bool visible)
+    {
+        var fx = new PostEffectState { Aberration = aberration, DepthOfField = dof };
+        Assert.Equal(visible, fx.Visible(width));
+    }
 }
