@@ -61,7 +61,7 @@ public static class WindowBench
         }
         var parts = new[]
         {
-            ("sky", DrawStages.Stage.Clear), ("opaque", DrawStages.Stage.Opaque), ("transparent+fx", DrawStages.Stage.Transparent),
+            ("clear", DrawStages.Stage.Clear), ("opaque+sky", DrawStages.Stage.Opaque), ("transparent+fx", DrawStages.Stage.Transparent),
             ("screen effects", DrawStages.Stage.Effects), ("interface", DrawStages.Stage.Interface), ("present", DrawStages.Stage.Present),
         };
         t.Add($"{what}: drawing by stage, mean ms (of it before the GL works)",
