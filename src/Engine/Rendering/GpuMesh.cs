@@ -24,6 +24,8 @@ internal sealed unsafe class GpuMesh
     /// <summary>Makes sure <paramref name="mesh"/> is on the GPU as it is now.</summary>
     public static GpuMesh Sync(Mesh mesh, bool faceted = false)
     {
+        // Its own normals already give the facets: the shared (indexed) copy draws the same.
+        if (faceted && mesh.HasFacetNormals) faceted = false;
         var gpu = faceted ? mesh.GpuFaceted : mesh.Gpu;
         if (gpu != null && gpu._generation != Graphics.ContextGeneration)
         {

@@ -78,6 +78,42 @@ public sealed class Mesh
     /// <summary>The faceted copy on the GPU (every triangle its own vertices and facet normal), for flat-shaded materials.</summary>
     internal GpuMesh? GpuFaceted { get; set; }
 
+    /// <summary>
+    /// Whether every triangle's three vertex normals already are its facet normal (either way
+    /// round), as in a cube whose faces have their own vertices: such a mesh looks faceted when
+    /// lit by its own normals and needs no separate faceted copy.
+    /// </summary>
+    public bool HasFacetNormals
+    {
+        get
+        {
+            if (_facetCheckedVersion == Version) return _facetNormals;
+            _facetCheckedVersion = Version;
+            _facetNormals = CheckFacetNormals();
+            return _facetNormals;
+        }
+    }
+
+    private int _facetCheckedVersion = -1;
+    private bool _facetNormals;
+
+    private bool CheckFacetNormals()
+    {
+        if (_normals.Length != _vertices.Length) return false;
+        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        {
+            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            if ((uint)a >= (uint)_vertices.Length || (uint)b >= (uint)_vertices.Length || (uint)c >= (uint)_vertices.Length) return false;
+            var face = Vector3.Cross(_vertices[b] - _vertices[a], _vertices[c] - _vertices[a]);
+            float len = face.Length();
+            if (len < 1e-12f) continue;
+            face /= len;
+            if (MathF.Abs(Vector3.Dot(face, _normals[a])) < 0.999f || MathF.Abs(Vector3.Dot(face, _normals[b])) < 0.999f
+                || MathF.Abs(Vector3.Dot(face, _normals[c])) < 0.999f) return false;
+        }
+        return true;
+    }
+
     /// <summary>Call after editing one of the arrays in place.</summary>
     public void MarkChanged() => Changed(false);
 

@@ -60,4 +60,22 @@ public class PrimitivesTests
         mesh.Vertices = v[..12];
         Assert.True(mesh.TopologyVersion > topology);
     }
+
+    [Fact]
+    public void Only_meshes_lit_by_their_facets_share_their_copy_for_flat_shading()
+    {
+        Assert.True(Primitives.Cube().HasFacetNormals);
+        Assert.True(Primitives.Sphere(1).HasFacetNormals);
+        // Shared corners with averaged normals need the faceted copy.
+        var (corners, faces) = Primitives.IcoSphere(1);
+        var smooth = new Mesh(corners.ToArray(), faces.SelectMany(f => new[] { f.Item1, f.Item2, f.Item3 }).ToArray());
+        Assert.False(smooth.HasFacetNormals);
+
+        // Pulling one corner out bends its faces: the answer follows the vertices.
+        var cube = Primitives.Cube();
+        var v = cube.Vertices;
+        v[0] += new Vector3(0.3f, 0.2f, 0.1f);
+        cube.Vertices = v;
+        Assert.False(cube.HasFacetNormals);
+    }
 }
