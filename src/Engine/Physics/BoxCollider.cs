@@ -16,6 +16,12 @@ public sealed class BoxCollider : Collider
 
     internal Vector3 WorldSize(Vector3 scale) => Vector3.Max(Vector3.Abs(_size * scale), new Vector3(MinExtent));
 
+    internal override float LargestExtent(Vector3 scale)
+    {
+        var s = Vector3.Abs(_size * scale);
+        return MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+    }
+
     internal override RigidBodyShape CreateShape(Vector3 scale) => new BoxShape(WorldSize(scale).ToJ());
 
     internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale)

@@ -30,6 +30,8 @@ public abstract class Collider : Component
     internal Vector3 AppliedOffset;
     internal Quaternion AppliedRotation = Quaternion.Identity;
     internal bool QueuedForSync;
+    /// <summary>Registered, but its shape is held out of the library world while it is too small (see <see cref="MinPresentExtent"/>).</summary>
+    internal bool Collapsed;
     internal Action<Runtime.Transform>? OnTransformChanged;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything. May change at run time.</summary>
@@ -80,6 +82,19 @@ public abstract class Collider : Component
     /// <summary>Brings the library shape to the given world scale; returns whether anything changed.</summary>
     internal abstract bool ResizeShape(RigidBodyShape shape, Vector3 scale);
 
-    /// <summary>Shapes of zero size upset the solver; a cube tweened to nothing keeps a sliver of size.</summary>
+    /// <summary>Largest extent of the shape in world units at the given world scale (edge or diameter).</summary>
+    internal abstract float LargestExtent(Vector3 scale);
+
+    /// <summary>Whether the shape at this world scale is too small to take part (NaN counts as too small).</summary>
+    internal bool IsTooSmall(Vector3 scale) => !(LargestExtent(scale) >= MinPresentExtent);
+
+    /// <summary>Shapes of zero size upset the solver; a box flat along one axis keeps a sliver of thickness.</summary>
     internal const float MinExtent = 1e-3f;
+
+    /// <summary>
+    /// A collider shrunk below this size in every direction (an obstacle tweened away, a parent scaled
+    /// to nothing) is held out of the physics world until it grows again: the library's sweeps and
+    /// solver break down on bodies that small, and nothing that small should stop a cube anyway.
+    /// </summary>
+    internal const float MinPresentExtent = 0.01f;
 }

@@ -36,15 +36,16 @@ public sealed partial class PhysicsWorld
         _triggerStamp++;
         foreach (var rb in _bodies)
             foreach (var c in rb.Colliders)
-                if (rb.MovedThisStep || c.MovedThisStep) FindTriggerOverlaps(c);
+                if ((rb.MovedThisStep || c.MovedThisStep) && !c.Collapsed) FindTriggerOverlaps(c);
         foreach (var c in _movedStatics)
-            if (c.Physics == this) FindTriggerOverlaps(c);
+            if (c.Physics == this && !c.Collapsed) FindTriggerOverlaps(c);
 
         _endedKeys.Clear();
         foreach (var (key, pair) in _triggerPairs)
         {
             if (pair.Stamp == _triggerStamp) continue;
-            bool bothLive = pair.A.Physics == this && pair.B.Physics == this;
+            // A collider shrunk out of the world overlaps nothing any more.
+            bool bothLive = pair.A.Physics == this && pair.B.Physics == this && !pair.A.Collapsed && !pair.B.Collapsed;
             // Nothing moved on either side: the overlap stands as it was.
             if (bothLive && (pair.A.IsTrigger || pair.B.IsTrigger) && !Moved(pair.A) && !Moved(pair.B)) continue;
             _endedKeys.Add(key);

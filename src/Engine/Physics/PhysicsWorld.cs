@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld
         c.Body = FindBody(c);
         var scale = c.Transform.LossyScale;
         c.Proxy = new ColliderShape(c, c.CreateShape(scale));
+        c.Collapsed = c.IsTooSmall(scale);
         c.AppliedOffset = Vector3.Zero;
         c.AppliedRotation = Quaternion.Identity;
         c.GeometryDirty = false;
@@ -130,10 +131,10 @@ public sealed partial class PhysicsWorld
         if (c.Body is { } rb)
         {
             PlaceOnBody(c, rb);
-            rb.JBody!.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+            if (!c.Collapsed) rb.JBody!.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Add(c);
             rb.MassDirty = true;
-            rb.JBody.SetActivationState(true);
+            rb.JBody!.SetActivationState(true);
         }
         else
         {
@@ -141,7 +142,7 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Static;
             body.Tag = c;
             PlaceStatic(c, body);
-            body.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+            if (!c.Collapsed) body.AddShape(c.Proxy, MassInertiaUpdateMode.Preserve);
             body.Friction = MathF.Max(0f, c.Material.Friction);
             body.Restitution = Math.Clamp(c.Material.Bounciness, 0f, 1f);
             c.StaticBody = body;
@@ -161,7 +162,7 @@ public sealed partial class PhysicsWorld
         {
             if (rb.JBody != null)
             {
-                rb.JBody.RemoveShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+                if (!c.Collapsed) rb.JBody.RemoveShape(c.Proxy, MassInertiaUpdateMode.Preserve);
                 rb.MassDirty = true;
                 rb.JBody.SetActivationState(true);
             }
@@ -181,6 +182,7 @@ public sealed partial class PhysicsWorld
         c.Body = null;
         c.StaticBody = null;
         c.StaticIndex = -1;
+        c.Collapsed = false;
     }
 
     private static Rigidbody? FindBody(Collider c)
@@ -277,6 +279,33 @@ public sealed partial class PhysicsWorld
         body.Orientation = t.Rotation.ToJ();
     }
 
+    /// <summary>
+    /// Takes the collider's shape out of the library world when it has shrunk below
+    /// <see cref="Collider.MinPresentExtent"/>, and puts it back once it is large enough again.
+    /// Returns whether it went out or came back.
+    /// </summary>
+    private bool UpdatePresence(Collider c, JBody body)
+    {
+        bool small = c.IsTooSmall(c.Transform.LossyScale);
+        if (small == c.Collapsed) return false;
+        var shape = c.Proxy!;
+        if (small)
+        {
+            // Whatever touched it lets go and wakes up (a body resting on a floor shrunk away falls).
+            DropArbiters(c, body);
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        else
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shape.UpdateWorldBoundingBox();
+            _j.DynamicTree.Update(shape);
+        }
+        c.Collapsed = small;
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
+        return true;
+    }
+
     // Stepping -----------------------------------------------------------------------------
 
     /// <summary>Brings the library world up to date with transforms and shape values changed by game code.</summary>
@@ -288,16 +317,22 @@ public sealed partial class PhysicsWorld
             bool bodyMoved = rb.Transform.Version != rb.SeenVersion;
             if (bodyMoved)
             {
-                body.Position = rb.Transform.Position.ToJ();
-                body.Orientation = rb.Transform.Rotation.ToJ();
-                foreach (var c in rb.Colliders) { c.Proxy!.UpdateWorldBoundingBox(); _j.DynamicTree.Update(c.Proxy); }
+                rb.FollowTransform(body);
+                foreach (var c in rb.Colliders)
+                {
+                    if (c.Collapsed) continue;
+                    c.Proxy!.UpdateWorldBoundingBox();
+                    _j.DynamicTree.Update(c.Proxy);
+                }
             }
             foreach (var c in rb.Colliders)
             {
                 if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
                 c.GeometryDirty = false;
                 c.SeenVersion = c.Transform.Version;
-                if (PlaceOnBody(c, rb))
+                bool placed = PlaceOnBody(c, rb);
+                if (UpdatePresence(c, body)) rb.MassDirty = true;
+                else if (placed && !c.Collapsed)
                 {
                     rb.MassDirty = true;
                     c.Proxy!.UpdateWorldBoundingBox();
@@ -318,9 +353,12 @@ public sealed partial class PhysicsWorld
             c.GeometryDirty = false;
             c.SeenVersion = c.Transform.Version;
             PlaceStatic(c, c.StaticBody!);
-            c.Proxy!.UpdateWorldBoundingBox();
-            _j.DynamicTree.Update(c.Proxy);
-            if (c.StaticBody!.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
+            if (!UpdatePresence(c, c.StaticBody) && !c.Collapsed)
+            {
+                c.Proxy!.UpdateWorldBoundingBox();
+                _j.DynamicTree.Update(c.Proxy);
+                if (c.StaticBody.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
+            }
             if (!c.MovedThisStep) { c.MovedThisStep = true; _movedStatics.Add(c); }
         }
         queued.Clear();

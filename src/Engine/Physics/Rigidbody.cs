@@ -286,8 +286,7 @@ public sealed class Rigidbody : Component
         MovedThisStep = false;
         if (Transform.Version != SeenVersion)
         {
-            body.Position = Transform.Position.ToJ();
-            body.Orientation = Transform.Rotation.ToJ();
+            FollowTransform(body);
             SeenVersion = Transform.Version;
             HoldCurrentPose();
             body.SetActivationState(true);
@@ -356,10 +355,27 @@ public sealed class Rigidbody : Component
             data.AngularVelocity = default;
             if (!MovedThisStep) return;
         }
+        // Under a parent scaled to nothing a world position has no local one (its frame cannot be
+        // inverted) and writing it would fill the transform with NaN: leave the transform alone; the
+        // body goes where the transform says again at the next move.
+        if (Transform.Parent is { } parent && IsCollapsed(parent.LossyScale)) return;
         Transform.SetPositionAndRotation(body.Position.ToV(), body.Orientation.ToQ());
         SeenVersion = Transform.Version;
         foreach (var c in Colliders) c.SeenVersion = c.Transform.Version;
     }
+
+    /// <summary>Teleports the body to its transform; a pose that is not finite is never handed to the library.</summary>
+    internal void FollowTransform(JBody body)
+    {
+        var p = Transform.Position;
+        var q = Transform.Rotation;
+        if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) return;
+        body.Position = p.ToJ();
+        body.Orientation = q.ToJ();
+    }
+
+    private static bool IsCollapsed(Vector3 scale) =>
+        !(MathF.Min(MathF.Abs(scale.X), MathF.Min(MathF.Abs(scale.Y), MathF.Abs(scale.Z))) >= 1e-6f);
 
     private void HoldFrozenAxes(JBody body)
     {

@@ -14,11 +14,15 @@ public sealed class SphereCollider : Collider
         set { _radius = value; MarkGeometryDirty(); }
     }
 
-    internal float WorldRadius(Vector3 scale)
+    internal float WorldRadius(Vector3 scale) => MathF.Max(UnclampedRadius(scale), MinExtent);
+
+    private float UnclampedRadius(Vector3 scale)
     {
         var s = Vector3.Abs(scale);
-        return MathF.Max(MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), MinExtent);
+        return MathF.Abs(_radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
+
+    internal override float LargestExtent(Vector3 scale) => 2f * UnclampedRadius(scale);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) => new SphereShape(WorldRadius(scale));
 

@@ -10,12 +10,13 @@ namespace Zandor.Tests.Player;
 public class BrakeTappingTests
 {
     /// <summary>
-    /// Tapping the "none" brake whenever the bar is full drives the cube backwards at speed through
-    /// popped (shrunk) obstacles; with seed 7 the physics library's continuous-collision sweep used
-    /// to throw there and take the whole game down.
+    /// Tapping the "none" brake whenever the bar is full, through walls and obstacles that shrink away
+    /// around the cube; with seed 7 the physics library's continuous-collision sweep used to throw
+    /// there (a crate left with a NaN pose by its shrunk wall), first taking the game down, then the
+    /// sweep for the rest of the scene.
     /// </summary>
     [Fact]
-    public void A_cube_braked_backwards_through_popped_obstacles_never_brings_the_game_down()
+    public void A_cube_tapping_the_brake_among_popped_obstacles_keeps_the_game_and_its_sweep()
     {
         using var host = new HeadlessHost(new HostOptions { Seed = 7, RethrowExceptions = true });
         BuildList.Register(host.Scenes);
@@ -36,8 +37,7 @@ public class BrakeTappingTests
         }
         var pos = PlayerControl.ins!.Transform.Position;
         Assert.True(float.IsFinite(pos.X + pos.Y + pos.Z), $"cube at {pos}");
-        // If the sweep failed, it said so once and the scene went on without it.
-        var errors = Log.ErrorLines();
-        Assert.True(errors.Count == 0 || (errors.Count == 1 && host.World.Physics.ContinuousCollisionFailed), string.Join("\n", errors));
+        Assert.True(Log.ErrorCount == 0, string.Join("\n", Log.ErrorLines()));
+        Assert.False(host.World.Physics.ContinuousCollisionFailed);
     }
 }
