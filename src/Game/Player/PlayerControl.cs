@@ -28,6 +28,12 @@ public partial class PlayerControl : Component
     // Tuning (scene data) ------------------------------------------------------------------
     public float speed = 10f;
     public float acceleration = 0.002f;
+    /// <summary>
+    /// The vertical shaping pushes along the vertical motion, so it feeds itself; beyond this
+    /// vertical speed it stops, or a cube bouncing high at a late-game speed would run away to
+    /// infinity and wreck the physics world.
+    /// </summary>
+    public float maxShapedVerticalSpeed = 60f;
     public float steering = 1f;
     public float sideDrag = 0.5f;
     public float speedAdjustion = 1f;
@@ -198,8 +204,11 @@ public partial class PlayerControl : Component
 
         v = rb.Velocity;
         float k = speed * 0.1f;
-        rb.AddForce(new Vector3(0f, v.Y * k * 0.4f, 0f));
-        if (v.Y < 0f) rb.AddForce(new Vector3(0f, v.Y * k * 0.3f, 0f));
+        if (MathF.Abs(v.Y) < maxShapedVerticalSpeed)
+        {
+            rb.AddForce(new Vector3(0f, v.Y * k * 0.4f, 0f));
+            if (v.Y < 0f) rb.AddForce(new Vector3(0f, v.Y * k * 0.3f, 0f));
+        }
 
         zAccel = v.Z - lastVel.Z;
         lastVel = v;
