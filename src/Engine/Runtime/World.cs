@@ -188,7 +188,9 @@ public sealed class World
     /// <summary>Runs OnStart for every created component that has not had it yet and is enabled now.</summary>
     internal void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        // Components created on an inactive or disabled object wait here; checking them first
+        // spares the batch copy below on the frames where none of them can start.
+        if (_pendingStart.TrueForAll(static x => !x.IsActiveAndEnabled)) return;
         // Starts may create objects (and so more pending starts); loop until none are left.
         int guard = 0;
         while (_pendingStart.Count > 0 && guard++ < 64)
@@ -248,6 +250,19 @@ public sealed class World
         try
         {
             call(c);
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Exception(e, $"{c.GetType().Name} on '{c.GameObject.Name}'");
+        }
+    }
+
+    /// <summary><see cref="Guard(Component, Action{Component})"/> with an argument, for callers that would otherwise need a closure.</summary>
+    internal void Guard<T>(Component c, T arg, Action<Component, T> call)
+    {
+        try
+        {
+            call(c, arg);
         }
         catch (Exception e) when (!RethrowExceptions)
         {
