@@ -369,10 +369,12 @@ public sealed partial class PhysicsWorld
 
     internal void ObjectRemoved(GameObject obj)
     {
-        foreach (var comp in obj.Components)
+        // By index: a foreach over the read-only view would box its enumerator for every removed object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (comp is Collider c) Unregister(c);
-            else if (comp is Rigidbody rb) Unregister(rb);
+            if (components[i] is Collider c) Unregister(c);
+            else if (components[i] is Rigidbody rb) Unregister(rb);
         }
     }
 
