@@ -107,7 +107,7 @@ public sealed class World
         Return(components);
     }
 
-    // Lists for builds, reused: every spawn of a track piece would otherwise grow fresh ones.
+    // Lists for builds and start batches, reused: every spawn of a track piece would otherwise grow fresh ones.
     private readonly Stack<List<GameObject>> _freeObjectLists = new();
     private readonly Stack<List<Component>> _freeComponentLists = new();
 
@@ -219,13 +219,14 @@ public sealed class World
     internal void RunPendingStarts()
     {
         // Components created on an inactive or disabled object wait here; checking them first
-        // spares the batch copy below on the frames where none of them can start.
+        // spares the batch below on the frames where none of them can start.
         if (_pendingStart.TrueForAll(static x => !x.IsActiveAndEnabled)) return;
         // Starts may create objects (and so more pending starts); loop until none are left.
         int guard = 0;
+        var batch = RentComponents();
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
-            var batch = _pendingStart.ToArray();
+            batch.AddRange(_pendingStart);
             _pendingStart.Clear();
             foreach (var c in batch)
             {
@@ -235,8 +236,10 @@ public sealed class World
                 Guard(c, static x => x.OnStart());
                 Join(c);
             }
+            batch.Clear();
             if (_pendingStart.TrueForAll(x => !x.IsActiveAndEnabled)) break;
         }
+        Return(batch);
     }
 
     private void Join(Component c)
