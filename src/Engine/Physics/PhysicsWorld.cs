@@ -389,10 +389,20 @@ public sealed partial class PhysicsWorld
     {
         _ccdFailed = false;
         _triggerPairs.Clear();
+        // The pairs go back to the pool, emptied so they keep nothing of the old scene alive: the next
+        // scene needs as many, and making them afresh after every restart was steady garbage.
+        foreach (var pair in _contactPairs.Values) Recycle(pair);
+        foreach (var pair in _releaseAfterDispatch) Recycle(pair);
         _contactPairs.Clear();
         _events.Clear();
         _releaseAfterDispatch.Clear();
         _movedStatics.Clear();
+    }
+
+    private void Recycle(ContactPair pair)
+    {
+        pair.Forget();
+        _pairPool.Push(pair);
     }
 
     internal JWorld Library => _j;

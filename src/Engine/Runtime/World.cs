@@ -48,6 +48,8 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public int ObjectCount => _objects.Count;
+    /// <summary>Components added since the world began (never goes down): tells frames that made something from those that did not.</summary>
+    internal long ComponentsAdded => _sequence;
 
     // Building ------------------------------------------------------------------------------
 
