@@ -157,8 +157,10 @@ public static class TrackBuilder
     private static GameObject Obstacle(string name, Mats m, Vector3 size, float mass)
     {
         var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
-        go.AddComponent<BoxCollider>().Size = size;
+        // The body before its collider, in every loose piece here: a collider enabled first is set up
+        // as a static one and then moved onto the body, twice the physics garbage per spawn.
         var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().Size = size;
         rb.Mass = mass;
         rb.AngularDrag = 0.5f;
         // Landing on the track must not set it off: only the cube's touch, a shot or a blast pops it.
@@ -246,8 +248,8 @@ public static class TrackBuilder
     private static Template JumpingBlock(Mats m) => new("JumpingObstacle", () =>
     {
         var go = new GameObject("JumpingObstacle") { Tag = "Jumping" };
-        go.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.5f, 1.2f);
         var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.5f, 1.2f);
         rb.Mass = 1.5f;
         rb.AngularDrag = 1f;
         Part("Body", go, m.Box, m.Jumping, Vector3.Zero, new Vector3(1.2f, 0.5f, 1.2f));
@@ -262,10 +264,10 @@ public static class TrackBuilder
         var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
         // A rolling ball stands on its ground point; a floating one is centred on its own.
         var centre = floating ? Vector3.Zero : new Vector3(0f, radius - 0.4f, 0f);
+        if (!floating) go.AddComponent<Rigidbody>().Mass = 8f;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.Center = centre;
-        if (!floating) go.AddComponent<Rigidbody>().Mass = 8f;
         var look = Part("Core", go, m.Ball, m.Spikes, centre, new Vector3(radius * 1.7f));
         // Spikes on the six axes and the eight diagonals.
         foreach (var d in SpikeDirections)
