@@ -407,10 +407,12 @@ public sealed partial class PhysicsWorld
 
     internal void ObjectRemoved(GameObject obj)
     {
-        foreach (var comp in obj.Components)
+        // By index: a foreach over the read-only view would box its enumerator for every removed object.
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (comp is Collider c) Unregister(c);
-            else if (comp is Rigidbody rb) Unregister(rb);
+            if (components[i] is Collider c) Unregister(c);
+            else if (components[i] is Rigidbody rb) Unregister(rb);
         }
     }
 
@@ -425,10 +427,20 @@ public sealed partial class PhysicsWorld
     {
         _ccdFailed = false;
         _triggerPairs.Clear();
+        // The pairs go back to the pool, emptied so they keep nothing of the old scene alive: the next
+        // scene needs as many, and making them afresh after every restart was steady garbage.
+        foreach (var pair in _contactPairs.Values) Recycle(pair);
+        foreach (var pair in _releaseAfterDispatch) Recycle(pair);
         _contactPairs.Clear();
         _events.Clear();
         _releaseAfterDispatch.Clear();
         _movedStatics.Clear();
+    }
+
+    private void Recycle(ContactPair pair)
+    {
+        pair.Forget();
+        _pairPool.Push(pair);
     }
 
     internal JWorld Library => _j;

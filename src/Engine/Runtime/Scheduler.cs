@@ -11,8 +11,9 @@ public sealed class Scheduler
 {
     private sealed class Entry
     {
-        public required Component Owner;
-        public required string Method;
+        public Component Owner = null!;
+        public string Method = "";
+        public MethodInfo Operation = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
@@ -21,6 +22,8 @@ public sealed class Scheduler
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
+    // Finished entries are reused: a component that keeps re-invoking itself would otherwise make one per call.
+    private readonly Stack<Entry> _free = new();
 
     internal Scheduler(Clock clock) => _clock = clock;
 
@@ -28,12 +31,19 @@ public sealed class Scheduler
 
     internal void Schedule(Component owner, string method, float delay, float repeat)
     {
-        if (Resolve(owner.GetType(), method) is null)
+        if (Resolve(owner.GetType(), method) is not { } operation)
         {
             Log.Error($"{owner.GetType().Name} has no operation '{method}' to schedule");
             return;
         }
-        _entries.Add(new Entry { Owner = owner, Method = method, Due = _clock.GameTime + Math.Max(0f, delay), Repeat = repeat });
+        var e = _free.Count > 0 ? _free.Pop() : new Entry();
+        e.Owner = owner;
+        e.Method = method;
+        e.Operation = operation;
+        e.Due = _clock.GameTime + Math.Max(0f, delay);
+        e.Repeat = repeat;
+        e.Cancelled = false;
+        _entries.Add(e);
     }
 
     internal void Cancel(Component owner, string? method)
@@ -66,10 +76,20 @@ public sealed class Scheduler
             if (!go.ActiveInHierarchy) continue;
             if (e.Repeat > 0f) e.Due += e.Repeat;
             else e.Cancelled = true;
-            var m = Resolve(e.Owner.GetType(), e.Method)!;
-            world.Guard(e.Owner, c => m.Invoke(c, null));
+            world.Guard(e.Owner, e.Operation, static (c, m) => m.Invoke(c, null));
         }
-        _entries.RemoveAll(static e => e.Cancelled);
+        int kept = 0;
+        for (int i = 0; i < _entries.Count; i++)
+        {
+            var e = _entries[i];
+            if (!e.Cancelled) _entries[kept++] = e;
+            else
+            {
+                e.Owner = null!;
+                _free.Push(e);
+            }
+        }
+        _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
     private static MethodInfo? Resolve(Type t, string name) =>

@@ -48,6 +48,8 @@ public sealed class World
 
     public IReadOnlyList<GameObject> Objects => _objects;
     public int ObjectCount => _objects.Count;
+    /// <summary>Components added since the world began (never goes down): tells frames that made something from those that did not.</summary>
+    internal long ComponentsAdded => _sequence;
 
     // Building ------------------------------------------------------------------------------
 
@@ -69,7 +71,7 @@ public sealed class World
     }
 
     /// <summary>Opens a build: objects made until <see cref="EndBuild"/> are created together at its end.</summary>
-    public void BeginBuild() => _buildScopes.Push(new List<GameObject>());
+    public void BeginBuild() => _buildScopes.Push(_freeObjectLists.Count > 0 ? _freeObjectLists.Pop() : new List<GameObject>());
 
     /// <summary>Closes the build: registers every object made in it, then creates all of their
     /// components (OnCreate of all, then OnEnable of all).</summary>
@@ -82,17 +84,47 @@ public sealed class World
             if (_buildScopes.Count > 0) { go.InBuild = true; _buildScopes.Peek().Add(go); }
             else _objects.Add(go);
         }
-        if (_buildScopes.Count > 0) return;
-        var created = new List<Component>();
+        if (_buildScopes.Count > 0)
+        {
+            Return(made);
+            return;
+        }
+        // OnCreate may instantiate (a track wall fills itself), so these lists come from the pool too.
+        var created = RentComponents();
+        var components = RentComponents();
         foreach (var go in made)
         {
             go.HierarchyActiveCache = go.ActiveInHierarchy;
             if (!go.HierarchyActiveCache) continue;
-            foreach (var c in go.Components.ToArray())
+            // A copy: OnCreate may add components.
+            components.AddRange(go.Components);
+            foreach (var c in components)
                 if (!c.Created && !go.IsDestroyPending) { CreateOnly(c); created.Add(c); }
+            components.Clear();
         }
         foreach (var c in created)
             if (c.Enabled && c.IsActiveAndEnabled && !c.EnabledCalled) CallEnable(c);
+        Return(made);
+        Return(created);
+        Return(components);
+    }
+
+    // Lists for builds and start batches, reused: every spawn of a track piece would otherwise grow fresh ones.
+    private readonly Stack<List<GameObject>> _freeObjectLists = new();
+    private readonly Stack<List<Component>> _freeComponentLists = new();
+
+    private List<Component> RentComponents() => _freeComponentLists.Count > 0 ? _freeComponentLists.Pop() : new List<Component>();
+
+    private void Return(List<GameObject> list)
+    {
+        list.Clear();
+        _freeObjectLists.Push(list);
+    }
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _freeComponentLists.Push(list);
     }
 
     public GameObject Instantiate(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
@@ -188,12 +220,15 @@ public sealed class World
     /// <summary>Runs OnStart for every created component that has not had it yet and is enabled now.</summary>
     internal void RunPendingStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        // Components created on an inactive or disabled object wait here; checking them first
+        // spares the batch below on the frames where none of them can start.
+        if (_pendingStart.TrueForAll(static x => !x.IsActiveAndEnabled)) return;
         // Starts may create objects (and so more pending starts); loop until none are left.
         int guard = 0;
+        var batch = RentComponents();
         while (_pendingStart.Count > 0 && guard++ < 64)
         {
-            var batch = _pendingStart.ToArray();
+            batch.AddRange(_pendingStart);
             _pendingStart.Clear();
             foreach (var c in batch)
             {
@@ -203,8 +238,10 @@ public sealed class World
                 Guard(c, static x => x.OnStart());
                 Join(c);
             }
+            batch.Clear();
             if (_pendingStart.TrueForAll(x => !x.IsActiveAndEnabled)) break;
         }
+        Return(batch);
     }
 
     private void Join(Component c)
@@ -248,6 +285,19 @@ public sealed class World
         try
         {
             call(c);
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Exception(e, $"{c.GetType().Name} on '{c.GameObject.Name}'");
+        }
+    }
+
+    /// <summary><see cref="Guard(Component, Action{Component})"/> with an argument, for callers that would otherwise need a closure.</summary>
+    internal void Guard<T>(Component c, T arg, Action<Component, T> call)
+    {
+        try
+        {
+            call(c, arg);
         }
         catch (Exception e) when (!RethrowExceptions)
         {
@@ -307,22 +357,39 @@ public sealed class World
         if (_destroyQueue.Count == 0) return;
         // OnDestroy may queue more removals; keep going until the queue is empty.
         int guard = 0;
+        var batch = _destroyBatch;
         while (_destroyQueue.Count > 0 && guard++ < 64)
         {
-            var batch = _destroyQueue.ToArray();
+            batch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
             foreach (var obj in batch) DestroyTree(obj);
+            batch.Clear();
         }
         _listsDirty = true;
         Compact();
     }
 
+    private readonly List<GameObject> _destroyBatch = new();
+    // Copies of child lists for the walk down a removed tree (one per depth), reused from frame to frame.
+    private readonly Stack<List<Transform>> _freeChildLists = new();
+
     private void DestroyTree(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        foreach (var child in obj.Transform.Children.ToArray()) DestroyTree(child.GameObject);
-        foreach (var c in obj.Components)
+        var children = obj.Transform.Children;
+        if (children.Count > 0)
         {
+            // A copy: each child leaves the list as it goes.
+            var copy = _freeChildLists.Count > 0 ? _freeChildLists.Pop() : new List<Transform>();
+            copy.AddRange(children);
+            foreach (var child in copy) DestroyTree(child.GameObject);
+            copy.Clear();
+            _freeChildLists.Push(copy);
+        }
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
             if (c.EnabledCalled) CallDisable(c);
             if (c.Created) Guard(c, static x => x.OnDestroy());
             Scheduler.CancelAllOf(c);

@@ -57,6 +57,11 @@ public class ClassicEvents : Component
     /// <summary>The pause panel, handed to the game manager on the first frame.</summary>
     public GameObject? pauseMenu;
 
+    // What the interface was last built from, so the texts and keys are made only when it changes.
+    private int _shownReward = -1;
+    private string? _usedKeyOf;
+    private string _usedKey = "";
+
     public override void OnCreate() => ins = this;
 
     public override void OnStart()
@@ -116,7 +121,11 @@ public class ClassicEvents : Component
         {
             reachSlider.Value = distance / (float)PlayerRespawn.FinishLine;
         }
-        if (rewardText != null) rewardText.Content = earnedCoins.ToString(CultureInfo.InvariantCulture);
+        if (rewardText != null && earnedCoins != _shownReward)
+        {
+            rewardText.Content = earnedCoins.ToString(CultureInfo.InvariantCulture);
+            _shownReward = earnedCoins;
+        }
         reverseWarning?.SetActive(NewCameraControl.ins?.isReversing ?? false);
         string ability = Prefs.GetString(PrefKeys.ActiveAbility);
         int n = GM.AbilityStringToInt(ability);
@@ -125,7 +134,17 @@ public class ClassicEvents : Component
             bool up = pc is { isUnder: true } && n < abilityHasUpVersion.Length && abilityHasUpVersion[n];
             underIndicatingObject.Transform.LocalScale = up ? Vector3.One : Vector3.Zero;
         }
-        onAbilButtonHint?.SetActive(Prefs.GetInt(PrefKeys.Used(ability)) < 3);
+        onAbilButtonHint?.SetActive(Prefs.GetInt(UsedKey(ability)) < 3);
+    }
+
+    private string UsedKey(string ability)
+    {
+        if (ability != _usedKeyOf)
+        {
+            _usedKeyOf = ability;
+            _usedKey = PrefKeys.Used(ability);
+        }
+        return _usedKey;
     }
 
     private void AbilityReady(PlayerControl pc)

@@ -19,23 +19,24 @@ public sealed class ReachCaption : Component
         level = levelText;
         progress = progressText;
         endless = isEndless;
+        _shownDistance = _shownLevel = -1;
     }
 
     public override void OnFrame()
     {
         int d = PlayerRespawn.ins?.distance ?? 0;
         int lv = Prefs.GetInt(PrefKeys.Level);
-        if (d == _shownDistance && lv == _shownLevel) return;
+        bool levelChanged = lv != _shownLevel;
+        if (d == _shownDistance && !levelChanged) return;
         _shownDistance = d;
         _shownLevel = lv;
-        static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-        if (endless)
-        {
-            if (level != null) level.Content = "DARK";
-            if (progress != null) progress.Content = N(d) + "  /  best " + N(Prefs.GetInt(PrefKeys.DarkBest));
-            return;
-        }
-        if (level != null) level.Content = "LEVEL " + N(Math.Max(1, lv));
-        if (progress != null) progress.Content = N(d) + " / " + N(PlayerRespawn.FinishLine);
+        // The distance changes every few frames, the level rarely: one new string per text that changes.
+        if (levelChanged && level != null) level.Content = endless ? "DARK" : string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
+        if (progress == null) return;
+        progress.Content = endless
+            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}")
+            : string.Create(Inv, stackalloc char[64], $"{d} / {PlayerRespawn.FinishLine}");
     }
+
+    private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 }

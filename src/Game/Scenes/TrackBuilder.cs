@@ -141,6 +141,11 @@ public static class TrackBuilder
         public readonly Mesh Ball = Primitives.Sphere(2);
         public readonly Mesh Cone = Primitives.Cone(8);
         public readonly Mesh Disc = Primitives.Cylinder(16);
+        // Templates are shared by every copy, so a spawned obstacle, mine or coin does not make its own.
+        public readonly Template ObstaclePop = Burst(l.Obstacle, 24, "ObstaclePop");
+        public readonly Template MinePop = Burst(l.MineLight, 40, "MinePop");
+        public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst");
+        public readonly Template GreyBlast = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast");
 
         private static Material Glass(Color c) => new(c.WithAlpha(0.22f), ShadingMode.Unlit) { Name = "Corridor", DoubleSided = true };
     }
@@ -152,12 +157,14 @@ public static class TrackBuilder
     private static GameObject Obstacle(string name, Mats m, Vector3 size, float mass)
     {
         var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
-        go.AddComponent<BoxCollider>().Size = size;
+        // The body before its collider, in every loose piece here: a collider enabled first is set up
+        // as a static one and then moved onto the body, twice the physics garbage per spawn.
         var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().Size = size;
         rb.Mass = mass;
         rb.AngularDrag = 0.5f;
         // Landing on the track must not set it off: only the cube's touch, a shot or a blast pops it.
-        go.AddComponent(new PopOnCollision { popParticles = Burst(m.Look.Obstacle, 24, "ObstaclePop") });
+        go.AddComponent(new PopOnCollision { popParticles = m.ObstaclePop });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     }
@@ -241,8 +248,8 @@ public static class TrackBuilder
     private static Template JumpingBlock(Mats m) => new("JumpingObstacle", () =>
     {
         var go = new GameObject("JumpingObstacle") { Tag = "Jumping" };
-        go.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.5f, 1.2f);
         var rb = go.AddComponent<Rigidbody>();
+        go.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.5f, 1.2f);
         rb.Mass = 1.5f;
         rb.AngularDrag = 1f;
         Part("Body", go, m.Box, m.Jumping, Vector3.Zero, new Vector3(1.2f, 0.5f, 1.2f));
@@ -257,10 +264,10 @@ public static class TrackBuilder
         var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
         // A rolling ball stands on its ground point; a floating one is centred on its own.
         var centre = floating ? Vector3.Zero : new Vector3(0f, radius - 0.4f, 0f);
+        if (!floating) go.AddComponent<Rigidbody>().Mass = 8f;
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.Center = centre;
-        if (!floating) go.AddComponent<Rigidbody>().Mass = 8f;
         var look = Part("Core", go, m.Ball, m.Spikes, centre, new Vector3(radius * 1.7f));
         // Spikes on the six axes and the eight diagonals.
         foreach (var d in SpikeDirections)
@@ -289,7 +296,7 @@ public static class TrackBuilder
             Part("Horn", body, m.Disc, m.Mine, d * 0.52f, new Vector3(0.14f, 0.2f, 0.14f)).Transform.LocalRotation = FromUp(d);
         Part("Light", body, m.Ball, m.MineLight, new Vector3(0f, 0.62f, 0f), new Vector3(0.22f));
         body.AddComponent(new AutoRotate { rotationSpeed = 60f, period = 2f });
-        go.AddComponent(new PopOnCollision { popParticles = Burst(m.Look.MineLight, 40, "MinePop"), requirePlayer = true, destroyOrShrink = true });
+        go.AddComponent(new PopOnCollision { popParticles = m.MinePop, requirePlayer = true, destroyOrShrink = true });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     });
@@ -305,7 +312,7 @@ public static class TrackBuilder
         var face = Part("Face", spin, m.Disc, m.Coin, Vector3.Zero, new Vector3(0.75f, 0.12f, 0.75f));
         face.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         Part("Mark", face, m.Box, m.ObstacleDark, new Vector3(0f, 0.55f, 0f), new Vector3(0.18f, 0.1f, 0.5f));
-        go.AddComponent(new Coin { particles = Burst(m.Look.Coin, 16, "CoinBurst") });
+        go.AddComponent(new Coin { particles = m.CoinBurst });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     });
@@ -319,7 +326,7 @@ public static class TrackBuilder
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
-        go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast") });
+        go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = m.GreyBlast });
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
         return go;

@@ -2,12 +2,15 @@ using System.Numerics;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Physics;
 using Zandor.Game.Cameras;
+using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Run;
 using Zandor.Game.Scenes;
+using Xunit.Abstractions;
 
 namespace Zandor.Tests.Soak;
 
-public class FrameAllocationTests
+public class FrameAllocationTests(ITestOutputHelper output)
 {
     [Theory]
     [InlineData(BuildList.Classic)]
@@ -49,4 +52,42 @@ public class FrameAllocationTests
         cam.OnFrame();
         cam.OnLateFrame();
     }
+
+    // Whole frames this time, everything the loop runs. Spawning the track allocates by nature, and
+    // so does a caption whose number changed; the frames that did neither must be all but free.
+    [Fact]
+    public void Whole_frames_that_spawn_nothing_and_change_no_shown_number_allocate_nothing_at_level_10()
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Level, 10);
+        // With an ability the run canvas has per-ability keys to read (none would hide a rebuilt one).
+        host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
+        host.Start(BuildList.Classic);
+        Autopilot.Attach()!.restartAfterDeath = 1f;
+        host.Step(300);
+
+        int steady = 0;
+        long bytes = 0;
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            bool rolling = Rolling();
+            long made = host.World.ComponentsAdded;
+            int distance = PlayerRespawn.ins?.distance ?? -1;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!rolling || !Rolling() || host.World.ComponentsAdded != made || PlayerRespawn.ins?.distance != distance) continue;
+            steady++;
+            bytes += allocated;
+        }
+        double perFrame = bytes / (double)Math.Max(1, steady);
+        output.WriteLine($"{steady} steady frames, {perFrame:F1} B each");
+        Assert.True(steady >= 600, $"only {steady} steady frames");
+        // What is left is the physics library's: the first touches of freshly spawned bodies grow
+        // their contact sets. Anything made on every frame, even one small object, breaks this.
+        Assert.True(perFrame < 32, $"{perFrame:F1} B per steady frame");
+    }
+
+    private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };
 }
