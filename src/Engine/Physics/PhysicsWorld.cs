@@ -35,6 +35,10 @@ public sealed partial class PhysicsWorld
         // Gravity is ours (added with the other pushes before each step) so it acts in the step it belongs to.
         _j.Gravity = default;
         _j.SubstepCount = 1;
+        // The library's fast solver took contacts in an order that changed from one process to the
+        // next, so a seeded run or a replay drifted apart at the first pile-up. Repeatable order
+        // costs little at our body counts.
+        _j.SolveMode = Jitter2.SolveMode.Deterministic;
         _j.SolverIterations = (_solverIterations, 4);
         InitQueries();
     }

@@ -18,4 +18,34 @@ public sealed class SimAutopilotTests
         Assert.InRange(root.GetProperty("distance").GetInt32(), 150, 2000);
         Assert.Equal("Touch", root.GetProperty("prefs").GetProperty("inputType").GetString());
     }
+
+    [Fact]
+    public void The_same_seed_plays_the_same_run_in_every_process()
+    {
+        // Separate processes, because what once varied (the order the contact solver took) was
+        // stable inside one process and changed between them. Twenty seconds at level 10 is
+        // long enough for the cube to knock loose obstacles about.
+        string dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
+        if (!File.Exists(dll)) dll = Path.Combine(AppContext.BaseDirectory, "Zandor.dll");
+        Assert.True(File.Exists(dll), dll);
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
+        string Run()
+        {
+            var info = new System.Diagnostics.ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var arg in new[] { dll, "sim", "--scene", "Classic", "--seconds", "20", "--seed", "1", "--autopilot", "--set", "level=10", "--prefs" })
+                info.ArgumentList.Add(arg);
+            using var child = System.Diagnostics.Process.Start(info)!;
+            var stderr = child.StandardError.ReadToEndAsync();
+            string output = child.StandardOutput.ReadToEnd();
+            Assert.True(child.WaitForExit(120_000), "the simulation did not finish");
+            Assert.True(child.ExitCode == 0, stderr.Result);
+            // Everything the run reports and saves, but its wall-clock figures.
+            var root = System.Text.Json.Nodes.JsonNode.Parse(output)!.AsObject();
+            root.Remove("wallSeconds");
+            root.Remove("speed");
+            return root.ToJsonString();
+        }
+        string first = Run();
+        for (int i = 0; i < 4; i++) Assert.Equal(first, Run());
+    }
 }
