@@ -17,6 +17,7 @@ public static class UiDrawer
         UiFonts.EnsureLoaded();
         ITextMeasurer measurer = UiFonts.Measurer ?? (ITextMeasurer)ApproxTextMeasurer.Instance;
         TextMeasure.Current = measurer;
+        Painter.Use(UiFonts.Atlas, UiFonts.Measurer);
         // Fans and turned quads come in either winding; the 3D pass gets its culling back below.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -26,7 +27,7 @@ public static class UiDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Frees the font atlases; call before the window closes.</summary>
+    /// <summary>Frees the font and the interface atlas; call before the window closes.</summary>
     public static void Shutdown()
     {
         UiFonts.Unload();
