@@ -210,7 +210,25 @@ public sealed class RaylibUiPainter : IUiPainter
         Polygon(_a.AsSpan(0, 4), c);
     }
 
-    public void Text(string line, Vector2 topLeft, float sizePx, UiColor c)
+    public void Text(string line, Vector2 topLeft, float sizePx, UiColor c) => Glyphs(line, topLeft, sizePx, 0f, c);
+
+    public void TextOutline(string line, Vector2 topLeft, float sizePx, float width, UiColor c)
+    {
+        if (_atlas is { HasFont: true } && _measurer != null)
+        {
+            Glyphs(line, topLeft, sizePx, width, c);
+            return;
+        }
+        // Without atlas glyphs to grow: eight copies pushed out in every direction.
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            Glyphs(line, topLeft + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, sizePx, 0f, c);
+        }
+    }
+
+    /// <summary>A line of glyphs from the atlas; grown by <paramref name="outline"/> pixels when above 0.</summary>
+    private void Glyphs(string line, Vector2 topLeft, float sizePx, float outline, UiColor c)
     {
         // Whole pixels keep the glyphs crisp at their raster size (a turned frame gains nothing from it).
         var pos = _turns == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
@@ -221,12 +239,13 @@ public sealed class RaylibUiPainter : IUiPainter
         }
         int raster = UiAtlas.RasterSize(sizePx);
         float k = sizePx / raster;
+        float grow = outline / k;
         // Every glyph is in the atlas before the drawing starts: making room may send the batch.
         int gen;
         do
         {
             gen = atlas.Generation;
-            foreach (var rune in line.EnumerateRunes()) atlas.Glyph(m.Resolve(rune.Value), raster);
+            foreach (var rune in line.EnumerateRunes()) atlas.Glyph(m.Resolve(rune.Value), raster, grow);
         } while (gen != atlas.Generation);
         bool snap = _turns == 0 && k == 1f;
         Begin();
@@ -235,7 +254,7 @@ public sealed class RaylibUiPainter : IUiPainter
         foreach (var rune in line.EnumerateRunes())
         {
             int cp = m.Resolve(rune.Value);
-            var g = atlas.Glyph(cp, raster);
+            var g = atlas.Glyph(cp, raster, grow);
             if (!g.IsEmpty)
             {
                 float x = pen + g.OffsetX * k, y = pos.Y + g.OffsetY * k;
@@ -349,11 +368,22 @@ public sealed class RaylibUiPainter : IUiPainter
         float h = Fringe * 0.5f;
         Begin();
         var o = p[0] - nm[0] * h;
-        for (int i = 1; i < n - 1; i++)
+        // The fan two triangles to a quad; an odd one out repeats its last corner.
+        int k = 1;
+        for (; k + 2 < n; k += 2)
         {
             Vertex(o, solid);
-            Vertex(p[i + 1] - nm[i + 1] * h, solid);
-            Vertex(p[i] - nm[i] * h, solid);
+            Vertex(p[k] - nm[k] * h, solid);
+            Vertex(p[k + 1] - nm[k + 1] * h, solid);
+            Vertex(p[k + 2] - nm[k + 2] * h, solid);
+        }
+        if (k + 1 < n)
+        {
+            var last = p[k + 1] - nm[k + 1] * h;
+            Vertex(o, solid);
+            Vertex(p[k] - nm[k] * h, solid);
+            Vertex(last, solid);
+            Vertex(last, solid);
         }
         for (int i = 0; i < n; i++)
         {
@@ -409,7 +439,7 @@ public sealed class RaylibUiPainter : IUiPainter
     private void Begin()
     {
         // In this order: a change of mode starts a draw on raylib's default texture.
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(_atlas?.TextureId ?? Rlgl.GetTextureIdDefault());
         float w = White;
         Rlgl.TexCoord2f(w, w);
@@ -439,16 +469,13 @@ public sealed class RaylibUiPainter : IUiPainter
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
         Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
         Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
     }
 
     /// <summary>Quad a-b-c-d: a and b take the first colour, c and d the second.</summary>
     private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, RlColor ab, RlColor cd)
     {
-        Vertex(a, ab); Vertex(b, ab); Vertex(c, cd);
-        Vertex(a, ab); Vertex(c, cd); Vertex(d, cd);
+        Vertex(a, ab); Vertex(b, ab); Vertex(c, cd); Vertex(d, cd);
     }
 
     private void Vertex(Vector2 p, RlColor c)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using Zandor.Engine.Runtime;
 
@@ -88,12 +89,17 @@ internal sealed unsafe class UiAtlas
         return MathF.Ceiling((r - 0.02f) / 4f) * 4f;
     }
 
-    /// <summary>The glyph of <paramref name="codepoint"/> rasterised <paramref name="rasterSize"/> pixels high.</summary>
-    public AtlasEntry Glyph(int codepoint, int rasterSize)
+    /// <summary>
+    /// The glyph of <paramref name="codepoint"/> rasterised <paramref name="rasterSize"/> pixels
+    /// high; with <paramref name="outline"/> above 0, its outline: the glyph grown by that many
+    /// raster pixels all round (quarter pixels are kept apart).
+    /// </summary>
+    public AtlasEntry Glyph(int codepoint, int rasterSize, float outline = 0f)
     {
-        long key = (1L << 60) | ((long)rasterSize << 32) | (uint)codepoint;
+        int o4 = Math.Clamp((int)MathF.Round(outline * 4f), 0, 4095);
+        long key = (1L << 60) | ((long)o4 << 44) | ((long)rasterSize << 32) | (uint)codepoint;
         if (_entries.TryGetValue(key, out var e)) return e;
-        e = RasterGlyph(codepoint, rasterSize);
+        e = RasterGlyph(codepoint, rasterSize, o4 / 4f);
         _entries[key] = e;
         return e;
     }
@@ -126,7 +132,7 @@ internal sealed unsafe class UiAtlas
         return e;
     }
 
-    private AtlasEntry RasterGlyph(int codepoint, int rasterSize)
+    private AtlasEntry RasterGlyph(int codepoint, int rasterSize, float outline)
     {
         if (_fontData == null || codepoint == ' ') return default;
         int cp = codepoint;
@@ -137,18 +143,56 @@ internal sealed unsafe class UiAtlas
             var img = g[0].Image;
             int w = img.Width, h = img.Height;
             if (w <= 0 || h <= 0 || img.Data == null) return default;
-            // Grayscale coverage; the entry's box starts Pad texels before the glyph.
             var src = new ReadOnlySpan<byte>(img.Data, w * h);
-            var px = Scratch((w + 2 * Pad) * (h + 2 * Pad));
-            int bw = w + 2 * Pad;
-            for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(px.Slice((y + Pad) * bw + Pad, w));
-            return Put(px, bw, h + 2 * Pad, g[0].OffsetX - Pad, g[0].OffsetY - Pad, 0);
+            // The box holds the glyph, the outline's growth and the padding all round.
+            int grow = outline > 0f ? (int)MathF.Ceiling(outline) + 1 : 0;
+            int m = grow + Pad;
+            int bw = w + 2 * m, bh = h + 2 * m;
+            var px = Scratch(bw * bh);
+            if (grow == 0)
+                for (int y = 0; y < h; y++) src.Slice(y * w, w).CopyTo(px.Slice((y + m) * bw + m, w));
+            else
+                Grow(src, w, h, outline, grow, px, bw, m);
+            return Put(px, bw, bh, g[0].OffsetX - m, g[0].OffsetY - m, 0);
         }
         finally
         {
             Raylib.UnloadFontData(g, 1);
         }
     }
+
+    /// <summary>
+    /// The outline of a coverage image: what eight copies pushed <paramref name="radius"/> pixels
+    /// out in the eight directions cover when laid over each other, in one image.
+    /// </summary>
+    private static void Grow(ReadOnlySpan<byte> src, int w, int h, float radius, int reach, Span<byte> dst, int dw, int margin)
+    {
+        int dh = dst.Length / dw;
+        Span<Vector2> offsets = stackalloc Vector2[8];
+        for (int k = 0; k < 8; k++) offsets[k] = new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * radius;
+        for (int y = 0; y < dh; y++)
+        for (int x = 0; x < dw; x++)
+        {
+            float clear = 1f;
+            for (int k = 0; k < 8; k++)
+                clear *= 1f - Sample(src, w, h, x - margin - offsets[k].X, y - margin - offsets[k].Y);
+            dst[y * dw + x] = (byte)((1f - clear) * 255f + 0.5f);
+        }
+    }
+
+    /// <summary>Bilinear coverage (0..1) at texel coordinates (texel centres on whole numbers), 0 outside.</summary>
+    private static float Sample(ReadOnlySpan<byte> src, int w, int h, float fx, float fy)
+    {
+        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
+        float tx = fx - x0, ty = fy - y0;
+        float a = At(src, w, h, x0, y0), b = At(src, w, h, x0 + 1, y0);
+        float c = At(src, w, h, x0, y0 + 1), d = At(src, w, h, x0 + 1, y0 + 1);
+        float top = a + (b - a) * tx, bottom = c + (d - c) * tx;
+        return top + (bottom - top) * ty;
+    }
+
+    private static float At(ReadOnlySpan<byte> src, int w, int h, int x, int y) =>
+        x < 0 || y < 0 || x >= w || y >= h ? 0f : src[y * w + x] / 255f;
 
     private Span<byte> Scratch(int n)
     {
