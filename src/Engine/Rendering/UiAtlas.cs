@@ -168,31 +168,42 @@ internal sealed unsafe class UiAtlas
     private static void Grow(ReadOnlySpan<byte> src, int w, int h, float radius, int reach, Span<byte> dst, int dw, int margin)
     {
         int dh = dst.Length / dw;
-        Span<Vector2> offsets = stackalloc Vector2[8];
-        for (int k = 0; k < 8; k++) offsets[k] = new Vector2(MathF.Cos(k * MathF.PI / 4f), MathF.Sin(k * MathF.PI / 4f)) * radius;
+        // The source in floats with a clear border wider than the reach, so no read needs a bounds check.
+        int b = 2 * reach + 2, pw = w + 2 * b, ph = h + 2 * b;
+        var padded = new float[pw * ph];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            padded[(y + b) * pw + x + b] = src[y * w + x] / 255f;
+        // Each copy reads the source shifted by a fixed amount: its whole texels and bilinear weights.
+        Span<int> at = stackalloc int[8];
+        Span<float> weights = stackalloc float[32];
+        for (int k = 0; k < 8; k++)
+        {
+            float fx = -MathF.Cos(k * MathF.PI / 4f) * radius, fy = -MathF.Sin(k * MathF.PI / 4f) * radius;
+            int ix = (int)MathF.Floor(fx), iy = (int)MathF.Floor(fy);
+            float tx = fx - ix, ty = fy - iy;
+            at[k] = iy * pw + ix;
+            weights[k * 4] = (1 - tx) * (1 - ty);
+            weights[k * 4 + 1] = tx * (1 - ty);
+            weights[k * 4 + 2] = (1 - tx) * ty;
+            weights[k * 4 + 3] = tx * ty;
+        }
         for (int y = 0; y < dh; y++)
         for (int x = 0; x < dw; x++)
         {
+            // Output texel (x, y) is source texel (x - margin, y - margin); the margin is within the border.
+            int centre = (y - margin + b) * pw + (x - margin + b);
             float clear = 1f;
             for (int k = 0; k < 8; k++)
-                clear *= 1f - Sample(src, w, h, x - margin - offsets[k].X, y - margin - offsets[k].Y);
+            {
+                int i = centre + at[k];
+                float v = padded[i] * weights[k * 4] + padded[i + 1] * weights[k * 4 + 1]
+                        + padded[i + pw] * weights[k * 4 + 2] + padded[i + pw + 1] * weights[k * 4 + 3];
+                clear *= 1f - v;
+            }
             dst[y * dw + x] = (byte)((1f - clear) * 255f + 0.5f);
         }
     }
-
-    /// <summary>Bilinear coverage (0..1) at texel coordinates (texel centres on whole numbers), 0 outside.</summary>
-    private static float Sample(ReadOnlySpan<byte> src, int w, int h, float fx, float fy)
-    {
-        int x0 = (int)MathF.Floor(fx), y0 = (int)MathF.Floor(fy);
-        float tx = fx - x0, ty = fy - y0;
-        float a = At(src, w, h, x0, y0), b = At(src, w, h, x0 + 1, y0);
-        float c = At(src, w, h, x0, y0 + 1), d = At(src, w, h, x0 + 1, y0 + 1);
-        float top = a + (b - a) * tx, bottom = c + (d - c) * tx;
-        return top + (bottom - top) * ty;
-    }
-
-    private static float At(ReadOnlySpan<byte> src, int w, int h, int x, int y) =>
-        x < 0 || y < 0 || x >= w || y >= h ? 0f : src[y * w + x] / 255f;
 
     private Span<byte> Scratch(int n)
     {
