@@ -17,7 +17,7 @@ namespace Zandor.Engine.Rendering;
 public sealed class RaylibUiPainter : IUiPainter
 {
     private const float Fringe = 1f;
-    /// <summary>Below this radius a corner is drawn as a polygon (a disc that small has no solid middle).</summary>
+    /// <summary>The smallest atlas disc: a smaller one has no solid middle, so smaller corners and dots draw it shrunk.</summary>
     private const float MinDiscRadius = 1.5f;
 
     private int[] _codepoints = new int[256];
@@ -143,7 +143,7 @@ public sealed class RaylibUiPainter : IUiPainter
     public void FillEllipse(Vector2 center, Vector2 radii, UiColor c)
     {
         float big = MathF.Max(radii.X, radii.Y);
-        if (MathF.Min(radii.X, radii.Y) >= MinDiscRadius && DiscFor(big, 0f, out var e, out _))
+        if (MathF.Min(radii.X, radii.Y) > 0.25f && DiscFor(big, 0f, out var e, out _))
         {
             DiscQuad(center, radii, e, c);
             return;
@@ -283,8 +283,8 @@ public sealed class RaylibUiPainter : IUiPainter
     {
         e = default;
         k = 1f;
-        if (_atlas == null || r < MinDiscRadius || r > UiAtlas.MaxRadius) return false;
-        float disc = UiAtlas.DiscRadius(r);
+        if (_atlas == null || r <= 0.25f || r > UiAtlas.MaxRadius) return false;
+        float disc = MathF.Max(UiAtlas.DiscRadius(r), MinDiscRadius);
         k = r / disc;
         e = _atlas.Disc(disc, thickness / k);
         return !e.IsEmpty;
@@ -305,8 +305,8 @@ public sealed class RaylibUiPainter : IUiPainter
     /// <summary>A whole disc or ring of the atlas stretched to <paramref name="radii"/> about <paramref name="center"/>.</summary>
     private void DiscQuad(Vector2 center, Vector2 radii, in AtlasEntry e, UiColor c)
     {
-        float disc = UiAtlas.DiscRadius(MathF.Max(radii.X, radii.Y));
-        var ext = radii / disc * e.Half;
+        // The entry's disc is its box less the padding.
+        var ext = radii / (e.Half - UiAtlas.Pad) * e.Half;
         Begin();
         Color(C(c));
         TexQuad(center.X - ext.X, center.Y - ext.Y, center.X + ext.X, center.Y + ext.Y, e.U0, e.V0, e.U1, e.V1);
