@@ -240,13 +240,15 @@ public sealed class RaylibUiPainter : IUiPainter
         int raster = UiAtlas.RasterSize(sizePx);
         float k = sizePx / raster;
         float grow = outline / k;
-        // Every glyph is in the atlas before the drawing starts: making room may send the batch.
-        int gen;
-        do
+        // Every glyph is in the atlas before the drawing starts: making room may send the batch and
+        // start the atlas over, and then the line goes in again (once: a line bigger than the
+        // whole atlas would only start it over and over).
+        for (int tries = 0; tries < 2; tries++)
         {
-            gen = atlas.Generation;
+            int gen = atlas.Generation;
             foreach (var rune in line.EnumerateRunes()) atlas.Glyph(m.Resolve(rune.Value), raster, grow);
-        } while (gen != atlas.Generation);
+            if (gen == atlas.Generation) break;
+        }
         bool snap = _turns == 0 && k == 1f;
         Begin();
         Color(C(c));
