@@ -15,20 +15,27 @@ public sealed class RaylibTextMeasurer : ITextMeasurer
         _index = index;
     }
 
-    public unsafe float Width(ReadOnlySpan<char> text, float fontSize)
+    public float Width(ReadOnlySpan<char> text, float fontSize)
     {
         if (text.IsEmpty || _font.BaseSize <= 0) return 0f;
         float w = 0f;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int cp = rune.Value;
-            int i = cp < _index.Length ? _index[cp] : -1;
-            if (i < 0) i = Math.Max(0, _index['?']);
-            var g = _font.Glyphs[i];
-            w += g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width + g.OffsetX;
-        }
-        return w * fontSize / _font.BaseSize;
+        foreach (var rune in text.EnumerateRunes()) w += Advance(rune.Value);
+        return w * fontSize;
     }
 
     public float LineHeight(float fontSize) => fontSize * 1.2f;
+
+    /// <summary>The codepoint drawn for <paramref name="codepoint"/>: itself, or '?' when the font lacks it.</summary>
+    internal int Resolve(int codepoint) =>
+        codepoint >= 0 && codepoint < _index.Length && _index[codepoint] >= 0 ? codepoint : '?';
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/>, per pixel of font size.</summary>
+    internal unsafe float Advance(int codepoint)
+    {
+        if (_font.BaseSize <= 0) return 0f;
+        int i = codepoint >= 0 && codepoint < _index.Length ? _index[codepoint] : -1;
+        if (i < 0) i = Math.Max(0, _index['?']);
+        var g = _font.Glyphs[i];
+        return (g.AdvanceX != 0 ? g.AdvanceX : _font.Recs[i].Width + g.OffsetX) / (float)_font.BaseSize;
+    }
 }

@@ -5,24 +5,24 @@ using Zandor.Engine.UI;
 namespace Zandor.Engine.Rendering;
 
 /// <summary>
-/// The interface font, loaded once the window exists: the system's sans TTF at a few raster
-/// sizes with mipmaps and trilinear filtering (smooth when drawn smaller than its raster), or
-/// raylib's built-in font when no TTF can be found.
+/// The interface font, loaded once the window exists: the system's sans TTF, whose glyphs the
+/// interface atlas rasterises at the sizes drawn, plus one large raster of it for measuring (and
+/// for drawing, should the atlas be missing); raylib's built-in font when no TTF can be found.
 /// </summary>
 public static class UiFonts
 {
-    /// <summary>Raster sizes; each text draws from the smallest one at least as big as it is.</summary>
-    private static readonly int[] Sizes = [32, 64, 128];
+    /// <summary>Raster of the measuring font: large, so its rounded advances stay close to the outline's.</summary>
+    private const int MeasureSize = 128;
 
-    private static Font[] _fonts = [];
-    private static int[][] _indexOf = [];
-    private static bool _tried;
+    private static Font _font;
+    private static bool _loaded, _tried, _ownsFont;
 
-    public static bool Loaded => _fonts.Length > 0;
+    public static bool Loaded => _loaded;
     public static string? FontPath { get; private set; }
     public static RaylibTextMeasurer? Measurer { get; private set; }
+    internal static UiAtlas? Atlas { get; private set; }
 
-    /// <summary>Codepoints baked into the atlases: ASCII, Latin-1 and a few signs the texts use.</summary>
+    /// <summary>Codepoints the measuring font knows: ASCII, Latin-1 and a few signs the texts use.</summary>
     private static int[] Codepoints()
     {
         var list = new List<int>();
@@ -38,29 +38,29 @@ public static class UiFonts
         if (_tried || !Raylib.IsWindowReady()) return;
         _tried = true;
         FontPath = SystemFontLocator.Find();
-        var fonts = new List<Font>();
+        _ownsFont = false;
         if (FontPath != null)
         {
             var cps = Codepoints();
-            foreach (var size in Sizes)
+            var f = Raylib.LoadFontEx(FontPath, MeasureSize, cps, cps.Length);
+            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
-                var f = Raylib.LoadFontEx(FontPath, size, cps, cps.Length);
-                if (!Raylib.IsFontValid(f) || f.GlyphCount == 0) continue;
                 Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                fonts.Add(f);
+                _font = f;
+                _ownsFont = true;
             }
         }
-        if (fonts.Count == 0)
+        if (!_ownsFont)
         {
             Log.Info(FontPath == null ? "No system TTF found; using the built-in font" : $"Could not load '{FontPath}'; using the built-in font");
-            fonts.Add(Raylib.GetFontDefault());
+            _font = Raylib.GetFontDefault();
         }
         else Log.Info($"Interface font: {FontPath}");
-        _fonts = fonts.ToArray();
-        _indexOf = new int[_fonts.Length][];
-        for (int i = 0; i < _fonts.Length; i++) _indexOf[i] = BuildIndex(_fonts[i]);
-        Measurer = new RaylibTextMeasurer(_fonts[^1], _indexOf[^1]);
+        Atlas = UiAtlas.Create(_ownsFont ? FontPath : null);
+        if (Atlas == null) Log.Error("interface atlas: the texture could not be made; text and shapes use raylib's own textures");
+        Measurer = new RaylibTextMeasurer(_font, BuildIndex(_font));
+        _loaded = true;
     }
 
     private static unsafe int[] BuildIndex(Font f)
@@ -75,22 +75,19 @@ public static class UiFonts
         return map;
     }
 
-    /// <summary>The raster to draw text of <paramref name="pixelSize"/> with.</summary>
-    public static Font For(float pixelSize)
-    {
-        for (int i = 0; i < _fonts.Length; i++)
-            if (_fonts[i].BaseSize >= pixelSize * 0.95f) return _fonts[i];
-        return _fonts[^1];
-    }
+    /// <summary>The raster to draw text with when the atlas has no glyphs (built-in font or no atlas).</summary>
+    public static Font Fallback => _font;
 
-    /// <summary>Frees the atlases (the window is closing).</summary>
+    /// <summary>Frees the font and the atlas (the window is closing).</summary>
     public static void Unload()
     {
-        foreach (var f in _fonts)
-            if (f.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(f);
-        _fonts = [];
-        _indexOf = [];
+        if (_ownsFont) Raylib.UnloadFont(_font);
+        _font = default;
+        _ownsFont = false;
+        Atlas?.Unload();
+        Atlas = null;
         Measurer = null;
+        _loaded = false;
         _tried = false;
     }
 }

@@ -203,14 +203,7 @@ public sealed class UiRenderPass
             };
             var pos = new Vector2(x, y + (lh - size) * 0.5f);
             if (so != Vector2.Zero) p.Text(line, pos + so, size, shadow);
-            if (ow > 0f)
-            {
-                for (int k = 0; k < 8; k++)
-                {
-                    float a = k * MathF.PI / 4f;
-                    p.Text(line, pos + new Vector2(MathF.Cos(a), MathF.Sin(a)) * ow, size, outline);
-                }
-            }
+            if (ow > 0f) p.TextOutline(line, pos, size, ow, outline);
             p.Text(line, pos, size, c);
         }
     }

@@ -11,6 +11,7 @@ public class RenderPassTests
     private sealed class Recorder : IUiPainter
     {
         public readonly List<(string kind, Color color, float area, string? text)> Calls = new();
+        public readonly List<Vector2> TextAt = new();
         public void PushTurn(Vector2 pivot, float degrees) => Calls.Add(("turn", Color.Clear, degrees, null));
         public void PopTurn() { }
         public void FillRect(UiRect r, Color c) => Calls.Add(("rect", c, r.Width * r.Height, null));
@@ -20,7 +21,11 @@ public class RenderPassTests
         public void FillRing(Vector2 center, float i, float o, float s, float e, Color c) => Calls.Add(("ring", c, 0, null));
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("tri", color, 0, null));
         public void Line(Vector2 a, Vector2 b, float t, Color c) => Calls.Add(("line", c, 0, null));
-        public void Text(string line, Vector2 topLeft, float sizePx, Color c) => Calls.Add(("text", c, sizePx, line));
+        public void Text(string line, Vector2 topLeft, float sizePx, Color c)
+        {
+            Calls.Add(("text", c, sizePx, line));
+            TextAt.Add(topLeft);
+        }
 
         public void FillFan(ReadOnlySpan<Vector2> p, Color c)
         {
@@ -37,12 +42,41 @@ public class RenderPassTests
         public float FanArea => Calls.Where(c => c.kind == "fan").Sum(c => c.area);
     }
 
-    private static Recorder Draw(UiFixture ui)
+    /// <summary>Writes down the text a painter that grows its own outlines is asked for.</summary>
+    private sealed class OutliningRecorder : IUiPainter
+    {
+        public readonly List<(string kind, Color color, Vector2 at, float width)> Calls = new();
+        public void PushTurn(Vector2 pivot, float degrees) { }
+        public void PopTurn() { }
+        public void FillRect(UiRect r, Color c) { }
+        public void FillRoundedRect(UiRect r, float radius, Color c) { }
+        public void StrokeRect(UiRect r, float radius, float thickness, Color c) { }
+        public void FillEllipse(Vector2 center, Vector2 radii, Color c) { }
+        public void FillRing(Vector2 center, float i, float o, float s, float e, Color c) { }
+        public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
+        public void FillFan(ReadOnlySpan<Vector2> p, Color c) { }
+        public void Line(Vector2 a, Vector2 b, float t, Color c) { }
+        public void Text(string line, Vector2 topLeft, float sizePx, Color c) => Calls.Add(("text", c, topLeft, 0f));
+        public void TextOutline(string line, Vector2 topLeft, float sizePx, float width, Color c) => Calls.Add(("outline", c, topLeft, width));
+    }
+
+    private static T Draw<T>(UiFixture ui, T painter) where T : IUiPainter
     {
         ui.Step();
-        var rec = new Recorder();
-        new UiRenderPass().Draw(World.Current, rec, ui.Host.Input.ScreenSize, ApproxTextMeasurer.Instance);
-        return rec;
+        new UiRenderPass().Draw(World.Current, painter, ui.Host.Input.ScreenSize, ApproxTextMeasurer.Instance);
+        return painter;
+    }
+
+    private static Recorder Draw(UiFixture ui) => Draw(ui, new Recorder());
+
+    private static Text OutlinedLabel(UiFixture ui)
+    {
+        var t = UiFactory.Text("Title", ui.Root, UiFactory.Middle, Vector2.Zero, new Vector2(600, 100), "Title", 40f, Color.White);
+        t.OutlineWidth = 6f;
+        t.OutlineColor = Color.Black;
+        t.ShadowOffset = new Vector2(4f, 8f);
+        t.ShadowColor = Color.Red;
+        return t;
     }
 
     [Theory]
@@ -119,5 +153,39 @@ public class RenderPassTests
         Assert.Equal(b.GameObject, ui.Events.Selected);
         var rec = Draw(ui);
         Assert.Equal(rings, rec.Calls.Count(c => c.kind == "stroke"));
+    }
+
+    [Fact]
+    public void AnOutlinedLineDrawsShadowThenOutlineThenFace_TheOutlineInOneCallWhereThePainterGrowsGlyphs()
+    {
+        using var ui = new UiFixture(960, 540);
+        OutlinedLabel(ui);
+        var calls = Draw(ui, new OutliningRecorder()).Calls;
+        Assert.Equal(["text", "outline", "text"], calls.Select(c => c.kind));
+        var face = calls[2];
+        Assert.Equal(Color.White, face.color);
+        Assert.Equal(Color.Red, calls[0].color);
+        // Half-size window: the shadow offset and the outline width are halved too.
+        Assert.Equal(face.at + new Vector2(2f, 4f), calls[0].at);
+        Assert.Equal(face.at, calls[1].at);
+        Assert.Equal(3f, calls[1].width, 3);
+        Assert.Equal(Color.Black, calls[1].color);
+    }
+
+    [Fact]
+    public void APainterWithoutItsOwnOutlineGetsEightCopiesOfTheLineRoundTheFace()
+    {
+        using var ui = new UiFixture(960, 540);
+        OutlinedLabel(ui);
+        var rec = Draw(ui);
+        var texts = rec.Calls.Where(c => c.kind == "text").ToList();
+        Assert.Equal(10, texts.Count);
+        var face = rec.TextAt[^1];
+        var ring = rec.TextAt.Skip(1).Take(8).ToList();
+        Assert.All(texts.Skip(1).Take(8), c => Assert.Equal(Color.Black, c.color));
+        Assert.All(ring, p => Assert.Equal(3f, Vector2.Distance(p, face), 3));
+        // Every direction once: the copies' centre is the face itself.
+        var mean = ring.Aggregate(Vector2.Zero, (a, p) => a + p) / ring.Count;
+        Assert.Equal(0f, Vector2.Distance(mean, face), 3);
     }
 }
