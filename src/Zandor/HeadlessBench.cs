@@ -18,6 +18,8 @@ public static class HeadlessBench
         long start = Stopwatch.GetTimestamp();
         using var host = NewHost(1);
         if (!Has(host, BuildList.Menu, t, figure)) return;
+        // A returning player: on a fresh save the first menu visit hands over to the intro instead.
+        host.Store.SetInt(PrefKeys.Views, 5);
         host.Start(BuildList.Menu);
         SimHooks.AfterStart?.Invoke(host);
         host.Step(1);

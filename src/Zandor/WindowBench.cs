@@ -25,6 +25,8 @@ public static class WindowBench
         BuildList.Register(host.Scenes);
         host.OpenWindow();
         double windowMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        // A returning player: on a fresh save the first menu visit hands over to the intro instead.
+        host.Store.SetInt(PrefKeys.Views, 5);
         host.Start(BuildList.Menu);
         SimHooks.AfterStart?.Invoke(host);
         host.RunFrames(1);
@@ -33,6 +35,7 @@ public static class WindowBench
             $"{HeadlessBench.Ms(startMs)} (window {HeadlessBench.Ms(windowMs)})", "< 2000 ms", startMs < 2000);
 
         var (menu, bareMenu, menuMeshes) = Interleaved(host, o);
+        if (host.Scenes.ActiveName != BuildList.Menu) throw new InvalidOperationException($"the menu handed over to '{host.Scenes.ActiveName}' before it was measured");
         Compare(t, "menu", menu, bareMenu, menuMeshes);
         Stages(t, host, "menu", o);
 

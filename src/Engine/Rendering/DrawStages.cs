@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Zandor.Engine.Rendering;
 
@@ -18,7 +17,6 @@ public static class DrawStages
     private static readonly long[] Ticks = new long[Count];
     private static readonly long[] SubmitTicks = new long[Count];
     private static long _last;
-    private static bool _glFinishMissing;
 
     public static bool Enabled { get; set; }
 
@@ -65,19 +63,5 @@ public static class DrawStages
     public static double MeanSubmitMilliseconds(Stage stage) =>
         Frames == 0 ? 0 : SubmitTicks[(int)stage] * 1000.0 / Stopwatch.Frequency / Frames;
 
-    private static void Finish()
-    {
-        if (_glFinishMissing) return;
-        try
-        {
-            glFinish();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _glFinishMissing = true;
-        }
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glFinish();
+    private static void Finish() => NativeGl.Finish();
 }

@@ -138,8 +138,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.Vertex3f(1f, 1f, 1f);
         Rlgl.End();
-        // The batch takes its matrices when it is drawn, so draw it before putting them back.
+        // The batch takes its matrices when it is drawn, so draw it before putting them back. A
+        // smooth gradient has no edges of its own to smooth: drawn once per pixel rather than
+        // per sample (the samples a mesh edge left uncovered still get it).
+        bool multisample = NativeGl.SetMultisample(false);
         Rlgl.DrawRenderBatchActive();
+        if (multisample) NativeGl.SetMultisample(true);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
         Rlgl.EnableShader(_lit.Id);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
@@ -25,42 +24,12 @@ public static class UiDrawer
         Rlgl.DisableDepthTest();
         // The interface smooths its own edges, so the window's multisampling only adds per-sample
         // work to every blended pixel (a software GL feels that); it is off while the interface draws.
-        bool multisample = SetMultisample(false);
+        bool multisample = NativeGl.SetMultisample(false);
         Pass.Draw(world, Painter, new Vector2(screenWidth, screenHeight), measurer);
         Rlgl.DrawRenderBatchActive();
-        if (multisample) SetMultisample(true);
+        if (multisample) NativeGl.SetMultisample(true);
         Rlgl.EnableBackfaceCulling();
     }
-
-    private const uint GlMultisample = 0x809D;
-    private static bool _noGl;
-
-    /// <summary>Turns multisampled drawing on or off; returns whether it was on (false when the GL cannot be reached).</summary>
-    private static bool SetMultisample(bool on)
-    {
-        if (_noGl) return false;
-        try
-        {
-            bool was = glIsEnabled(GlMultisample) != 0;
-            if (on) glEnable(GlMultisample);
-            else glDisable(GlMultisample);
-            return was;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _noGl = true;
-            return false;
-        }
-    }
-
-    [DllImport("libGL.so.1")]
-    private static extern void glEnable(uint cap);
-
-    [DllImport("libGL.so.1")]
-    private static extern void glDisable(uint cap);
-
-    [DllImport("libGL.so.1")]
-    private static extern byte glIsEnabled(uint cap);
 
     /// <summary>Frees the font and the interface atlas; call before the window closes.</summary>
     public static void Shutdown()
