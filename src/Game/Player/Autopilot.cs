@@ -10,7 +10,7 @@ using InputApi = Zandor.Engine.Input.Input;
 namespace Zandor.Game.Player;
 
 /// <summary>
-/// A small bot for simulations and the menu's demo. Every other frame it looks at what lies on
+/// A small bot for simulations and the menu's demo. Every few frames it looks at what lies on
 /// the track ahead (what a player would see: obstacles, hazards, coins, the track's edges and any
 /// gap in the ground), lets <see cref="AutopilotPlanner"/> pick the lane that keeps the cube clear
 /// longest, and steers there by pressing the same keys a player would. It saves the ability for
@@ -22,18 +22,19 @@ public class Autopilot : Component
     public static bool demoRequested;
 
     /// <summary>Frames between two looks ahead; the steering in between follows the last choice.</summary>
-    public int lookEvery = 2;
+    public int lookEvery = 3;
 
     /// <summary>The demo starts a fresh run this long after the cube dies (0: never, as in simulations).</summary>
     public float restartAfterDeath;
 
     /// <summary>Seconds before an unavoidable collision at which an instant ability is fired.</summary>
-    public float jumpWindow = 0.3f, dashWindow = 0.2f, shotWindow = 0.5f, grenadeWindow = 0.5f;
+    public float jumpWindow = 0.3f, dashWindow = 0.2f, shotWindow = 1.0f, grenadeWindow = 0.5f;
     /// <summary>Seconds before an unavoidable collision at which a held ability is pressed, and its longest hold.</summary>
     public float holdWindow = 0.4f, longestHold = 1.2f;
 
+    /// <summary>Where the last plan has the cube half a second on.</summary>
     public float targetX;
-    /// <summary>The last plan: how long the cube stays clear on its chosen lane.</summary>
+    /// <summary>The last plan: the key pressed, and how long the cube stays clear on its way.</summary>
     public AutopilotPlanner.Plan plan;
 
     private readonly AutopilotPlanner _planner = new();
@@ -83,13 +84,20 @@ public class Autopilot : Component
             }
             return;
         }
+        if (!p.Enabled)
+        {
+            // Past the finish line the cube is stopped: nothing to steer round.
+            state.SetKey(Key.Left, false);
+            state.SetKey(Key.Right, false);
+            return;
+        }
         var pos = p.Transform.Position;
         var vel = p.rb?.Velocity ?? Vector3.Zero;
         if (_frame++ % lookEvery == 0)
         {
             Tune(p);
             Look(p, pos);
-            plan = _planner.Choose(pos.X, vel.X, pos.Z, PlanSpeed(vel), plan.Steer);
+            plan = _planner.Choose(pos.X, vel.X, pos.Z, PlanSpeed(vel), plan.Steer, plan.Clear ? plan.AimX : null);
             plan = CheckGround(pos, vel, plan);
             targetX = plan.AimX;
         }
@@ -189,8 +197,14 @@ public class Autopilot : Component
             return go.GetComponent<Coin>() != null;
         }
         var owner = body?.GameObject ?? go;
-        // The blue block refills the bar; the cube's own grenade flies ahead of it.
-        if (owner.CompareTag("Jumping") || owner.GetComponent<AbilityGrenade>() != null) return false;
+        // The cube's own grenade flies ahead of it.
+        if (owner.GetComponent<AbilityGrenade>() != null) return false;
+        // The blue block refills the bar, but running into it throws the cube up and aside.
+        if (owner.CompareTag("Jumping"))
+        {
+            kind = AutopilotPlanner.Kind.Bump;
+            return true;
+        }
         // Every other solid thing standing in the cube's band is in the way: the deadly ones, and
         // the loose ones that burst or throw the cube.
         return true;
@@ -203,25 +217,36 @@ public class Autopilot : Component
     /// </summary>
     private AutopilotPlanner.Plan CheckGround(Vector3 pos, Vector3 vel, AutopilotPlanner.Plan chosen)
     {
+        if (GameObject.World?.Physics is not { } physics) return chosen;
         float vz = PlanSpeed(vel);
-        for (int attempt = 0; attempt < 2; attempt++)
+        // Nothing has moved since the look ahead brought the physics up to date.
+        bool sync = physics.SyncBeforeQueries;
+        physics.SyncBeforeQueries = false;
+        try
         {
-            bool hole = false;
-            for (float t = 0.25f; t <= _planner.horizon; t += 0.25f)
+            for (int attempt = 0; attempt < 2; attempt++)
             {
-                float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
-                float z = pos.Z + vz * t;
-                var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
-                if (PhysicsQuery.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
-                    continue;
-                _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
-                hole = true;
-                break;
+                bool hole = false;
+                for (float t = 0.4f; t <= _planner.horizon; t += 0.4f)
+                {
+                    float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
+                    float z = pos.Z + vz * t;
+                    var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
+                    if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
+                        continue;
+                    _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
+                    hole = true;
+                    break;
+                }
+                if (!hole) return chosen;
+                chosen = _planner.Choose(pos.X, vel.X, pos.Z, vz, chosen.Steer);
             }
-            if (!hole) return chosen;
-            chosen = _planner.Choose(pos.X, vel.X, pos.Z, vz, chosen.Steer);
+            return chosen;
         }
-        return chosen;
+        finally
+        {
+            physics.SyncBeforeQueries = sync;
+        }
     }
 
     // The ability ---------------------------------------------------------------------------------
@@ -229,8 +254,7 @@ public class Autopilot : Component
     /// <summary>
     /// Fires the ability only when the planner finds no lane that stays clear and the collision is
     /// close: an instant ability just before it, a held one (levitation, slam, charge) from a little
-    /// earlier until the way is clear again. Without an ability the control is a brake, which the
-    /// bot never needs.
+    /// earlier until the way is clear again.
     /// </summary>
     private void UseAbility(PlayerControl p, InputState state)
     {
@@ -247,7 +271,10 @@ public class Autopilot : Component
             return;
         }
         string ability = p.activeAbility;
-        if (ability == Vocab.Ability.None || p.bar == null || p.bar.Value < p.abilConsumption) return;
+        // Without an ability the control is a brake. The bot never brakes: tried as a last resort
+        // before a collision, it cost more runs than it saved.
+        if (ability == Vocab.Ability.None) return;
+        if (p.bar == null || p.bar.Value < p.abilConsumption) return;
         // Down by the fog, the up variant lifts the cube back towards the track.
         var key = p.isUnder ? Key.W : Key.Space;
         bool held = ability is Vocab.Ability.Levitate or Vocab.Ability.Slam or Vocab.Ability.Charge;

@@ -52,23 +52,23 @@ public sealed class AutopilotPlanner
     /// <summary>Physics steps between two choices of key.</summary>
     public int stepsPerStage = 5;
     /// <summary>Seconds looked ahead.</summary>
-    public float horizon = 2.2f;
+    public float horizon = 2f;
     /// <summary>Half of the cube's width, for growing the footprints.</summary>
     public float cubeHalf = 0.72f;
     /// <summary>Room kept from deadly things on top of the cube's size.</summary>
-    public float margin = 0.3f;
+    public float margin = 0.6f;
     /// <summary>The cube's centre must stay within this of the centre line (the track's edge, less the cube's size).</summary>
     public float edge = 6.1f;
     /// <summary>Costs per second: off the centre line (the cube is slower out there), beyond 4.5 units, in a corridor; and per key press.</summary>
     public float centreCost = 0.4f, outerCost = 6f, avoidCost = 15f, bumpCost = 60f, keyCost = 0.05f;
     /// <summary>Bonus per second over a coin; cost per second of running closer than <see cref="closeRoom"/> beside a deadly thing.</summary>
     public float coinBonus = 6f, closeCost = 6f, closeRoom = 1.2f;
+    /// <summary>Cost per unit between a way's aim and the last plan's.</summary>
+    public float changeCost = 5f;
 
     // Merging: sideways position and velocity cells.
-    private const float CellX = 0.25f, CellV = 0.4f;
-    private const int CellsX = 56, CellsV = 48;
-    /// <summary>The most ways carried from one stage to the next (a search's cost stays bounded).</summary>
-    public int peakWays;
+    private const float CellX = 0.4f, CellV = 1f;
+    private const int CellsX = 36, CellsV = 20;
 
     private readonly List<Footprint> _things = new();
     private readonly List<int> _stageThings = new();
@@ -96,15 +96,20 @@ public sealed class AutopilotPlanner
     }
 
     /// <summary>Searches the keys from the cube's sideways position and velocity and its forward position and speed.</summary>
-    public Plan Choose(float x, float vx, float z, float vz, int lastSteer = 0)
+    /// <remarks>
+    /// With the last plan given, ways that leave its aim cost <see cref="changeCost"/> per unit:
+    /// two ways round an obstacle often cost about the same, and a bot that swaps between them
+    /// goes round neither.
+    /// </remarks>
+    public Plan Choose(float x, float vx, float z, float vz, int lastSteer = 0, float? lastAim = null)
     {
-        var careful = Search(x, vx, z, vz, lastSteer, steerPerStep * caution);
+        var careful = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep * caution);
         if (careful.Clear || caution >= 1f) return careful;
-        var bold = Search(x, vx, z, vz, lastSteer, steerPerStep);
+        var bold = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep);
         return bold.ClearSeconds > careful.ClearSeconds ? bold : careful;
     }
 
-    private Plan Search(float x, float vx, float z, float vz, int lastSteer, float steerPerStep)
+    private Plan Search(float x, float vx, float z, float vz, int lastSteer, float? lastAim, float steerPerStep)
     {
         int stages = Math.Max(1, (int)MathF.Ceiling(horizon / (stepsPerStage * stepSeconds)));
         float stageSeconds = stepsPerStage * stepSeconds;
@@ -143,6 +148,7 @@ public sealed class AutopilotPlanner
                         }
                     }
                     if (stage == 0 && steer != lastSteer) cost += keyCost;
+                    if (stage == aimStage - 1 && lastAim is { } aim) cost += changeCost * MathF.Abs(nx - aim);
                     var next = new Way
                     {
                         X = nx, Vx = nvx, Cost = cost,
@@ -161,13 +167,20 @@ public sealed class AutopilotPlanner
                     }
                     float a = MathF.Abs(nx);
                     next.Cost += stageSeconds * (centreCost * a + outerCost * MathF.Max(0f, a - 4.5f));
-                    int cx = Math.Clamp((int)((nx + CellsX * CellX * 0.5f) / CellX), 0, CellsX - 1);
-                    int cv = Math.Clamp((int)((nvx + CellsV * CellV * 0.5f) / CellV), 0, CellsV - 1);
+                    float fx = (nx + CellsX * CellX * 0.5f) / CellX, fv = (nvx + CellsV * CellV * 0.5f) / CellV;
+                    int cx = Math.Clamp((int)fx, 0, CellsX - 1);
+                    int cv = Math.Clamp((int)fv, 0, CellsV - 1);
                     int cell = cx * CellsV + cv;
                     if (_cellStamp[cell] == _stamp)
                     {
+                        // Two ways in one cell go on as one: from the state nearer the cell's middle
+                        // (keeping the cheaper would favour the way that steered less, and the reach
+                        // would shrink stage by stage), with the cheaper way's cost and first key.
                         ref var held = ref _next[_cell[cell]];
-                        if (next.Cost < held.Cost) held = next;
+                        float hx = (held.X + CellsX * CellX * 0.5f) / CellX - cx - 0.5f, hv = (held.Vx + CellsV * CellV * 0.5f) / CellV - cv - 0.5f;
+                        float ox = fx - cx - 0.5f, ov = fv - cv - 0.5f;
+                        if (ox * ox + ov * ov < hx * hx + hv * hv) { held.X = nx; held.Vx = nvx; }
+                        if (next.Cost < held.Cost) { held.Cost = next.Cost; held.First = next.First; held.AimX = next.AimX; }
                         continue;
                     }
                     _cellStamp[cell] = _stamp;
@@ -183,7 +196,6 @@ public sealed class AutopilotPlanner
             if (bestDeadAt >= 0f) { fallback = bestDead; fallbackSeconds = bestDeadAt; }
             (_ways, _next) = (_next, _ways);
             count = nextCount;
-            if (count > peakWays) peakWays = count;
         }
 
         var best = _ways[0];
