@@ -136,7 +136,12 @@ public class Autopilot : Component
         float reach = PlanSpeed(p.rb?.Velocity ?? Vector3.Zero) * _planner.horizon + 4f;
         float half = reach / 2f + 1f;
         var centre = new Vector3(0f, pos.Y, pos.Z - 2f + half);
+        // The bodies as the last physics step left them are what the bot sees; bringing every moved
+        // transform into the physics first would cost more than the whole look.
+        bool sync = physics.SyncBeforeQueries;
+        physics.SyncBeforeQueries = false;
         physics.SphereOverlap(centre, MathF.Sqrt(half * half + 64f), _near, PhysicsQuery.AllLayers, includeTriggers: true);
+        physics.SyncBeforeQueries = sync;
 
         // The height band the cube sweeps: from just above the track's surface (or its bottom, when
         // it is below that) to a little over its top.
@@ -219,7 +224,7 @@ public class Autopilot : Component
     {
         if (GameObject.World?.Physics is not { } physics) return chosen;
         float vz = PlanSpeed(vel);
-        // Nothing has moved since the look ahead brought the physics up to date.
+        // As in the look ahead: the ground as the last physics step left it.
         bool sync = physics.SyncBeforeQueries;
         physics.SyncBeforeQueries = false;
         try

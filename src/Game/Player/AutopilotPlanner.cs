@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Zandor.Game.Player;
 
 /// <summary>
@@ -71,7 +73,9 @@ public sealed class AutopilotPlanner
     private const int CellsX = 36, CellsV = 20;
 
     private readonly List<Footprint> _things = new();
-    private readonly List<int> _stageThings = new();
+    // The footprints that may meet the cube within the current stage, copied side by side.
+    private Footprint[] _stageThings = new Footprint[64];
+    private int _stageCount;
     private Way[] _ways = new Way[CellsX * CellsV * 3];
     private Way[] _next = new Way[CellsX * CellsV * 3];
     private readonly int[] _cell = new int[CellsX * CellsV];
@@ -207,22 +211,24 @@ public sealed class AutopilotPlanner
     /// <summary>The footprints that may reach the cube's forward stretch of one stage.</summary>
     private void GatherStageThings(float zFrom, float zTo, float t0, float seconds)
     {
-        _stageThings.Clear();
-        for (int i = 0; i < _things.Count; i++)
+        _stageCount = 0;
+        var things = CollectionsMarshal.AsSpan(_things);
+        for (int i = 0; i < things.Length; i++)
         {
-            var f = _things[i];
+            ref var f = ref things[i];
             float dz0 = f.Vz * t0, dz1 = f.Vz * (t0 + seconds);
             if (f.Z1 + MathF.Max(dz0, dz1) < zFrom || f.Z0 + MathF.Min(dz0, dz1) > zTo) continue;
-            _stageThings.Add(i);
+            if (_stageCount == _stageThings.Length) Array.Resize(ref _stageThings, _stageCount * 2);
+            _stageThings[_stageCount++] = f;
         }
     }
 
     /// <summary>False when the cube at (x, z) at time t touches a deadly footprint; adds the comfort costs of that step.</summary>
     private bool StepClear(float x, float z, float t, ref float cost)
     {
-        for (int k = 0; k < _stageThings.Count; k++)
+        for (int k = 0; k < _stageCount; k++)
         {
-            var f = _things[_stageThings[k]];
+            ref var f = ref _stageThings[k];
             float dz = f.Vz * t;
             if (z < f.Z0 + dz || z > f.Z1 + dz) continue;
             float dx = f.Vx * t, left = f.X0 + dx, right = f.X1 + dx;
