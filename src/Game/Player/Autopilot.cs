@@ -12,8 +12,8 @@ namespace Zandor.Game.Player;
 /// <summary>
 /// A small bot for simulations and the menu's demo. Every few frames it looks at what lies on
 /// the track ahead (what a player would see: obstacles, hazards, coins, the track's edges and any
-/// gap in the ground), lets <see cref="AutopilotPlanner"/> pick the lane that keeps the cube clear
-/// longest, and steers there by pressing the same keys a player would. It saves the ability for
+/// gap in the ground), lets <see cref="AutopilotPlanner"/> find the steering that keeps the cube
+/// clear longest, and presses the same keys a player would. It saves the ability for
 /// a collision it cannot steer out of.
 /// </summary>
 public class Autopilot : Component
@@ -257,7 +257,7 @@ public class Autopilot : Component
     // The ability ---------------------------------------------------------------------------------
 
     /// <summary>
-    /// Fires the ability only when the planner finds no lane that stays clear and the collision is
+    /// Fires the ability only when the planner finds no way that stays clear and the collision is
     /// close: an instant ability just before it, a held one (levitation, slam, charge) from a little
     /// earlier until the way is clear again.
     /// </summary>

@@ -8,8 +8,8 @@ namespace Zandor.Game.Player;
 /// cube's sideways motion is modelled per physics step (a held key adds velocity, drag and ground
 /// friction take some away); its forward speed is taken as constant. Every tenth of a second
 /// each surviving way forward branches into left, nothing and right; ways that end up in the same
-/// place at the same sideways speed are merged, keeping the cheaper. The key to press now is the
-/// first one of the cheapest way that stays clear longest.
+/// place at about the same sideways speed go on as one. The key to press now is the first one of
+/// the cheapest way that stays clear longest.
 /// </summary>
 public sealed class AutopilotPlanner
 {
@@ -43,14 +43,14 @@ public sealed class AutopilotPlanner
     // The cube's sideways motion per physics step: the velocity change of a held steering key and
     // what is left of the sideways velocity after a step's drag and ground friction.
     public float steerPerStep = 0.275f;
+    public float keepPerStep = 0.952f;
+    public float stepSeconds = 0.02f;
     /// <summary>
     /// Share of the steering the search counts on at first: a landing or a tumble eats some of it,
     /// and a way that only works at full strength fails now and then. Only when no way stays clear
     /// like that is the full strength tried.
     /// </summary>
     public float caution = 0.75f;
-    public float keepPerStep = 0.952f;
-    public float stepSeconds = 0.02f;
     /// <summary>Physics steps between two choices of key.</summary>
     public int stepsPerStage = 5;
     /// <summary>Seconds looked ahead.</summary>
