@@ -3,26 +3,23 @@ using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
-using Zandor.Game.Run;
+using Zandor.Game.Track.Hazards;
+using Zandor.Game.Track.Pickups;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Player;
 
 /// <summary>
-/// A small bot for simulations and the menu's demo: it looks ahead with ray casts, picks the lane
-/// with the longest clear run over solid ground, and steers there by pressing the same keys a
-/// player would. It fires the ability when the bar is full.
+/// A small bot for simulations and the menu's demo. Every few frames it looks at what lies on
+/// the track ahead (what a player would see: obstacles, hazards, coins, the track's edges and any
+/// gap in the ground), lets <see cref="AutopilotPlanner"/> find the steering that keeps the cube
+/// clear longest, and presses the same keys a player would. It saves the ability for
+/// a collision it cannot steer out of.
 /// </summary>
 public class Autopilot : Component
 {
     /// <summary>Set before loading a run scene to have its cube driven (the menu's demo).</summary>
     public static bool demoRequested;
-
-    public float lookAhead = 30f;
-    public float laneSpacing = 1.5f;
-    public int lanesEachSide = 4;
-    /// <summary>How far off the chosen lane the cube may drift before it steers.</summary>
-    public float deadBand = 0.35f;
 
     /// <summary>Frames between two looks ahead; the steering in between follows the last choice.</summary>
     public int lookEvery = 3;
@@ -30,10 +27,26 @@ public class Autopilot : Component
     /// <summary>The demo starts a fresh run this long after the cube dies (0: never, as in simulations).</summary>
     public float restartAfterDeath;
 
+    /// <summary>Seconds before an unavoidable collision at which an instant ability is fired.</summary>
+    public float jumpWindow = 0.3f, dashWindow = 0.2f, shotWindow = 1.0f, grenadeWindow = 0.5f;
+    /// <summary>Seconds before an unavoidable collision at which a held ability is pressed, and its longest hold.</summary>
+    public float holdWindow = 0.4f, longestHold = 1.2f;
+
+    /// <summary>Where the last plan has the cube half a second on.</summary>
     public float targetX;
+    /// <summary>The last plan: the key pressed, and how long the cube stays clear on its way.</summary>
+    public AutopilotPlanner.Plan plan;
+
+    private readonly AutopilotPlanner _planner = new();
+    private readonly List<Collider> _near = new();
     private float _deadFor;
-    private bool _firing;
+    private float _topSpeed;
     private int _frame;
+    private Key _heldKey;
+    private bool _holding;
+    private float _heldFor;
+
+    public AutopilotPlanner Planner => _planner;
 
     /// <summary>Loads the run scene with the cube on the autopilot.</summary>
     public static void StartDemo()
@@ -58,8 +71,11 @@ public class Autopilot : Component
     public override void OnFrame()
     {
         if (PlayerControl.ins is not { } p) return;
-        if (!p.alive && restartAfterDeath > 0f)
+        var state = InputApi.State;
+        if (!p.alive)
         {
+            ReleaseAbility(state);
+            if (restartAfterDeath <= 0f) return;
             _deadFor += Time.UnscaledDeltaTime;
             if (_deadFor >= restartAfterDeath && GM.ins is { IsTransitioning: false } gm)
             {
@@ -68,54 +84,225 @@ public class Autopilot : Component
             }
             return;
         }
-        var state = InputApi.State;
+        if (!p.Enabled)
+        {
+            // Past the finish line the cube is stopped: nothing to steer round.
+            state.SetKey(Key.Left, false);
+            state.SetKey(Key.Right, false);
+            return;
+        }
         var pos = p.Transform.Position;
-        float look = lookAhead * MathF.Max(1f, RunEvents.multiplier);
-        if (_frame++ % lookEvery == 0) targetX = ChooseLane(pos, look);
+        var vel = p.rb?.Velocity ?? Vector3.Zero;
+        if (_frame++ % lookEvery == 0)
+        {
+            Tune(p);
+            Look(p, pos);
+            plan = _planner.Choose(pos.X, vel.X, pos.Z, PlanSpeed(vel), plan.Steer, plan.Clear ? plan.AimX : null);
+            plan = CheckGround(pos, vel, plan);
+            targetX = plan.AimX;
+        }
 
-        float dx = targetX - pos.X;
-        float vx = p.rb?.Velocity.X ?? 0f;
-        // Lead the lateral motion a little so the cube settles on the lane instead of swinging.
-        float error = dx - vx * 0.25f;
-        state.SetKey(Key.Left, error < -deadBand);
-        state.SetKey(Key.Right, error > deadBand);
-
-        if (_firing) { state.SetKey(Key.Space, false); _firing = false; }
-        // Without an ability the control is a brake, which the bot never wants.
-        else if (p.bar != null && p.bar.Value >= p.abilConsumption && p.alive && p.activeAbility != Vocab.Ability.None) { state.SetKey(Key.Space, true); _firing = true; }
+        state.SetKey(Key.Left, plan.Steer < 0);
+        state.SetKey(Key.Right, plan.Steer > 0);
+        UseAbility(p, state);
     }
 
-    private float ChooseLane(Vector3 pos, float look)
+    /// <summary>
+    /// The forward speed the search assumes: the cube's own, or nearly its top speed while it is
+    /// still gathering pace (so a run's first wall is met at the speed the cube will have there).
+    /// Guessing high only makes the bot steer earlier.
+    /// </summary>
+    private float PlanSpeed(Vector3 vel) => MathF.Max(MathF.Max(vel.Z, 4f), 0.95f * _topSpeed);
+
+    /// <summary>Roughly the cube's top forward speed: the ability-free push is far stronger than an ability's capped one.</summary>
+    private static float TopSpeed(PlayerControl p) =>
+        p.activeAbility == Vocab.Ability.None ? 2.6f * p.speed : p.speed * p.abilSpeed * p.speedAdjustion;
+
+    /// <summary>The planner's model of the sideways motion follows the cube's steering strength, which grows with its speed.</summary>
+    private void Tune(PlayerControl p)
     {
-        float best = float.NegativeInfinity, bestX = 0f;
-        for (int i = -lanesEachSide; i <= lanesEachSide; i++)
-        {
-            float x = i * laneSpacing;
-            float score = Clearance(new Vector3(x, pos.Y, pos.Z), look);
-            // Prefer lanes near the centre line (faster) and near the cube (less steering).
-            score -= MathF.Abs(x) * 0.8f + MathF.Abs(x - pos.X) * 0.5f;
-            if (score > best) { best = score; bestX = x; }
-        }
-        return bestX;
+        _planner.steerPerStep = 0.25f * p.speed * 0.1f * p.steering;
+        _topSpeed = p.goingForward ? TopSpeed(p) : 0f;
     }
 
-    private const float CubeHalfWidth = 0.75f;
+    // Looking ahead ---------------------------------------------------------------------------
 
-    /// <summary>How far the lane runs clear of obstacles and over solid ground, up to <paramref name="look"/>.</summary>
-    private static float Clearance(Vector3 from, float look)
+    /// <summary>Fills the planner with the footprints of everything on the track within the look ahead.</summary>
+    private void Look(PlayerControl p, Vector3 pos)
     {
-        // Three rays a cube's width apart: a wall that only clips the cube's side still counts.
-        float clear = look;
-        for (int side = -1; side <= 1; side++)
-            if (PhysicsQuery.Raycast(from + new Vector3(side * CubeHalfWidth, 0.1f, 0.8f), Vector3.UnitZ, out var hit, clear))
-                clear = hit.Distance;
-        const float probeStep = 4f;
-        for (float d = probeStep; d <= clear; d += probeStep)
+        _planner.Clear();
+        var physics = GameObject.World?.Physics;
+        if (physics == null) return;
+        float reach = PlanSpeed(p.rb?.Velocity ?? Vector3.Zero) * _planner.horizon + 4f;
+        float half = reach / 2f + 1f;
+        var centre = new Vector3(0f, pos.Y, pos.Z - 2f + half);
+        // The bodies as the last physics step left them are what the bot sees; bringing every moved
+        // transform into the physics first would cost more than the whole look.
+        bool sync = physics.SyncBeforeQueries;
+        physics.SyncBeforeQueries = false;
+        physics.SphereOverlap(centre, MathF.Sqrt(half * half + 64f), _near, PhysicsQuery.AllLayers, includeTriggers: true);
+        physics.SyncBeforeQueries = sync;
+
+        // The height band the cube sweeps: from just above the track's surface (or its bottom, when
+        // it is below that) to a little over its top.
+        float low = MathF.Min(0.05f, pos.Y - 0.3f), high = pos.Y + 0.9f;
+        foreach (var c in _near)
         {
-            var probe = from + new Vector3(0f, 1f, d);
-            if (!PhysicsQuery.Raycast(probe, -Vector3.UnitY, out var down, 6f) || down.Collider.GameObject.CompareTag("FogCollider"))
-                return d - probeStep;
+            if (!Classify(c, p, out var kind)) continue;
+            var m = c.Transform.LocalToWorld;
+            float hx, hy, hz;
+            Vector3 at;
+            if (c is BoxCollider box)
+            {
+                var h = box.Size * 0.5f;
+                at = Vector3.Transform(box.Center, m);
+                hx = MathF.Abs(m.M11) * h.X + MathF.Abs(m.M21) * h.Y + MathF.Abs(m.M31) * h.Z;
+                hy = MathF.Abs(m.M12) * h.X + MathF.Abs(m.M22) * h.Y + MathF.Abs(m.M32) * h.Z;
+                hz = MathF.Abs(m.M13) * h.X + MathF.Abs(m.M23) * h.Y + MathF.Abs(m.M33) * h.Z;
+                if (at.Y + hy < low || at.Y - hy > high) continue;
+            }
+            else if (c is SphereCollider sphere)
+            {
+                at = Vector3.Transform(sphere.Center, m);
+                var s = c.Transform.LossyScale;
+                float r = sphere.Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+                // The sphere's slice at the nearest height of the band.
+                float dy = at.Y > high ? at.Y - high : at.Y < low ? low - at.Y : 0f;
+                if (dy >= r) continue;
+                hx = hz = MathF.Sqrt(r * r - dy * dy);
+            }
+            else continue;
+            if (at.Z + hz < pos.Z - 1.5f) continue;
+            var v = c.AttachedRigidbody?.Velocity ?? Vector3.Zero;
+            _planner.Add(at.X - hx, at.X + hx, at.Z - hz, at.Z + hz, kind, Math.Clamp(v.X, -15f, 15f), Math.Clamp(v.Z, -15f, 15f));
         }
-        return clear;
+        _near.Clear();
+    }
+
+    /// <summary>What a collider means to the cube; false for what the bot ignores (the track, the cube, pickups it need not avoid).</summary>
+    private static bool Classify(Collider c, PlayerControl p, out AutopilotPlanner.Kind kind)
+    {
+        kind = AutopilotPlanner.Kind.Deadly;
+        var go = c.GameObject;
+        var body = c.AttachedRigidbody;
+        if (body != null && body == p.rb) return false;
+        if (go.CompareTag("Player") || go.CompareTag("MainCamera")) return false;
+        // The track itself.
+        if (go.CompareTag("Sand") || go.CompareTag("Grass") || go.CompareTag("Stone")) return false;
+        if (c.IsTrigger)
+        {
+            // A black hole's reach catches the cube; a blast throws it.
+            if (go.GetComponent<BlackHole>() != null || go.GetComponent<Explosion>() != null) return true;
+            if (go.GetComponent<ForceCorridor>() is { } corridor)
+            {
+                kind = AutopilotPlanner.Kind.Avoid;
+                return corridor.force.Z < 0f || corridor.force.Y > 0f;
+            }
+            kind = AutopilotPlanner.Kind.Coin;
+            return go.GetComponent<Coin>() != null;
+        }
+        var owner = body?.GameObject ?? go;
+        // The cube's own grenade flies ahead of it.
+        if (owner.GetComponent<AbilityGrenade>() != null) return false;
+        // The blue block refills the bar, but running into it throws the cube up and aside.
+        if (owner.CompareTag("Jumping"))
+        {
+            kind = AutopilotPlanner.Kind.Bump;
+            return true;
+        }
+        // Every other solid thing standing in the cube's band is in the way: the deadly ones, and
+        // the loose ones that burst or throw the cube.
+        return true;
+    }
+
+    /// <summary>
+    /// Checks that the ground carries the cube along the chosen way (towards where it will be in
+    /// half a second, then straight on); a hole found there becomes a deadly footprint and the
+    /// keys are chosen again.
+    /// </summary>
+    private AutopilotPlanner.Plan CheckGround(Vector3 pos, Vector3 vel, AutopilotPlanner.Plan chosen)
+    {
+        if (GameObject.World?.Physics is not { } physics) return chosen;
+        float vz = PlanSpeed(vel);
+        // As in the look ahead: the ground as the last physics step left it.
+        bool sync = physics.SyncBeforeQueries;
+        physics.SyncBeforeQueries = false;
+        try
+        {
+            for (int attempt = 0; attempt < 2; attempt++)
+            {
+                bool hole = false;
+                for (float t = 0.4f; t <= _planner.horizon; t += 0.4f)
+                {
+                    float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
+                    float z = pos.Z + vz * t;
+                    var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
+                    if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
+                        continue;
+                    _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
+                    hole = true;
+                    break;
+                }
+                if (!hole) return chosen;
+                chosen = _planner.Choose(pos.X, vel.X, pos.Z, vz, chosen.Steer);
+            }
+            return chosen;
+        }
+        finally
+        {
+            physics.SyncBeforeQueries = sync;
+        }
+    }
+
+    // The ability ---------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Fires the ability only when the planner finds no way that stays clear and the collision is
+    /// close: an instant ability just before it, a held one (levitation, slam, charge) from a little
+    /// earlier until the way is clear again.
+    /// </summary>
+    private void UseAbility(PlayerControl p, InputState state)
+    {
+        if (_holding)
+        {
+            _heldFor += Time.DeltaTime;
+            if (plan.Clear || _heldFor >= longestHold || (p.bar?.Value ?? 0f) <= 0f) ReleaseAbility(state);
+            return;
+        }
+        if (_heldKey != Key.None)
+        {
+            // An instant ability: pressed for one frame, released the next.
+            ReleaseAbility(state);
+            return;
+        }
+        string ability = p.activeAbility;
+        // Without an ability the control is a brake. The bot never brakes: tried as a last resort
+        // before a collision, it cost more runs than it saved.
+        if (ability == Vocab.Ability.None) return;
+        if (p.bar == null || p.bar.Value < p.abilConsumption) return;
+        // Down by the fog, the up variant lifts the cube back towards the track.
+        var key = p.isUnder ? Key.W : Key.Space;
+        bool held = ability is Vocab.Ability.Levitate or Vocab.Ability.Slam or Vocab.Ability.Charge;
+        float window = ability switch
+        {
+            Vocab.Ability.Jump => jumpWindow,
+            Vocab.Ability.Dash => dashWindow,
+            Vocab.Ability.Shot => shotWindow,
+            Vocab.Ability.Grenade => grenadeWindow,
+            _ => holdWindow,
+        };
+        if (!p.isUnder && (plan.Clear || plan.ClearSeconds > window)) return;
+        state.SetKey(key, true);
+        _heldKey = key;
+        _holding = held;
+        _heldFor = 0f;
+    }
+
+    private void ReleaseAbility(InputState state)
+    {
+        if (_heldKey == Key.None) return;
+        state.SetKey(_heldKey, false);
+        _heldKey = Key.None;
+        _holding = false;
     }
 }

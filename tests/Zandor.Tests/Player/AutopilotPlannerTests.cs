@@ -1,0 +1,57 @@
+using Zandor.Game.Player;
+using Kind = Zandor.Game.Player.AutopilotPlanner.Kind;
+
+namespace Zandor.Tests.Player;
+
+public class AutopilotPlannerTests
+{
+    // The cube at the centre line, 25 units before a row of things, at a fast run's speed.
+    private const float Speed = 25f, RowZ = 25f;
+
+    [Theory]
+    [InlineData(-4f, 1f, 1)]   // a wall over the left and the middle: go right
+    [InlineData(-1f, 4f, -1)]  // over the middle and the right: go left
+    [InlineData(-6f, 0.5f, 1)] // from the left edge to just past the middle: right is the only way
+    public void The_planner_steers_to_the_side_that_is_clear_of_a_deadly_wall(float x0, float x1, int side)
+    {
+        var planner = new AutopilotPlanner();
+        planner.Add(x0, x1, RowZ, RowZ + 1f, Kind.Deadly);
+
+        var plan = planner.Choose(0f, 0f, 0f, Speed);
+
+        Assert.True(plan.Clear, $"no clear way round [{x0}, {x1}]: {plan}");
+        // Half a second on, the cube is well on its way to that side; the first key never points the other way.
+        Assert.True(plan.AimX * side > 0.3f, $"aims at {plan.AimX}");
+        Assert.NotEqual(-side, plan.Steer);
+    }
+
+    [Fact]
+    public void Coins_and_corridors_never_block_the_way_but_a_deadly_thing_does()
+    {
+        var planner = new AutopilotPlanner();
+        // Straight ahead: a coin and a corridor across the track; only the narrow deadly post matters.
+        planner.Add(-0.5f, 0.5f, RowZ, RowZ + 1f, Kind.Coin);
+        planner.Add(-6f, 6f, RowZ + 4f, RowZ + 16f, Kind.Avoid);
+        var open = planner.Choose(0f, 0f, 0f, Speed);
+        Assert.True(open.Clear, $"{open}");
+
+        planner.Add(-6.5f, 6.5f, RowZ + 20f, RowZ + 21f, Kind.Deadly);
+        var closed = planner.Choose(0f, 0f, 0f, Speed);
+        Assert.False(closed.Clear);
+        // The look ahead ends where the wall across the whole track stands (about 1.8 s away).
+        Assert.InRange(closed.ClearSeconds, 1.5f, 1.9f);
+    }
+
+    [Fact]
+    public void A_wall_too_close_to_steer_round_is_reported_with_the_time_left()
+    {
+        var planner = new AutopilotPlanner();
+        planner.Add(-3f, 3f, 5f, 6f, Kind.Deadly);
+
+        var plan = planner.Choose(0f, 0f, 0f, Speed);
+
+        Assert.False(plan.Clear);
+        // About 0.15 s to the wall's near side with the cube's size and the margin taken off.
+        Assert.InRange(plan.ClearSeconds, 0.05f, 0.25f);
+    }
+}
