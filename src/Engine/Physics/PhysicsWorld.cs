@@ -333,16 +333,10 @@ public sealed partial class PhysicsWorld
                 // follow it again; the step still treats it as teleported.
                 rb.SeenVersion = rb.Transform.Version;
                 rb.TeleportPending = true;
-                // A pose that changed has refitted the shapes already, in the library's setters.
-                if (!rb.FollowTransform(body))
-                {
-                    foreach (var c in rb.Colliders)
-                    {
-                        if (c.Collapsed) continue;
-                        c.Proxy!.UpdateWorldBoundingBox();
-                        _j.DynamicTree.Update(c.Proxy);
-                    }
-                }
+                // A pose that changed refits the shapes in the library's setters; an unchanged one (the
+                // transform was only scaled) leaves the bounds as they were, and a collider whose shape the
+                // scale changed is refitted below.
+                rb.FollowTransform(body);
             }
             foreach (var c in rb.Colliders)
             {
