@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Zandor.Engine.Runtime;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -19,11 +18,6 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _releaseAfterDispatch = new();
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<IDynamicTreeProxy> _treeHits = new();
-    private readonly List<Collider> _liveTriggers = new();
-
-    /// <summary>Up to this many triggers in the world, a solid collider that moved is checked against each of
-    /// them directly; a broadphase query costs more than dozens of box tests and mostly finds solid neighbours.</summary>
-    private const int MaxScannedTriggers = 64;
     private readonly List<Component> _recipients = new();
     private int _triggerStamp;
     private int _contactStamp;
@@ -40,7 +34,6 @@ public sealed partial class PhysicsWorld
     private void DetectTriggers()
     {
         _triggerStamp++;
-        CollectLiveTriggers();
         foreach (var rb in _bodies)
             foreach (var c in rb.Colliders)
                 if ((rb.MovedThisStep || c.MovedThisStep) && !c.Collapsed) FindTriggerOverlaps(c);
@@ -62,58 +55,35 @@ public sealed partial class PhysicsWorld
         _endedKeys.Clear();
     }
 
-    /// <summary>The triggers taking part in the world this step (registered, not shrunk out of it).</summary>
-    private void CollectLiveTriggers()
-    {
-        _liveTriggers.Clear();
-        foreach (var c in _statics)
-            if (c.IsTrigger && !c.Collapsed) _liveTriggers.Add(c);
-        foreach (var rb in _bodies)
-            foreach (var c in rb.Colliders)
-                if (c.IsTrigger && !c.Collapsed) _liveTriggers.Add(c);
-    }
-
     private void FindTriggerOverlaps(Collider c)
     {
         var proxy = c.Proxy!;
         // The box at the pose after the step; the library's own box is left alone (it sweeps it for CCD).
         var body = BodyOf(c);
         proxy.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-        if (!c.IsTrigger && _liveTriggers.Count <= MaxScannedTriggers)
-        {
-            // A solid collider only pairs with triggers. Their library boxes enclose them at their current
-            // pose (refitted whenever they move, swept wider when their body moves), so no overlap is missed.
-            foreach (var o in _liveTriggers)
-            {
-                var other = o.Proxy!.WorldBoundingBox;
-                if (!JBoundingBox.Disjoint(box, other)) ConsiderTriggerPair(c, o);
-            }
-            return;
-        }
         _treeHits.Clear();
         var sink = new ProxySink(_treeHits);
         _j.DynamicTree.Query(ref sink, box);
         foreach (var hit in _treeHits)
-            if (hit is ColliderShape other) ConsiderTriggerPair(c, other.Owner);
-        _treeHits.Clear();
-    }
-
-    private void ConsiderTriggerPair(Collider c, Collider o)
-    {
-        if (o == c || (o.Body != null && o.Body == c.Body)) return;
-        if (!c.IsTrigger && !o.IsTrigger) return;
-        if (c.Body == null && o.Body == null) return;
-        if (!LayersCollide(c.GameObject.Layer, o.GameObject.Layer)) return;
-        if (!Overlaps(c, o)) return;
-        var key = KeyOf(c, o);
-        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, key, out bool existed);
-        if (!existed)
         {
-            pair.A = c.Sequence < o.Sequence ? c : o;
-            pair.B = pair.A == c ? o : c;
-            _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B, null));
+            if (hit is not ColliderShape other) continue;
+            var o = other.Owner;
+            if (o == c || (o.Body != null && o.Body == c.Body)) continue;
+            if (!c.IsTrigger && !o.IsTrigger) continue;
+            if (c.Body == null && o.Body == null) continue;
+            if (!LayersCollide(c.GameObject.Layer, o.GameObject.Layer)) continue;
+            if (!Overlaps(c, o)) continue;
+            var key = KeyOf(c, o);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_triggerPairs, key, out bool existed);
+            if (!existed)
+            {
+                pair.A = c.Sequence < o.Sequence ? c : o;
+                pair.B = pair.A == c ? o : c;
+                _events.Add(new PhysicsEvent(PhysicsEventKind.TriggerEnter, pair.A, pair.B, null));
+            }
+            pair.Stamp = _triggerStamp;
         }
-        pair.Stamp = _triggerStamp;
+        _treeHits.Clear();
     }
 
     private static bool Overlaps(Collider a, Collider b)
