@@ -274,13 +274,21 @@ public sealed partial class PhysicsWorld
         return changed;
     }
 
-    private static void PlaceStatic(Collider c, JBody body)
+    /// <summary>Puts a static collider's body where its transform says, at its current size. Returns whether
+    /// the pose changed: the library's pose setters have then refitted the shape in the broadphase.</summary>
+    private static bool PlaceStatic(Collider c, JBody body)
     {
         var t = c.Transform;
         var scale = t.LossyScale;
         c.ResizeShape(c.Proxy!.Inner, scale);
-        body.Position = t.TransformPoint(c.Center).ToJ();
-        body.Orientation = t.Rotation.ToJ();
+        var position = t.TransformPoint(c.Center);
+        var rotation = t.Rotation;
+        // Each pose setter re-inserts the shape into the broadphase tree; a coin that only turns, or a
+        // block that only shrinks, needs one of them or none.
+        bool moved = false;
+        if (body.Position.ToV() != position) { body.Position = position.ToJ(); moved = true; }
+        if (body.Orientation.ToQ() != rotation) { body.Orientation = rotation.ToJ(); moved = true; }
+        return moved;
     }
 
     /// <summary>
@@ -321,13 +329,14 @@ public sealed partial class PhysicsWorld
             bool bodyMoved = rb.Transform.Version != rb.SeenVersion;
             if (bodyMoved)
             {
+                // Seen now, so the queries before the step (the autopilot casts dozens a frame) do not
+                // follow it again; the step still treats it as teleported.
+                rb.SeenVersion = rb.Transform.Version;
+                rb.TeleportPending = true;
+                // A pose that changed refits the shapes in the library's setters; an unchanged one (the
+                // transform was only scaled) leaves the bounds as they were, and a collider whose shape the
+                // scale changed is refitted below.
                 rb.FollowTransform(body);
-                foreach (var c in rb.Colliders)
-                {
-                    if (c.Collapsed) continue;
-                    c.Proxy!.UpdateWorldBoundingBox();
-                    _j.DynamicTree.Update(c.Proxy);
-                }
             }
             foreach (var c in rb.Colliders)
             {
@@ -356,11 +365,14 @@ public sealed partial class PhysicsWorld
             if (!c.GeometryDirty && c.Transform.Version == c.SeenVersion) continue;
             c.GeometryDirty = false;
             c.SeenVersion = c.Transform.Version;
-            PlaceStatic(c, c.StaticBody!);
+            bool posed = PlaceStatic(c, c.StaticBody!);
             if (!UpdatePresence(c, c.StaticBody) && !c.Collapsed)
             {
-                c.Proxy!.UpdateWorldBoundingBox();
-                _j.DynamicTree.Update(c.Proxy);
+                if (!posed)
+                {
+                    c.Proxy!.UpdateWorldBoundingBox();
+                    _j.DynamicTree.Update(c.Proxy);
+                }
                 if (c.StaticBody.Contacts.Count > 0) DropArbiters(c, c.StaticBody);
             }
             if (!c.MovedThisStep) { c.MovedThisStep = true; _movedStatics.Add(c); }

@@ -33,6 +33,8 @@ public sealed class Rigidbody : Component
     internal PhysicsWorld? Physics;
     internal readonly List<Collider> Colliders = new();
     internal int SeenVersion = int.MinValue;
+    /// <summary>Game code moved the transform since the last step and a sync has followed it already; the step still treats it as a teleport.</summary>
+    internal bool TeleportPending;
     internal bool MassDirty;
     internal bool MovedThisStep;
     internal Vector3 PreStepVelocity;
@@ -243,6 +245,7 @@ public sealed class Rigidbody : Component
         body.Velocity = MaskLinear(_velocity).ToJ();
         body.AngularVelocity = MaskAngular(_angularVelocity).ToJ();
         SeenVersion = Transform.Version;
+        TeleportPending = false;
         HoldCurrentPose();
         ApplyAllowedMotion();
         MassDirty = true;
@@ -284,10 +287,11 @@ public sealed class Rigidbody : Component
     {
         var body = JBody!;
         MovedThisStep = false;
-        if (Transform.Version != SeenVersion)
+        if (TeleportPending || Transform.Version != SeenVersion)
         {
             FollowTransform(body);
             SeenVersion = Transform.Version;
+            TeleportPending = false;
             HoldCurrentPose();
             body.SetActivationState(true);
             MovedThisStep = true;
@@ -364,14 +368,19 @@ public sealed class Rigidbody : Component
         foreach (var c in Colliders) c.SeenVersion = c.Transform.Version;
     }
 
-    /// <summary>Teleports the body to its transform; a pose that is not finite is never handed to the library.</summary>
-    internal void FollowTransform(JBody body)
+    /// <summary>Teleports the body to its transform; a pose that is not finite is never handed to the library.
+    /// Returns whether the body's pose changed (the library's setters have then refitted its shapes in the broadphase).</summary>
+    internal bool FollowTransform(JBody body)
     {
         var p = Transform.Position;
         var q = Transform.Rotation;
-        if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) return;
-        body.Position = p.ToJ();
-        body.Orientation = q.ToJ();
+        if (!float.IsFinite(p.X + p.Y + p.Z + q.X + q.Y + q.Z + q.W)) return false;
+        // Each pose setter re-inserts every shape into the broadphase tree: skip the ones that would
+        // change nothing (a transform touched only by a scale change, or only turned).
+        bool moved = false;
+        if (body.Position.ToV() != p) { body.Position = p.ToJ(); moved = true; }
+        if (body.Orientation.ToQ() != q) { body.Orientation = q.ToJ(); moved = true; }
+        return moved;
     }
 
     private static bool IsCollapsed(Vector3 scale) =>

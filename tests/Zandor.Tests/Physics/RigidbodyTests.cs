@@ -176,6 +176,34 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_teleport_seen_by_a_query_before_the_step_is_still_a_teleport_for_the_step()
+    {
+        var f = new PhysicsFixture();
+        f.Floor();
+        PhysicsFixture.StaticBox("Zone", new Vector3(3f, 4f, 7f), new Vector3(2f, 2f, 2f), trigger: true);
+        var rb = PhysicsFixture.Cube(new Vector3(0f, 0.5f, 0f));
+        // A frozen axis holds the value it had at the last teleport, so a missed one snaps the body back.
+        rb.Constraints = RigidbodyConstraints.FreezePositionX;
+        var heard = rb.GameObject.AddComponent<EventRecorder>();
+        f.PhysicsSteps(50);
+
+        rb.Transform.Position = new Vector3(3f, 4f, 7f);
+        // The query picks the move up first; the step must still take it as a teleport.
+        Assert.True(f.Physics.Raycast(new Vector3(3f, 10f, 7f), -Vector3.UnitY, out var hit, 20f));
+        Assert.Same(rb.GameObject, hit.Collider.GameObject);
+        Assert.InRange(hit.Point.Y, 4.49f, 4.51f);
+        f.PhysicsSteps(1);
+        Assert.Equal(1, heard.Count("enter Zone"));
+
+        Assert.InRange(rb.Transform.Position.X, 2.99f, 3.01f);
+
+        f.PhysicsSteps(100);
+        Assert.InRange(rb.Transform.Position.Y, 0.47f, 0.51f);
+        Assert.InRange(rb.Transform.Position.X, 2.99f, 3.01f);
+        Assert.Equal(1, heard.Count("exit Zone"));
+    }
+
+    [Fact]
     public void Kinematic_body_goes_where_it_is_moved_and_shoves_dynamic_ones()
     {
         var f = new PhysicsFixture();
