@@ -28,6 +28,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _locViewProj, _locModel, _locNormal;
     private Matrix4x4 _viewProj, _view, _proj;
     private float _pixelsPerUnit;
+    private bool _softMultisample;
 
     /// <summary>Meshes whose bounds would cover less than this radius on screen are left out.</summary>
     public const float MinPixelRadius = 0.5f;
@@ -105,9 +106,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         DrawTransparent();
         EndMeshes();
+        // Trails and soft particles are blurry blobs with no edges to smooth: blended once per
+        // pixel instead of once per sample (cube particles turn multisampling back on).
+        Rlgl.DrawRenderBatchActive();
+        _softMultisample = NativeGl.SetMultisample(false);
         DrawTrails(world, cam, eye);
         DrawParticles(world, cam, eye, planes);
         Rlgl.DrawRenderBatchActive();
+        if (_softMultisample) NativeGl.SetMultisample(true);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
@@ -385,6 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawCubeParticles(World world, ParticleSystem ps, bool local, Matrix4x4 m, Vector3 eye)
     {
         Rlgl.DrawRenderBatchActive();
+        if (_softMultisample) NativeGl.SetMultisample(true);
         Rlgl.EnableDepthMask();
         BeginMeshes(world, eye);
         Rlgl.EnableBackfaceCulling();
@@ -406,6 +413,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         EndMeshes();
         Rlgl.DisableDepthMask();
+        if (_softMultisample) NativeGl.SetMultisample(false);
     }
 
     private static RlColor Fogged(Runtime.Color c, float distance, bool additive)
