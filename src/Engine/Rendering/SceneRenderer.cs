@@ -195,13 +195,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = Light.FindMain(world);
         var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = light != null ? light.Color * light.Intensity : Runtime.Color.Black;
-        Set(_locLightDir, dir);
-        Set(_locLightColor, Rgb(lc));
-        Set(_locAmbientSky, Rgb(RenderSettings.AmbientSky));
-        Set(_locAmbientGround, Rgb(RenderSettings.AmbientGround));
-        Set(_locViewPos, eye);
-        Set(_locFogColor, Rgb(RenderSettings.FogColor));
-        Set(_locFogParams, new Vector4((int)RenderSettings.FogMode, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogDensity));
+        Uniform(_locLightDir, dir);
+        Uniform(_locLightColor, Rgb(lc));
+        Uniform(_locAmbientSky, Rgb(RenderSettings.AmbientSky));
+        Uniform(_locAmbientGround, Rgb(RenderSettings.AmbientGround));
+        Uniform(_locViewPos, eye);
+        Uniform(_locFogColor, Rgb(RenderSettings.FogColor));
+        Uniform(_locFogParams, new Vector4((int)RenderSettings.FogMode, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogDensity));
     }
 
     private void DrawMeshes(World world, Vector3 eye, ReadOnlySpan<Vector4> planes)
@@ -436,8 +436,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static void Uniform(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
     private static void Uniform(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
-    private void Set(int loc, Vector3 v) => Uniform(loc, v);
-    private void Set(int loc, Vector4 v) => Uniform(loc, v);
 
     private static Vector3 Rgb(Runtime.Color c) => new(c.R, c.G, c.B);
     private static Vector4 ToVec(Runtime.Color c) => new(c.R, c.G, c.B, c.A);
