@@ -21,6 +21,22 @@ public sealed partial class PhysicsWorld
     /// <summary>When true (default), each query first picks up transforms moved since the last step.</summary>
     public bool SyncBeforeQueries { get; set; } = true;
 
+    /// <summary>
+    /// Queries made before the returned scope is disposed see the world as the last step left it
+    /// (no sync first); disposing puts <see cref="SyncBeforeQueries"/> back as it was.
+    /// </summary>
+    public LastStepScope AsLastStepped()
+    {
+        var scope = new LastStepScope(this, SyncBeforeQueries);
+        SyncBeforeQueries = false;
+        return scope;
+    }
+
+    public readonly struct LastStepScope(PhysicsWorld world, bool syncWas) : IDisposable
+    {
+        public void Dispose() => world.SyncBeforeQueries = syncWas;
+    }
+
     private void InitQueries()
     {
         _rayPre = AcceptProxy;

@@ -152,8 +152,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (multisample) NativeGl.SetMultisample(true);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
-        Rlgl.EnableShader(_lit.Id);
-        _cullState = -1;
+        ResumeMeshes();
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 proj)
@@ -173,13 +172,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Our shader on, with the frame's light, fog and camera; meshes then only set their own values.</summary>
     private void BeginMeshes(World world, Vector3 eye)
     {
-        Rlgl.EnableShader(_lit.Id);
+        ResumeMeshes();
         Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
-        _cullState = -1;
         _lastBase = new Vector4(float.NaN);
         _lastEmission = new Vector3(float.NaN);
         _lastShading = -1;
         SetFrameUniforms(world, eye);
+    }
+
+    /// <summary>Our shader back on after raylib's batch drew: its uniforms are still set, only the cull state is unknown.</summary>
+    private void ResumeMeshes()
+    {
+        Rlgl.EnableShader(_lit.Id);
+        _cullState = -1;
     }
 
     private static void EndMeshes()
@@ -361,7 +366,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var m = ps.Transform.LocalToWorld;
             if (ps.RenderMode == ParticleRenderMode.Cube)
             {
-                DrawCubeParticles(world, ps, local, m, eye);
+                DrawCubeParticles(ps, local, m);
                 continue;
             }
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -388,12 +393,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCubeParticles(World world, ParticleSystem ps, bool local, Matrix4x4 m, Vector3 eye)
+    private void DrawCubeParticles(ParticleSystem ps, bool local, Matrix4x4 m)
     {
         Rlgl.DrawRenderBatchActive();
         if (_softMultisample) NativeGl.SetMultisample(true);
         Rlgl.EnableDepthMask();
-        BeginMeshes(world, eye);
+        ResumeMeshes();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         _cullState = 1;

@@ -138,10 +138,8 @@ public class Autopilot : Component
         var centre = new Vector3(0f, pos.Y, pos.Z - 2f + half);
         // The bodies as the last physics step left them are what the bot sees; bringing every moved
         // transform into the physics first would cost more than the whole look.
-        bool sync = physics.SyncBeforeQueries;
-        physics.SyncBeforeQueries = false;
-        physics.SphereOverlap(centre, MathF.Sqrt(half * half + 64f), _near, PhysicsQuery.AllLayers, includeTriggers: true);
-        physics.SyncBeforeQueries = sync;
+        using (physics.AsLastStepped())
+            physics.SphereOverlap(centre, MathF.Sqrt(half * half + 64f), _near, PhysicsQuery.AllLayers, includeTriggers: true);
 
         // The height band the cube sweeps: from just above the track's surface (or its bottom, when
         // it is below that) to a little over its top.
@@ -225,33 +223,25 @@ public class Autopilot : Component
         if (GameObject.World?.Physics is not { } physics) return chosen;
         float vz = PlanSpeed(vel);
         // As in the look ahead: the ground as the last physics step left it.
-        bool sync = physics.SyncBeforeQueries;
-        physics.SyncBeforeQueries = false;
-        try
+        using var lastStepped = physics.AsLastStepped();
+        for (int attempt = 0; attempt < 2; attempt++)
         {
-            for (int attempt = 0; attempt < 2; attempt++)
+            bool hole = false;
+            for (float t = 0.4f; t <= _planner.horizon; t += 0.4f)
             {
-                bool hole = false;
-                for (float t = 0.4f; t <= _planner.horizon; t += 0.4f)
-                {
-                    float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
-                    float z = pos.Z + vz * t;
-                    var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
-                    if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
-                        continue;
-                    _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
-                    hole = true;
-                    break;
-                }
-                if (!hole) return chosen;
-                chosen = _planner.Choose(pos.X, vel.X, pos.Z, vz, chosen.Steer);
+                float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
+                float z = pos.Z + vz * t;
+                var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
+                if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
+                    continue;
+                _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
+                hole = true;
+                break;
             }
-            return chosen;
+            if (!hole) return chosen;
+            chosen = _planner.Choose(pos.X, vel.X, pos.Z, vz, chosen.Steer);
         }
-        finally
-        {
-            physics.SyncBeforeQueries = sync;
-        }
+        return chosen;
     }
 
     // The ability ---------------------------------------------------------------------------------
