@@ -19,6 +19,7 @@ public sealed class PrefsStore
     private readonly PrefsFiles? _files;
     private double _lastTimedFlush = double.NegativeInfinity;
     private bool _lastWriteFailed;
+    private string? _notSaving;
 
     /// <summary>A memory-only store (tests, tools): <see cref="Flush"/> only marks it clean.</summary>
     public PrefsStore()
@@ -29,11 +30,33 @@ public sealed class PrefsStore
 
     private PrefsStore(PrefsFiles files)
     {
-        _files = files;
         Source = files.Load(out _values, out long generation);
         Generation = generation;
+        if (files.ReadOnly) return;
+        _files = files;
         // A save restored from elsewhere than prefs.json is written back at the next flush.
         IsDirty = Source is PrefsSource.Interrupted or PrefsSource.Backup;
+    }
+
+    /// <summary>
+    /// Reads the save in <paramref name="dataDir"/> into a store that never writes a file: for a
+    /// copy of the game that does not own the folder, and for replays. <paramref name="notSaving"/>,
+    /// when given, is the reason the player is told that progress is not being saved.
+    /// </summary>
+    public static PrefsStore OpenCopy(string dataDir, string? notSaving)
+    {
+        PrefsStore store;
+        try
+        {
+            store = new PrefsStore(new PrefsFiles(dataDir) { ReadOnly = true });
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error($"prefs: '{dataDir}' is not a usable data folder ({e.Message})");
+            store = new PrefsStore();
+        }
+        if (notSaving != null) store.NotSaving = notSaving;
+        return store;
     }
 
     /// <summary>Opens the save in <paramref name="dataDir"/>, recovering from damage as described on
@@ -48,10 +71,32 @@ public sealed class PrefsStore
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             Log.Error($"prefs: '{dataDir}' is not a usable data folder ({e.Message}); nothing will be saved this session");
-            return new PrefsStore();
+            return new PrefsStore { NotSaving = e.Message };
         }
         return new PrefsStore(files);
     }
+
+    /// <summary>
+    /// Why progress is not reaching the disk, while it is not (a failed write, a folder owned by
+    /// another copy of the game); null while saving works or the store was meant to be memory-only.
+    /// </summary>
+    public string? NotSaving
+    {
+        get => _notSaving;
+        private set
+        {
+            if (value == _notSaving) return;
+            bool began = _notSaving is null && value != null;
+            _notSaving = value;
+            if (began) SavingStopped?.Invoke(value!);
+        }
+    }
+
+    /// <summary>Raised once when saving stops working (not again for every retry), with the reason.</summary>
+    public event Action<string>? SavingStopped;
+
+    /// <summary>The damaged file kept aside when this save was opened, for telling the player; null when none.</summary>
+    public string? DamagedCopy => DamagedCopies.Count > 0 ? DamagedCopies[^1] : null;
 
     /// <summary>True when memory holds changes the file does not.</summary>
     public bool IsDirty { get; private set; }
@@ -92,6 +137,9 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
+    /// <summary>Adds to a saved counter, stopping at the ends of the int range instead of wrapping.</summary>
+    public void AddInt(string key, long amount) => SetInt(key, Saturating.Add(GetInt(key), amount));
+
     public void SetFloat(string key, float value)
     {
         ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_values, key, out _);
@@ -131,7 +179,8 @@ public sealed class PrefsStore
         }
         try
         {
-            byte[] bytes = PrefsFormat.Serialize(_values, Generation + 1, out int skipped);
+            long next = Saturating.Add(Generation, 1);
+            byte[] bytes = PrefsFormat.Serialize(_values, next, out int skipped);
             if (skipped > 0 && !_lastWriteFailed) Log.Error($"prefs: {skipped} key(s) with broken text cannot be saved and were left out");
             if (bytes.Length > PrefsFormat.MaxFileBytes)
             {
@@ -139,10 +188,11 @@ public sealed class PrefsStore
                 return;
             }
             _files.Write(bytes);
-            Generation++;
+            Generation = next;
             IsDirty = false;
             if (_lastWriteFailed) Log.Info("prefs: saving works again");
             _lastWriteFailed = false;
+            NotSaving = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -165,5 +215,6 @@ public sealed class PrefsStore
         // One line per failure streak: the retry runs every second.
         if (!_lastWriteFailed) Log.Error($"prefs: cannot save to {_files!.MainPath}: {reason}");
         _lastWriteFailed = true;
+        NotSaving = reason;
     }
 }
