@@ -67,7 +67,7 @@ public partial class GM
             + Prefs.GetInt(PrefKeys.LevelBonusCoins)
             + Prefs.GetInt(PrefKeys.AdDoubledCoins);
         // A balance beyond the 32-bit range would wrap negative; hold it at the top instead.
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(total, 0, int.MaxValue));
+        Prefs.SetInt(PrefKeys.Coins, Math.Max(0, Saturating.Clamp(total)));
         Prefs.SetInt(PrefKeys.EarnedCoins, 0);
         Prefs.SetInt(PrefKeys.CollectedCoins, 0);
         Prefs.SetInt(PrefKeys.LevelBonusCoins, 0);

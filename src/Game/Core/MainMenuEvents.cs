@@ -31,7 +31,7 @@ public sealed class MainMenuEvents : Component
     public override void OnStart()
     {
         gm ??= GM.ins;
-        int views = Prefs.GetInt(PrefKeys.Views) + 1;
+        int views = Saturating.Add(Prefs.GetInt(PrefKeys.Views), 1);
         Prefs.SetInt(PrefKeys.Views, views);
         if (views < 2)
         {
@@ -48,7 +48,7 @@ public sealed class MainMenuEvents : Component
         gm?.Boot();
         if (reachText != null)
         {
-            reachText.Content = "Reach\n" + (Prefs.GetInt(PrefKeys.Level) * GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);
+            reachText.Content = "Reach\n" + Saturating.Multiply(Prefs.GetInt(PrefKeys.Level), GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);
             if (Prefs.GetInt(PrefKeys.Progress) == 2) reachText.Content = "Pass through the forest";
         }
     }
@@ -56,8 +56,8 @@ public sealed class MainMenuEvents : Component
     public override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) gm?.HideMenus(true);
-        Prefs.SetInt(PrefKeys.AllCoins, Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.EarnedCoins)
-            + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins));
+        Prefs.SetInt(PrefKeys.AllCoins, Saturating.Clamp((long)Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.EarnedCoins)
+            + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins)));
     }
 
     /// <summary>Shows or hides the main page; its pieces pop in as they show.</summary>

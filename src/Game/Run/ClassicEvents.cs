@@ -71,7 +71,7 @@ public class ClassicEvents : Component
         if (hiScore3D != null) hiScore3D.Transform.Position += Vector3.UnitZ * Prefs.GetInt(PrefKeys.Best);
         RefreshCanvasForAbility();
         Prefs.SetInt(PrefKeys.JustLeveledUp, 0);
-        Prefs.SetInt(PrefKeys.Plays, Prefs.GetInt(PrefKeys.Plays) + 1);
+        Prefs.AddInt(PrefKeys.Plays, 1);
         if (canvas != null) canvas.TargetDisplay = Prefs.GetInt(PrefKeys.LastUITargetDisplay);
         Prefs.SetInt(PrefKeys.AdDoubledCoins, 0);
         Prefs.SetInt(PrefKeys.EarnedCoinsMultiplier, 0);
@@ -103,15 +103,13 @@ public class ClassicEvents : Component
         earnedCoins = DistanceReward(distance);
         Prefs.SetInt(PrefKeys.EarnedCoins, earnedCoins);
         long gained = (long)earnedCoins + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins);
-        int allGained = Clamp32(gained);
+        int allGained = Saturating.Clamp(gained);
         Prefs.SetInt(PrefKeys.AllGainedCoins, allGained);
-        int doubled = Clamp32((long)allGained * Prefs.GetInt(PrefKeys.EarnedCoinsMultiplier));
+        int doubled = Saturating.Clamp((long)allGained * Prefs.GetInt(PrefKeys.EarnedCoinsMultiplier));
         Prefs.SetInt(PrefKeys.AdDoubledCoins, doubled);
-        Prefs.SetInt(PrefKeys.AllCoins, Clamp32((long)Prefs.GetInt(PrefKeys.Coins) + allGained + doubled));
+        Prefs.SetInt(PrefKeys.AllCoins, Saturating.Clamp((long)Prefs.GetInt(PrefKeys.Coins) + allGained + doubled));
         Prefs.SetInt(PrefKeys.AdDoubledRewardShowText, allGained);
     }
-
-    private static int Clamp32(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     private void UpdateInterface()
     {
@@ -185,9 +183,9 @@ public class ClassicEvents : Component
         canvasAnimator?.SetTrigger(LevelUpTrigger);
         if (!fake && inClassic)
         {
-            int level = Prefs.GetInt(PrefKeys.Level) + 1;
+            int level = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1);
             Prefs.SetInt(PrefKeys.Level, level);
-            Prefs.SetInt(PrefKeys.LevelBonusCoins, Prefs.GetInt(PrefKeys.LevelBonusCoins) + level * GM.levelUpRewardMultiplier);
+            Prefs.AddInt(PrefKeys.LevelBonusCoins, (long)level * GM.levelUpRewardMultiplier);
         }
         MoreComplexMusicPlayer.ins?.PlayCertainClip(2, true);
         SmogDetector.ins?.Disable();
@@ -226,7 +224,7 @@ public class ClassicEvents : Component
         foreach (var b in abilityButtons) b.Interactable = false;
         abilReadySoundPlayed = false;
         string key = PrefKeys.Used(Prefs.GetString(PrefKeys.ActiveAbility));
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
+        Prefs.AddInt(key, 1);
         if (abilIcon != null) abilIcon.Color = Color.Black;
         if (abilUpIcon != null) abilUpIcon.Color = Color.Black;
     }
