@@ -72,7 +72,7 @@ public sealed class InputRecording
             // Pipes and devices report no length: refused before opening, which could block or
             // never end. A regular file is read no further than the size limit even if it grows.
             var info = new FileInfo(path);
-            if (!info.Exists) throw new InputRecordingException(name, 0, "no such file");
+            if (!info.Exists) throw new InputRecordingException(name, 0, "cannot read the file: there is no such file");
             if (info.Length == 0) throw new InputRecordingException(name, 0, "the file is empty or not a regular file");
             if (info.Length > MaxFileBytes)
                 throw new InputRecordingException(name, 0, $"the file is {info.Length} bytes; a recording is at most {MaxFileBytes / (1024 * 1024)} MB");
@@ -85,6 +85,9 @@ public sealed class InputRecording
             throw new InputRecordingException(path, 0, $"cannot read the file: {e.Message}");
         }
     }
+
+    /// <summary>Reads a recording from <paramref name="text"/>; <paramref name="name"/> names it in errors.</summary>
+    public static InputRecording Read(TextReader text, string name) => InputRecordingReader.Read(text, name);
 
     public static InputRecording Parse(string text, string name = "recording") =>
         InputRecordingReader.Read(new StringReader(text), name);
