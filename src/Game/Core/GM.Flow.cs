@@ -2,9 +2,10 @@ using System.Collections;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Audio;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 

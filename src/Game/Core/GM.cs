@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 
 namespace Zandor.Game.Core;

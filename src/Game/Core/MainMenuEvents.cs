@@ -4,6 +4,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 

@@ -3,6 +3,7 @@ using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
 using InputApi = Zandor.Engine.Input.Input;
@@ -52,7 +53,7 @@ public class Autopilot : Component
     public static void StartDemo()
     {
         demoRequested = true;
-        GM.ins?.TransitionToALevel(Scenes.BuildList.Classic);
+        GM.ins?.TransitionToALevel(Vocab.Scene.Classic);
     }
 
     /// <summary>Seconds a demo cube lies dead before the demo runs again.</summary>

@@ -1,5 +1,5 @@
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Scenes;
 

@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track;
 

@@ -1,6 +1,7 @@
+using Xunit;
 using Zandor.Engine.Prefs;
 using Zandor.Game.Core;
-using Xunit;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Core;
 

@@ -3,10 +3,10 @@ using Zandor.Engine.Input;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Story;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Player;
 

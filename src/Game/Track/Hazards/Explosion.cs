@@ -4,8 +4,8 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Cameras;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 

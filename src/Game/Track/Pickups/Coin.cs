@@ -2,8 +2,8 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Pickups;
 
