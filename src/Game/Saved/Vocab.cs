@@ -87,4 +87,17 @@ public static class Vocab
 
     /// <summary>A switch is on unless it says exactly "Off"; an absent key (empty text) is on.</summary>
     public static bool IsOn(string? value) => !string.Equals(value, Off, StringComparison.Ordinal);
+
+    /// <summary>An entry's number in a numbered list: from the highest number down, the first
+    /// exact match; no match is 0.</summary>
+    public static int NumberOf(ImmutableArray<string> names, string? value)
+    {
+        for (int i = names.Length - 1; i > 0; i--)
+            if (string.Equals(names[i], value, StringComparison.Ordinal)) return i;
+        return 0;
+    }
+
+    /// <summary>The entry with this number; numbers outside the list give entry 0.</summary>
+    public static string NameOf(ImmutableArray<string> names, int number) =>
+        number >= 1 && number < names.Length ? names[number] : names[0];
 }
