@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Saved;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
