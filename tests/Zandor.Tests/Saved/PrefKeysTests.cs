@@ -3,7 +3,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 
-namespace Zandor.Tests.Core;
+namespace Zandor.Tests.Saved;
 
 public sealed class PrefKeysTests
 {
