@@ -104,7 +104,7 @@ public partial class PlayerControl : Component
         movementDirection = v == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v);
         RunEvents.multiplier = speed * 0.1f;
         if (NewCameraControl.ins != null) camPosZ = NewCameraControl.ins.Transform.Position.Z;
-        else if (GameObject.FindWithTag("MainCamera") is { } cam) camPosZ = cam.Transform.Position.Z;
+        else if (GameObject.FindWithTag(Tags.MainCamera) is { } cam) camPosZ = cam.Transform.Position.Z;
         CheckIfIsUnder();
 
         if (InputApi.GetKeyDown(Key.Space)) { pressingUpButton = false; PreAbil(); }
@@ -303,7 +303,7 @@ public partial class PlayerControl : Component
         foreach (var c in PhysicsQuery.SphereOverlap(Transform.Position + new Vector3(0f, 0f, 2f), 5f))
         {
             var go2 = c.GameObject;
-            if (go2.CompareTag("Deadly") && !go2.Name.Contains("ava", StringComparison.Ordinal)) go2.SetActive(false);
+            if (go2.CompareTag(Tags.Deadly) && !Tags.IsLava(go2.Name)) go2.SetActive(false);
         }
     }
 

@@ -142,7 +142,7 @@ public class WallScript : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") && other.AttachedRigidbody?.GameObject.CompareTag("Player") != true) return;
+        if (!other.GameObject.CompareTag(Tags.Player) && other.AttachedRigidbody?.GameObject.CompareTag(Tags.Player) != true) return;
         if (nextWallSpawned || Wall == null) return;
         float z = Transform.Position.Z;
         if (limitByDistance && !(z + RunEvents.multiplier * 100f < limitDistance)) return;

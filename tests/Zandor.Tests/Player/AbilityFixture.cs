@@ -25,7 +25,7 @@ internal static class AbilityFixture
             PrefsApi.SetString(PrefKeys.ActiveDecal, decal);
             if (underTrack)
             {
-                var fog = CubeFixture.Box("FogCollider", new Vector3(0f, -103.5f - 0.5f, 0f), new Vector3(40f, 1f, 40f), SmogDetector.FogTag);
+                var fog = CubeFixture.Box("FogCollider", new Vector3(0f, -103.5f - 0.5f, 0f), new Vector3(40f, 1f, 40f), Tags.FogCollider);
                 _ = fog;
             }
             extra?.Invoke();

@@ -4,6 +4,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Ui;
 
 namespace Zandor.Game.Scenes;
@@ -89,7 +90,7 @@ public static class MenuScene
         RenderSettings.AmbientSky = Color.FromHex("#b08aa6");
         RenderSettings.AmbientGround = Color.FromHex("#7a4a34");
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 3.3f, -10.2f);
         camera.Transform.LookAt(new Vector3(0f, 1.9f, 0f));
         camera.AddComponent(new Camera { FieldOfView = 42f, NearClip = 0.1f, FarClip = 120f, ClearColor = MenuStyle.Sky });

@@ -7,6 +7,7 @@ using Zandor.Engine.UI;
 using Zandor.Game.Content;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Scenery;
 
 namespace Zandor.Game.Scenes;
@@ -50,13 +51,13 @@ public static class CubeLooks
         pc.shieldDuration = ShieldDuration;
 
         var micro = Burst("MicroExplosion", pal.Trail, 14, 0.25f, 3f, 0.6f);
-        var explosion = Blast("Explosion", "TrueExplosion", Color.FromHex("#ff9a3c"), 22f, 6f, false, 60);
+        var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60);
         pc.Bullet = new Template("Bullet", () => Bullet(micro, pal.Trail));
         pc.grenade = new Template("Grenade", () => Grenade(explosion));
         pc.shield = new Template("Shield", () => Shield(pal.Trail));
         pc.shieldOffParticles = Burst("ShieldOffParticles", pal.Trail, 30, 0.5f, 4f, 1f);
         pc.chargeShootParticles = Burst("ChargeShootParticles", Color.FromHex("#ffffff"), 40, 0.4f, 7f, 1.2f);
-        pc.flatExplosion = Blast("FlatExplosion", "Untagged", pal.Dust, 10f, 4f, true, 45);
+        pc.flatExplosion = Blast("FlatExplosion", Tags.Untagged, pal.Dust, 10f, 4f, true, 45);
 
         cube.AddComponent<PlayerTween>().target = pc.visuals;
         var source = cube.GetComponent<AudioSource>() ?? cube.AddComponent<AudioSource>();
@@ -279,7 +280,7 @@ public static class CubeLooks
 
     private static GameObject Bullet(Template micro, Color c)
     {
-        var go = new GameObject("Bullet") { Tag = "Bullet" };
+        var go = new GameObject("Bullet") { Tag = Tags.Bullet };
         go.AddComponent<SphereCollider>().Radius = 0.25f;
         go.GetComponent<SphereCollider>()!.IsTrigger = true;
         var rb = go.AddComponent<Rigidbody>();

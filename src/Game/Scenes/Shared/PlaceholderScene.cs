@@ -3,6 +3,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Scenery;
 using Zandor.Game.Ui;
 
@@ -22,7 +23,7 @@ public static class PlaceholderScene
     {
         new GameObject("Game Manager").AddComponent<GM>();
 
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0, 4, -9);
         cam.Transform.LookAt(new Vector3(0, 0.5f, 3));
         cam.AddComponent(new Camera { FieldOfView = 55, FarClip = 120, ClearColor = Color.FromHex("#2b2238") });

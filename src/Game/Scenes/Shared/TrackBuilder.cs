@@ -3,6 +3,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Cameras;
+using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
@@ -156,7 +157,7 @@ public static class TrackBuilder
     // they hide the cube from the camera (layer 3) and shrink away when popped.
     private static GameObject Obstacle(string name, Mats m, Vector3 size, float mass)
     {
-        var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+        var go = new GameObject(name) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         // The body before its collider, in every loose piece here: a collider enabled first is set up
         // as a static one and then moved onto the body, twice the physics garbage per spawn.
         var rb = go.AddComponent<Rigidbody>();
@@ -209,7 +210,7 @@ public static class TrackBuilder
     private static Template Tower(Mats m) => new("Tall Tower", () =>
     {
         float h = Rand.RandFloat(5f, 8f);
-        var go = new GameObject("Tall Tower") { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+        var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.6f, h, 1.6f);
         box.Center = new Vector3(0f, h / 2f - 0.5f, 0f);
@@ -229,12 +230,12 @@ public static class TrackBuilder
         var go = new GameObject("Tall Gate");
         foreach (float side in new[] { -1f, 1f })
         {
-            var post = new GameObject("Post", go.Transform) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+            var post = new GameObject("Post", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
             post.Transform.LocalPosition = new Vector3(side * (gap / 2f + 0.6f), h / 2f - 0.5f, 0f);
             post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
             Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
         }
-        var lintel = new GameObject("Lintel", go.Transform) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+        var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
         lintel.AddComponent<BoxCollider>().Size = new Vector3(gap + 2.4f, 0.8f, 1.2f);
         Part("Lintel Body", lintel, m.Box, m.ObstacleDark, Vector3.Zero, new Vector3(gap + 2.4f, 0.8f, 1.2f));
@@ -247,7 +248,7 @@ public static class TrackBuilder
     // The blue block refills the energy bar when the cube touches it (the cube's collision handling).
     private static Template JumpingBlock(Mats m) => new("JumpingObstacle", () =>
     {
-        var go = new GameObject("JumpingObstacle") { Tag = "Jumping" };
+        var go = new GameObject("JumpingObstacle") { Tag = Tags.Jumping };
         var rb = go.AddComponent<Rigidbody>();
         go.AddComponent<BoxCollider>().Size = new Vector3(1.2f, 0.5f, 1.2f);
         rb.Mass = 1.5f;
@@ -261,7 +262,7 @@ public static class TrackBuilder
 
     private static Template SpikyBall(Mats m, string name, float radius, bool floating) => new(name, () =>
     {
-        var go = new GameObject(name) { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+        var go = new GameObject(name) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         // A rolling ball stands on its ground point; a floating one is centred on its own.
         var centre = floating ? Vector3.Zero : new Vector3(0f, radius - 0.4f, 0f);
         if (!floating) go.AddComponent<Rigidbody>().Mass = 8f;
@@ -288,7 +289,7 @@ public static class TrackBuilder
 
     private static Template Mine(Mats m) => new("FloatingMine", () =>
     {
-        var go = new GameObject("FloatingMine") { Tag = "Deadly", Layer = NewCameraControl.HidingLayer };
+        var go = new GameObject("FloatingMine") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         go.AddComponent<SphereCollider>().Radius = 0.8f;
         var body = Part("Shell", go, m.Ball, m.Mine, Vector3.Zero, new Vector3(1.5f));
         Part("Belt", body, m.Disc, m.ObstacleDark, Vector3.Zero, new Vector3(1.08f, 0.12f, 1.08f));
@@ -322,7 +323,7 @@ public static class TrackBuilder
     private static Template Blast(Mats m) => new("Explosion", () =>
     {
         // It throws the cube too.
-        var go = new GameObject("Explosion") { Tag = "TrueExplosion" };
+        var go = new GameObject("Explosion") { Tag = Tags.TrueExplosion };
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
@@ -438,7 +439,7 @@ public static class TrackBuilder
     /// <summary>A breakable block: shots chip it, grenades and blasts break it.</summary>
     public static Template BreakableBlock(Color color, int health = 3) => new("BreakableBlock", () =>
     {
-        var go = new GameObject("BreakableBlock") { Tag = "Destructible", Layer = NewCameraControl.HidingLayer };
+        var go = new GameObject("BreakableBlock") { Tag = Tags.Destructible, Layer = NewCameraControl.HidingLayer };
         go.AddComponent<BoxCollider>().Size = new Vector3(1.4f);
         var mat = new Material(color) { Name = "Breakable" };
         var seam = new Material(color * 0.6f) { Name = "Breakable Seam" };

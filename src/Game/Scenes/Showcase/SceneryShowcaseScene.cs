@@ -4,6 +4,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Cameras;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Scenes;
 
@@ -26,7 +27,7 @@ public static class SceneryShowcaseScene
         RenderSettings.FogStart = 20f;
         RenderSettings.FogEnd = 110f;
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.1f, FarClip = 140f });
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathUtil.FromEuler(40f, -58f, 0f);

@@ -3,6 +3,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Cameras;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Scenery;
 
 namespace Zandor.Game.Scenes;
@@ -34,7 +35,7 @@ public static class ShowcaseScene
         RenderSettings.AmbientSky = Color.FromHex("#a4898f");
         RenderSettings.AmbientGround = Color.FromHex("#7a4a34");
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 4.2f, -5f);
         camera.Transform.LookAt(new Vector3(0f, 1.2f, 9f));
         camera.AddComponent(new Camera { FieldOfView = 55f, NearClip = 0.1f, FarClip = 140f, ClearColor = Sky });

@@ -8,6 +8,7 @@ using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Story;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Scenery;
@@ -129,7 +130,7 @@ public static class ClassicScene
 
     private static GameObject Plate(PlateMeshes m, Material sand, Material ripple, Material kerb, Material dune, Template next)
     {
-        var root = new GameObject("GroundPlate") { Tag = "Sand" };
+        var root = new GameObject("GroundPlate") { Tag = Tags.Sand };
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(PlateWidth, 1f, PlateLength);
         box.Center = new Vector3(0f, -0.5f, 0f);
@@ -187,7 +188,7 @@ public static class ClassicScene
         Visual("Smog Surface", fog, Primitives.Plane(8), body, new Vector3(0f, FogSurface, 0f), Vector3.Zero, new Vector3(600f, 1f, 600f));
 
         // The deadly colliders lie 100 below the surface that the player sees.
-        var colliders = new GameObject("FogCollider", fog.Transform) { Tag = SmogDetector.FogTag };
+        var colliders = new GameObject("FogCollider", fog.Transform) { Tag = Tags.FogCollider };
         colliders.Transform.LocalPosition = new Vector3(0f, FogSurface - SmogDetector.FogDepth - 0.5f, 0f);
         colliders.AddComponent<BoxCollider>().Size = new Vector3(2000f, 1f, 2000f);
 
@@ -211,7 +212,7 @@ public static class ClassicScene
 
     private static GameObject BuildCube(Palette pal)
     {
-        var cube = new GameObject("Player") { Tag = "Player" };
+        var cube = new GameObject("Player") { Tag = Tags.Player };
         cube.Transform.Position = new Vector3(0f, 0.6f, 0f);
         cube.AddComponent<BoxCollider>().Size = Vector3.One;
         // The sphere rounds the corners off a little, so the cube tumbles without catching on its edges.
@@ -300,7 +301,7 @@ public static class ClassicScene
 
     private static void BuildCamera(Palette pal, GameObject cube)
     {
-        var cam = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 3f, -6f);
         cam.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 230f, ClearColor = pal.Sky });
         var rig = cam.AddComponent<NewCameraControl>();

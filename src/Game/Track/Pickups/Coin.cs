@@ -41,7 +41,7 @@ public class Coin : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("Bullet")) Collected();
+        if (other.GameObject.CompareTag(Tags.Player) || other.GameObject.CompareTag(Tags.Bullet)) Collected();
     }
 
     public void Collected()
