@@ -96,7 +96,7 @@ public sealed class PrefsStore
     public event Action<string>? SavingStopped;
 
     /// <summary>The damaged file kept aside when this save was opened, for telling the player; null when none.</summary>
-    public string? DamagedCopy => DamagedCopies.Count > 0 ? DamagedCopies[^1] : null;
+    public string? DamagedCopy => _files is { DamagedCopies: [.., var last] } ? last : null;
 
     /// <summary>True when memory holds changes the file does not.</summary>
     public bool IsDirty { get; private set; }
@@ -110,7 +110,7 @@ public sealed class PrefsStore
     public string? FilePath => _files?.MainPath;
 
     /// <summary>Damaged files that opening the store renamed aside.</summary>
-    public IReadOnlyList<string> DamagedCopies => _files is null ? [] : _files.DamagedCopies;
+    public IReadOnlyList<string> DamagedCopies => _files is null ? Array.Empty<string>() : _files.DamagedCopies;
 
     /// <summary>Shortest real time between two timed writes, in seconds.</summary>
     public double FlushInterval { get; set; } = 1.0;
