@@ -18,7 +18,7 @@ public static class SimCommand
     private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input", "--runs"];
     private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot", "--write-save"];
 
-    /// <summary>Longest simulation, and so the longest recording a replay will play.</summary>
+    /// <summary>Longest simulation: a day, as long as the longest recording a replay will read.</summary>
     public const float MaxSeconds = 24 * 3600f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
