@@ -44,10 +44,17 @@ public abstract class GameHost : IDisposable
             return PrefsStore.OpenCopy(dir, problem);
         }
         Log.OpenFile(Path.Combine(dir, "zandor.log"));
-        return PrefsStore.Open(dir);
+        var store = PrefsStore.Open(dir);
+        store.BackgroundWrites = SavesInBackground;
+        return store;
     }
 
     private DataFolderLock? _folderLock;
+
+    /// <summary>Whether the timed saves go to a background thread. A host on a real clock wants it:
+    /// the once-a-second save syncs the disk, and a slow disk would drop a frame. (Read while the
+    /// base constructor runs, so an override returns a constant.)</summary>
+    protected virtual bool SavesInBackground => false;
 
     public HostOptions Options { get; }
     public Clock Clock { get; }

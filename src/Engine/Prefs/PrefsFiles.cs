@@ -24,7 +24,7 @@ internal sealed class PrefsFiles
     public const string TempName = "prefs.json.tmp";
 
     // True once prefs.json is known good (loaded as good or written by us); only then may it become the backup.
-    private bool _mainTrusted;
+    private volatile bool _mainTrusted;
 
     public PrefsFiles(string directory)
     {
@@ -33,6 +33,9 @@ internal sealed class PrefsFiles
         BackupPath = Path.Combine(Directory, BackupName);
         TempPath = Path.Combine(Directory, TempName);
     }
+
+    /// <summary>Whether prefs.json is known good, so that a write only renames (and sets nothing aside).</summary>
+    public bool MainTrusted => _mainTrusted;
 
     public string Directory { get; }
     public string MainPath { get; }

@@ -167,32 +167,31 @@ public sealed class PrefsStore
         return copy;
     }
 
-    /// <summary>Writes the file now if anything changed. Never throws: a failed write is logged and
-    /// the store stays dirty, so the next flush tries again.</summary>
+    /// <summary>
+    /// Timed writes (<see cref="FlushIfDue"/>) go to a background thread, so a slow disk's sync
+    /// never holds up a frame; the host's store does this. The file is written exactly as by
+    /// <see cref="Flush"/>, one write at a time, and <see cref="Flush"/> still returns only once
+    /// everything is on disk.
+    /// </summary>
+    public bool BackgroundWrites { get; set; }
+
+    /// <summary>Writes the file now if anything changed (after any background write in flight).
+    /// Never throws: a failed write is logged and the store stays dirty, so the next flush tries again.</summary>
     public void Flush()
     {
+        FinishBackgroundWrite(wait: true);
         if (!IsDirty) return;
         if (_files is null)
         {
             IsDirty = false;
             return;
         }
+        if (!TrySerialize(out byte[] bytes, out long next)) return;
         try
         {
-            long next = Saturating.Add(Generation, 1);
-            byte[] bytes = PrefsFormat.Serialize(_values, next, out int skipped);
-            if (skipped > 0 && !_lastWriteFailed) Log.Error($"prefs: {skipped} key(s) with broken text cannot be saved and were left out");
-            if (bytes.Length > PrefsFormat.MaxFileBytes)
-            {
-                Fail($"{bytes.Length} bytes is more than a save may hold; the previous save is kept");
-                return;
-            }
             _files.Write(bytes);
-            Generation = next;
+            Wrote(next);
             IsDirty = false;
-            if (_lastWriteFailed) Log.Info("prefs: saving works again");
-            _lastWriteFailed = false;
-            NotSaving = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -203,11 +202,72 @@ public sealed class PrefsStore
     /// <summary>Called by the host every frame with real time; writes when dirty and the interval has passed.</summary>
     public void FlushIfDue(double realNow)
     {
+        FinishBackgroundWrite(wait: false);
         if (!IsDirty) return;
         // A clock that went backwards (a new host on the same store) counts as due.
         if (realNow - _lastTimedFlush < FlushInterval && realNow >= _lastTimedFlush) return;
+        // The previous write is still going: try again next frame.
+        if (_writing != null) return;
         _lastTimedFlush = realNow;
-        Flush();
+        // A main file not yet known good may have to be set aside first: that stays on this thread.
+        if (BackgroundWrites && _files is { MainTrusted: true } files) StartBackgroundWrite(files);
+        else Flush();
+    }
+
+    private Task<string?>? _writing;
+    private long _writingGeneration;
+
+    private void StartBackgroundWrite(PrefsFiles files)
+    {
+        // The values are turned into bytes here, on the thread that changes them; only the bytes travel.
+        if (!TrySerialize(out byte[] bytes, out long next)) return;
+        IsDirty = false;
+        _writingGeneration = next;
+        _writing = Task.Run(() =>
+        {
+            try
+            {
+                files.Write(bytes);
+                return null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return (string?)e.Message;
+            }
+        });
+    }
+
+    /// <summary>Takes the result of a background write that has finished (or waits for it).</summary>
+    private void FinishBackgroundWrite(bool wait)
+    {
+        if (_writing is not { } writing || (!wait && !writing.IsCompleted)) return;
+        _writing = null;
+        string? failure = writing.GetAwaiter().GetResult();
+        if (failure is null)
+        {
+            Wrote(_writingGeneration);
+            return;
+        }
+        IsDirty = true;
+        Fail(failure);
+    }
+
+    private bool TrySerialize(out byte[] bytes, out long next)
+    {
+        next = Saturating.Add(Generation, 1);
+        bytes = PrefsFormat.Serialize(_values, next, out int skipped);
+        if (skipped > 0 && !_lastWriteFailed) Log.Error($"prefs: {skipped} key(s) with broken text cannot be saved and were left out");
+        if (bytes.Length <= PrefsFormat.MaxFileBytes) return true;
+        Fail($"{bytes.Length} bytes is more than a save may hold; the previous save is kept");
+        return false;
+    }
+
+    private void Wrote(long generation)
+    {
+        Generation = generation;
+        if (_lastWriteFailed) Log.Info("prefs: saving works again");
+        _lastWriteFailed = false;
+        NotSaving = null;
     }
 
     private void Fail(string reason)
