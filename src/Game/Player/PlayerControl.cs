@@ -68,11 +68,7 @@ public partial class PlayerControl : Component
 
     public override void OnCreate() => ins = this;
 
-    public override void OnEnable()
-    {
-        isSlamming = false;
-        _brakeTaken = 0f;
-    }
+    public override void OnEnable() => isSlamming = false;
 
     public override void OnStart()
     {
@@ -215,8 +211,6 @@ public partial class PlayerControl : Component
 
         zAccel = v.Z - lastVel.Z;
         lastVel = v;
-        // The world step right after this one applies every push queued so far.
-        _brakeTaken = 0f;
     }
 
     private void MoveForward()
@@ -227,33 +221,9 @@ public partial class PlayerControl : Component
         movementEfficiency = speedPlus / speed;
         if (rbody.Velocity.Z < speedPlus * abilSpeed * speedAdjustion) Push(2f * speed);
         if (activeAbility == Vocab.Ability.None) Push(4f * speed);
-        if (x > 5f && !isLevitating)
-        {
-            float perForce = Time.FixedDeltaTime / rbody.Mass;
-            float brake = MathF.Min(x, BrakeRoom(appliedForce.Z * perForce) / perForce);
-            _brakeTaken += brake * perForce;
-            Push(-brake);
-        }
-    }
-
-    // Brakes ----------------------------------------------------------------------------------
-
-    // Forward velocity the brakes have already taken from the coming world step.
-    private float _brakeTaken;
-
-    /// <summary>
-    /// Forward velocity a brake may still take from the coming world step: braking stops the cube and
-    /// never rolls it backwards by itself. <paramref name="pushed"/> is what this step already pushes forward.
-    /// </summary>
-    private float BrakeRoom(float pushed) => MathF.Max(0f, rb!.Velocity.Z + pushed - _brakeTaken);
-
-    /// <summary>Takes up to <paramref name="dv"/> of forward velocity at once, down to a standstill at most.</summary>
-    private void Brake(float dv)
-    {
-        if (rb == null) return;
-        float taken = MathF.Min(dv, BrakeRoom(0f));
-        _brakeTaken += taken;
-        rb.AddForce(new Vector3(0f, 0f, -taken), ForceMode.VelocityChange);
+        // A brake that grows with the distance from the centre line; at a low speed it may roll the
+        // cube backwards, which the reversing watch and the camera's turn-round are there for.
+        if (x > 5f && !isLevitating) Push(-x);
     }
 
     private void Push(float z)
