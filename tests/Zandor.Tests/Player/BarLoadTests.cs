@@ -1,6 +1,7 @@
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Scenes;

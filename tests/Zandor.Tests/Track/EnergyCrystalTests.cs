@@ -2,6 +2,7 @@ using Zandor.Engine.Hosting;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using Zandor.Game.Track.Pickups;
 
