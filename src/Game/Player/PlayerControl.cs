@@ -263,6 +263,7 @@ public partial class PlayerControl : Component
             GameObject.Instantiate(smogFallParticles, Transform.Position, Quaternion.Identity);
         PlayFallSound();
         PlayDeathMusic();
+        SilenceCharacterLoopsMixer();
         SilenceCharacterLoops();
         script?.Kill();
     }
@@ -289,7 +290,7 @@ public partial class PlayerControl : Component
         EnergyFlowParticles(on);
     }
 
-    // Seams for the halves and parts that land later --------------------------------------
+    // Seams into the ability half and the other parts ---------------------------------------
 
     // The ability half: press and release of the ability control, per-ability factors, the
     // levitation/charge/slam terms of the physics step, and the White character's jump.
@@ -305,11 +306,10 @@ public partial class PlayerControl : Component
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
-    // Will call Aberation.ins.Blow(t, amount).
-    private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
+    private static void AberrationBlow(float t, float amount) => Missing.Call("Aberation.Blow(t, amount), the colour-fringe pulse of a sudden speed-up");
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    // Will also set "CharacterLoopedSoundsVolume" to -80 dB once the cube's sound manager sets the level back per run.
+    private static void SilenceCharacterLoopsMixer() => Missing.Call("PlayerSoundManagement, whose mixer takes \"CharacterLoopedSoundsVolume\" to -80 dB at death");
     private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
     private static void EnergyFlowParticles(bool on)
     {
