@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Zandor.Engine.Hosting;
-using Zandor.Engine.Rendering;
 
 namespace Zandor.Cli;
 
