@@ -234,6 +234,6 @@ public class NewCameraControl : Component
         }
     }
 
-    // Will set DynamicDepthOfField.ins.fixedDepth once the screen effects exist.
+    // Where the camera pins or frees the depth-of-field focus: the game has no such effect, so it does nothing.
     private static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
 }

@@ -316,10 +316,10 @@ public partial class PlayerControl : Component
         EnergyFlowParticles(on);
     }
 
-    // Seams for the halves and parts that land later --------------------------------------
+    // Hooks into the other parts of the cube --------------------------------------------------
 
-    // The ability half: press and release of the ability control, per-ability factors, the
-    // levitation/charge/slam terms of the physics step, and the White character's jump.
+    // Filled in by PlayerControl.Abilities.cs: press and release of the ability control, per-ability
+    // factors, the levitation/charge/slam terms of the physics step, and the White character's jump.
     partial void PreAbilImpl();
     partial void AbilImpl();
     partial void SetThingsAroundAbilityImpl();
@@ -332,11 +332,12 @@ public partial class PlayerControl : Component
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
-    // Will call Aberation.ins.Blow(t, amount).
+    // A hit's colour-fringe punch: the game has no aberration effect to punch, so this does nothing.
     private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    // Will also set "CharacterLoopedSoundsVolume" to -80 dB once the cube's sound manager sets the level back per run.
+    // Stops the character's looping sounds but leaves the mixer's looped-sounds level alone:
+    // nothing would raise it again for the next run.
     private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
     private static void EnergyFlowParticles(bool on)
     {

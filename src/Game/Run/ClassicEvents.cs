@@ -35,7 +35,7 @@ public class ClassicEvents : Component
     public int distance;
     public int earnedCoins;
     public bool rewardsShown;
-    /// <summary>Shows the level-up objects on the rewards panel; nothing sets it yet.</summary>
+    /// <summary>Shows the level-up objects on the rewards panel; the panel has none, and nothing sets it.</summary>
     public bool wasLevelUp;
     public bool abilReadySoundPlayed = true;
     public Color iconColor = Color.White;
@@ -244,9 +244,9 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    // Will call MeaningOfLife.ins.DoIt() once the level-up texts exist.
+    // The level-up story line: the rewards panel has no story text, so nothing is told.
     private static void TellTheStory() { }
-    // Will call HighlightEm() of the canvas's highlighting group once the animated widgets exist.
+    // The rewards panel has no highlighting group, so there is nothing to light up.
     private static void Highlight() { }
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }
