@@ -82,6 +82,9 @@ public partial class PlayerControl : Component
         script = GetComponent<PlayerRespawn>();
         inputType = Prefs.GetString(PrefKeys.InputType);
         SetThingsAroundAbility();
+        // The bar scales its load by abilSpeed; it may have started before the cube and read the
+        // factor before it was set.
+        BarScript.ins?.SetupTheLoadingSpeed();
         chargeSize = 20f;
         bar = RunEvents.ins?.theBar;
     }

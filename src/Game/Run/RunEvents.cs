@@ -15,10 +15,10 @@ public class RunEvents : Component
 {
     public static RunEvents? ins;
 
-    /// <summary>The cube's speed × 0.1, written by the cube every frame.</summary>
-    public static float multiplier = 1f;
+    /// <summary>The cube's speed × 0.1, written by the cube every frame; 0 until it first does.</summary>
+    public static float multiplier;
 
-    static RunEvents() => SceneStatics.Register(static () => { ins = null; multiplier = 1f; });
+    static RunEvents() => SceneStatics.Register(static () => { ins = null; multiplier = 0f; });
 
     /// <summary>The slider that holds the ability energy.</summary>
     public Slider? theBar;
