@@ -22,8 +22,9 @@ public static class ClassicVrScene
     public static void Build()
     {
         var rig = ClassicScene.Build(ClassicScene.Desert).CameraRig;
-        // The follow camera keeps moving the rig; the head rides on it and draws instead of it.
-        if (rig.GetComponent<Camera>() is { } flat) flat.Enabled = false;
+        // The follow camera keeps moving the rig; the head rides on it (not on the shaken lens: a
+        // shaking view in a headset sickens) and draws instead of the lens.
+        if (rig.GetComponentInChildren<Camera>() is { } flat) flat.Enabled = false;
         VrParts.HeadCamera(rig.Transform, ClassicScene.Desert.Sky, 230f);
 
         var top = VrParts.Card("VR Score", rig.Transform, new Vector3(0f, 1.25f, 4f), new Vector2(560, 170), CardColor);
