@@ -35,7 +35,7 @@ public class ClassicEvents : Component
     public int distance;
     public int earnedCoins;
     public bool rewardsShown;
-    /// <summary>Shows the level-up objects on the rewards panel; nothing sets it yet.</summary>
+    /// <summary>Shows the level-up objects on the rewards panel; the panel has none, and nothing sets it.</summary>
     public bool wasLevelUp;
     public bool abilReadySoundPlayed = true;
     public Color iconColor = Color.White;
