@@ -44,7 +44,18 @@ public static class WindowBench
         var (run, bareRun, runMeshes) = Interleaved(host, o);
         Compare(t, $"{BuildList.Classic} level 10", run, bareRun, runMeshes);
         Stages(t, host, $"{BuildList.Classic} level 10", o);
+
+        // The stereo view draws the scene once per eye, each at half the width, then bends both.
+        HeadlessBench.StartRun(host, BuildList.ClassicVR);
+        host.RunFrames(o.WarmFrames);
+        var vr = host.RunFrames(o.WindowFrames);
+        t.Add($"window {Width}x{Height}, {BuildList.ClassicVR} level 10 (two eyes): frame time p50 / p99",
+            $"{F(vr.Percentile(50, 0))} / {F(vr.Percentile(99, 0))} ms");
+        double vrRatio = vr.Percentile(50, 0) / Math.Max(run.Percentile(50, 0), 1e-6);
+        t.Add("VR run / 2D run at the same size (p50)", $"{vrRatio.ToString("F2", Inv)}x", $"<= {VrRatioBudget.ToString("F1", Inv)}x", vrRatio <= VrRatioBudget);
     }
+
+    private const double VrRatioBudget = 2.2;
 
     /// <summary>
     /// Where the drawing goes: the GL is made to finish at each stage's end (which slows the frame
