@@ -35,6 +35,8 @@ public sealed unsafe class DesktopHost : GameHost
         _wantAudio = audio;
     }
 
+    protected override bool SavesInBackground => true;
+
     public bool IsWindowOpen => _open;
 
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>

@@ -67,6 +67,7 @@ public static class MenuScene
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
         PopupWindowBuilder.Build(hud);
 
+        SaveNotice.Create(lift: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
         var black = wash.GameObject.AddComponent<Image>();
