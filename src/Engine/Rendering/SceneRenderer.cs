@@ -43,6 +43,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (after culling), for the benchmarks.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Mesh draw calls issued last frame (cube particles included), for the benchmarks.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Vertices those draw calls sent through the vertex shader, for the benchmarks.</summary>
+    public int MeshVertices { get; private set; }
+
     public SceneRenderer()
     {
         _lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
@@ -71,6 +77,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int w, int h)
     {
         while (Graphics.Orphans.TryDequeue(out var orphan)) orphan.Unload();
+        MeshDrawCalls = 0;
+        MeshVertices = 0;
         var cam = Camera.FindMain(world);
         if (cam == null)
         {
@@ -290,6 +298,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
         ref var m = ref gpu.Native;
         if (!Rlgl.EnableVertexArray(m.VaoId)) return;
+        MeshDrawCalls++;
+        MeshVertices += m.VertexCount;
         if (gpu.HasIndices) Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, m.VertexCount);
     }
