@@ -59,7 +59,8 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
