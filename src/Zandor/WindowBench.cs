@@ -127,8 +127,8 @@ public static class WindowBench
     {
         double ratio = game.Percentile(50, 0) / Math.Max(bare.Percentile(50, 0), 1e-6);
         t.Add($"window {what}: frame time p50 / p99", $"{F(game.Percentile(50, 0))} / {F(game.Percentile(99, 0))} ms");
-        t.Add($"{what}: game / bare loop (p50; bare raylib loop of {primitives} primitives {F(bare.Percentile(50, 0))} ms)",
-            $"{ratio.ToString("F2", Inv)}x", $"<= {RatioBudget.ToString("F1", Inv)}x", ratio <= RatioBudget);
+        t.Add($"{what}: game / bare loop (p50)", $"{ratio.ToString("F2", Inv)}x (bare raylib loop of {primitives} primitives: {F(bare.Percentile(50, 0))} ms)",
+            $"<= {RatioBudget.ToString("F1", Inv)}x", ratio <= RatioBudget);
     }
 
     private static string F(double ms) => ms.ToString("F2", Inv);

@@ -129,7 +129,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         DrawStages.Mark(DrawStages.Stage.Transparent);
 
-        if (multisample) _multisample.EndInto(post ? _post.Framebuffer : 0, withDepth: post);
+        // Only the depth of field reads the depth.
+        if (multisample) _multisample.EndInto(post ? _post.Framebuffer : 0, withDepth: post && fx.DepthOfField);
         else if (post) PostProcessor.End();
         if (post) _post.Present(fx, smooth, cam, w, h);
         DrawStages.Mark(DrawStages.Stage.Effects);
