@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Zandor.Engine.Hosting;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Cli;
