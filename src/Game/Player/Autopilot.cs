@@ -73,7 +73,18 @@ public class Autopilot : Component
         click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
+    /// <summary>Stopwatch ticks spent in every bot's frame calls since the process started: the benchmarks give the bot's share of a simulation.</summary>
+    public static long ThinkTicks => _thinkTicks;
+    private static long _thinkTicks;
+
     public override void OnFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Drive();
+        _thinkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Drive()
     {
         if (PlayerControl.ins is not { } p) return;
         var state = InputApi.State;
