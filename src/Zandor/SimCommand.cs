@@ -15,7 +15,7 @@ namespace Zandor.Cli;
 /// </summary>
 public static class SimCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input", "--audio-out"];
     private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot"];
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
@@ -27,8 +27,9 @@ public static class SimCommand
         ulong seed = a.ULong("--seed", recording?.Seed ?? 1);
         var data = a.Value("--data");
         if (data != null) data = Path.GetFullPath(data);
+        var audioOut = a.Value("--audio-out");
 
-        using var host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = data, RethrowExceptions = false });
+        using var host = OpenHost(new HostOptions { Seed = seed, DataDir = data, RethrowExceptions = false, AudioOut = audioOut });
         if (a.Flag("--debug")) Engine.Runtime.Log.ToConsole = true;
         BuildList.Register(host.Scenes);
         if (host.Scenes.ByName(scene) is null)
@@ -75,6 +76,18 @@ public static class SimCommand
         json.Flush();
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         return 0;
+    }
+
+    private static HeadlessHost OpenHost(HostOptions options)
+    {
+        try
+        {
+            return new HeadlessHost(options);
+        }
+        catch (Exception e) when (options.AudioOut != null && e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the audio capture '{options.AudioOut}': {e.Message}");
+        }
     }
 
     private static void WritePrefs(Utf8JsonWriter json, PrefsStore store)

@@ -27,11 +27,21 @@ public sealed class AudioMixer
         _groups.Add(Master);
     }
 
+    /// <summary>The music bus's trim: with the music slider at its default (-8.87 dB) the themes sit near -20 dBFS RMS.</summary>
+    public const float MusicTrimDb = 5.5f;
+
+    /// <summary>The effects bus's trim: effects peak near -6 dBFS at the default slider, so one landing on a loud
+    /// bar of music still stays under the limiter's ceiling.</summary>
+    public const float SfxTrimDb = -3f;
+
     public static AudioMixer CreateDefault()
     {
         var m = new AudioMixer();
         var sfx = m.AddGroup(SfxGroup);
-        m.Expose(MusicVolume, m.AddGroup(MusicGroup));
+        sfx.TrimDb = SfxTrimDb;
+        var music = m.AddGroup(MusicGroup);
+        music.TrimDb = MusicTrimDb;
+        m.Expose(MusicVolume, music);
         m.Expose(SfxVolume, sfx);
         // The cube's looping sounds sit under the effects so the effects slider covers them too.
         m.Expose(CharacterLoopedSoundsVolume, m.AddGroup(CharacterLoopedSoundsGroup, sfx));

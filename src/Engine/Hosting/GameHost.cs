@@ -25,7 +25,7 @@ public abstract class GameHost : IDisposable
         Input = new InputState();
         if (options.DataDir != null) Log.OpenFile(Path.Combine(options.DataDir, "zandor.log"));
         Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
-        Audio = new AudioSystem();
+        Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }

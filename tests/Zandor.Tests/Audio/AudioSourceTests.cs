@@ -85,7 +85,7 @@ public class AudioSourceTests
 
         var buf = f.Render(400);
 
-        Assert.Equal(0.2f, buf[100], 4);
+        Assert.Equal(0.2f, buf[2 * 100], 4);
         Assert.Equal(2 * 400 / 44100f, src.Time, 4);
     }
 
