@@ -3,7 +3,7 @@ namespace Zandor.Engine.Audio;
 /// <summary>
 /// The groups every source plays through and the named decibel parameters that drive them.
 /// <see cref="CreateDefault"/> builds the game's layout: Master ← Music, Master ← Sfx ← CharacterLoopedSounds,
-/// with "musicVolume", "sfxVolume" and "CharacterLoopedSoundsVolume" exposed.
+/// Master ← Sfx ← Ambience, with "musicVolume", "sfxVolume" and "CharacterLoopedSoundsVolume" exposed.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -11,6 +11,7 @@ public sealed class AudioMixer
     public const string MusicGroup = "Music";
     public const string SfxGroup = "Sfx";
     public const string CharacterLoopedSoundsGroup = "CharacterLoopedSounds";
+    public const string AmbienceGroup = "Ambience";
 
     public const string MusicVolume = "musicVolume";
     public const string SfxVolume = "sfxVolume";
@@ -34,6 +35,9 @@ public sealed class AudioMixer
     /// bar of music still stays under the limiter's ceiling.</summary>
     public const float SfxTrimDb = -3f;
 
+    /// <summary>The ambience's trim within the effects: soft textures made to be heard under the music, not lost under it.</summary>
+    public const float AmbienceTrimDb = 6f;
+
     public static AudioMixer CreateDefault()
     {
         var m = new AudioMixer();
@@ -45,6 +49,8 @@ public sealed class AudioMixer
         m.Expose(SfxVolume, sfx);
         // The cube's looping sounds sit under the effects so the effects slider covers them too.
         m.Expose(CharacterLoopedSoundsVolume, m.AddGroup(CharacterLoopedSoundsGroup, sfx));
+        // The ambience follows the effects slider; its own level is the saved ambient volume on its source.
+        m.AddGroup(AmbienceGroup, sfx).TrimDb = AmbienceTrimDb;
         m.Expose(MasterVolume, m.Master);
         return m;
     }
@@ -55,6 +61,7 @@ public sealed class AudioMixer
     public AudioMixerGroup Music => Group(MusicGroup);
     public AudioMixerGroup Sfx => Group(SfxGroup);
     public AudioMixerGroup CharacterLoopedSounds => Group(CharacterLoopedSoundsGroup);
+    public AudioMixerGroup Ambience => Group(AmbienceGroup);
 
     /// <summary>Adds a group under <paramref name="parent"/> (Master when null).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)
