@@ -7,6 +7,7 @@ using Zandor.Game.Audio;
 using Zandor.Game.Content;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 
@@ -111,7 +112,7 @@ public sealed class CaptureTests : IDisposable
         using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
         {
             host.MakeCurrent();
-            new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+            new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
             AudioSource Placed(Vector3 at)
             {
                 var go = new GameObject("Blast");
