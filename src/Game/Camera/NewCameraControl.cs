@@ -232,8 +232,13 @@ public class NewCameraControl : Component
             yield return null;
             elapsed += Time.DeltaTime;
         }
+        // The last frame's share falls short of the end; land on it.
+        set(target);
     }
 
-    // Will set DynamicDepthOfField.ins.fixedDepth once the screen effects exist.
-    private static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
+    /// <summary>
+    /// Holds the depth of field still (close modes, films) or lets it follow the cube again. The one
+    /// seam to the screen effects: it will set <c>DynamicDepthOfField.ins.fixedDepth</c> once they exist.
+    /// </summary>
+    public static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
 }

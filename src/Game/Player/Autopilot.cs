@@ -84,11 +84,13 @@ public class Autopilot : Component
             }
             return;
         }
-        if (!p.Enabled)
+        // Films play to the end: the bot lets go of every key (a held key would skip them).
+        if (!p.Enabled || Story.Cinematics.ins is { isCinemating: true })
         {
             // Past the finish line the cube is stopped: nothing to steer round.
             state.SetKey(Key.Left, false);
             state.SetKey(Key.Right, false);
+            ReleaseAbility(state);
             return;
         }
         var pos = p.Transform.Position;
