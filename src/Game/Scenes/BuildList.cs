@@ -37,7 +37,7 @@ public static class BuildList
                 Menu => MenuScene.Build,
                 Classic => ClassicScene.BuildDesertWorld,
                 Night => ClassicScene.BuildNight,
-                Final => ForestScene.Build,
+                Final => () => ForestScene.Build(),
                 Dark => ClassicScene.BuildDark,
                 _ => () => PlaceholderScene.Build(name),
             };

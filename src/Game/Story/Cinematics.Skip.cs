@@ -28,6 +28,7 @@ public partial class Cinematics
     private Routine? _routine;
     private float _held;
     private bool _armed;
+    private int _startFrame;
 
     public Film Playing => _film;
 
@@ -36,6 +37,7 @@ public partial class Cinematics
         _film = film;
         _held = 0f;
         _armed = false;
+        _startFrame = Time.FrameCount;
         if (skipHint != null)
         {
             skipHint.GameObject.SetActive(true);
@@ -48,7 +50,8 @@ public partial class Cinematics
     private void WatchSkipKeys()
     {
         if (_film is Film.None or Film.Done) return;
-        if (InputApi.AnyKeyOrPadButtonDown) _armed = true;
+        // A key that went down in the frame the cube rolled in was meant for the run.
+        if (InputApi.AnyKeyOrPadButtonDown && Time.FrameCount > _startFrame) _armed = true;
         if (_armed && InputApi.AnyKeyOrPadButton) _held += Time.UnscaledDeltaTime;
         else
         {

@@ -73,9 +73,12 @@ public static class StoryPortals
         var disc = Part("Face", door, Primitives.Cylinder(20), new Material(face.WithAlpha(0.85f), ShadingMode.Unlit) { Name = name + " Face", DoubleSided = true },
             Vector3.Zero, new Vector3(radius * 1.7f, 0.08f, radius * 1.7f));
         disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-        // The solid face the cube touches; a little in from the stones so it is met before them.
+        // The solid face the cube touches: a little in from the stones at the sides so it is met
+        // before them, and down into the ground so a cube rolling on the track cannot pass under it.
         var body = door.AddComponent<BoxCollider>();
-        body.Size = new Vector3(radius * 1.45f, radius * 1.45f, 0.6f);
+        float bottom = -radius - 0.3f, top = radius * 0.8f;
+        body.Size = new Vector3(radius * 1.45f, top - bottom, 0.6f);
+        body.Center = new Vector3(0f, (top + bottom) * 0.5f, 0f);
         door.AddComponent(new ParticleSystem
         {
             Shape = ParticleShape.Sphere,

@@ -17,9 +17,9 @@ namespace Zandor.Game.Scenes;
 public static class DesertStory
 {
     public const float FilmTriggerZ = 240f;
-    public static readonly Vector3 SmogPortalCentre = new(-5f, 2.6f, 265f);
+    public static readonly Vector3 SmogPortalCentre = new(-5f, 2.6f, 272f);
     public const float SmogPortalRadius = 2.4f;
-    public static readonly Vector3 GreenPortalCentre = new(5f, 2.2f, 285f);
+    public static readonly Vector3 GreenPortalCentre = new(5f, 2.2f, 291f);
     public const float GreenPortalRadius = 2f;
 
     public const string FilmTriggerName = "DesertFilmTrigger";

@@ -36,7 +36,7 @@ public static class ForestScene
         "The tracks are tame now. Thank you, little cube.",
     ];
 
-    public static void Build()
+    public static Cinematics Build()
     {
         ClassicScene.Build(ClassicScene.Forest);
         var loom = Loom(LoomPosition);
@@ -50,7 +50,7 @@ public static class ForestScene
             [
                 new CameraPath(new Vector3(46f, 26f, 288f), new Vector3(22f, 19f, 316f), gaze, 10f),
                 new CameraPath(new Vector3(-9f, 11f, 140f), new Vector3(-5f, 6f, 72f), new Vector3(0f, 0.5f, 30f), 9f),
-                new CameraPath(new Vector3(7f, 4f, 14f), new Vector3(2.5f, 1.6f, 5f), new Vector3(0f, 0.6f, 0f), 8f),
+                new CameraPath(new Vector3(3f, 3.5f, -12f), new Vector3(1.2f, 1.5f, -4.5f), new Vector3(0f, 0.8f, 2f), 8f),
             ],
             writings = OpeningLines,
             textDuration = 2.5f,
@@ -66,6 +66,7 @@ public static class ForestScene
         FilmCanvas.AddEnding(canvas, c, "The end", "ZANDOR", "Yeah, the game ended. Thanks for rolling!");
         c.introCanvas = canvas.GameObject;
         trigger.AddComponent(c);
+        return c;
     }
 
     private sealed record LoomParts(GameObject Root, GameObject Threads);
