@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Input;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Game.Saved;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Scenes;

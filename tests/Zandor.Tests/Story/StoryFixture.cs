@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Scenes;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using Zandor.Game.Content;
 using Zandor.Game.Core;
 using Zandor.Game.Story;
