@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zandor.Engine.Hosting;
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Saved;
 using Zandor.Game.Core;
@@ -16,6 +17,8 @@ namespace Zandor.Tests.Story;
 internal sealed class StoryFixture : IDisposable
 {
     public HeadlessHost Host { get; }
+    // The opening film sets the quality; later tests find it as it was.
+    private readonly int _quality = Quality.Level;
 
     public StoryFixture(Action<SceneManager>? register = null)
     {
@@ -59,5 +62,9 @@ internal sealed class StoryFixture : IDisposable
 
     public string Scene => Host.Scenes.ActiveName;
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Quality.Level = _quality;
+        Host.Dispose();
+    }
 }
