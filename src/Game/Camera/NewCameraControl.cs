@@ -5,6 +5,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Core;
 using Zandor.Game.Player;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -237,8 +238,9 @@ public class NewCameraControl : Component
     }
 
     /// <summary>
-    /// Holds the depth of field still (close modes, films) or lets it follow the cube again. The one
-    /// seam to the screen effects: it will set <c>DynamicDepthOfField.ins.fixedDepth</c> once they exist.
+    /// Holds the depth of field still (close modes, films) or lets it follow the cube again: the one
+    /// seam to the screen effects, which will set <c>DynamicDepthOfField.ins.fixedDepth</c>.
     /// </summary>
-    public static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
+    public static void FixDepthOfField(bool fixedDepth) =>
+        Missing.Call("DynamicDepthOfField.fixedDepth, the fixed focus of the close modes and the films");
 }

@@ -244,9 +244,7 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    // Will call MeaningOfLife.ins.DoIt() once the level-up texts exist.
-    private static void TellTheStory() { }
-    // Will call HighlightEm() of the canvas's highlighting group once the animated widgets exist.
-    private static void Highlight() { }
+    private static void TellTheStory() => Missing.Call("MeaningOfLife.DoIt, the level-up story text");
+    private static void Highlight() => Missing.Call("HighlightEm of the canvas's highlighting group");
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }
