@@ -54,7 +54,12 @@ public static class SimCommand
         var wall = Stopwatch.StartNew();
         host.Start(scene);
         SimHooks.AfterStart?.Invoke(host);
-        if (a.Flag("--autopilot")) SimHooks.Autopilot?.Invoke(host);
+        if (a.Flag("--autopilot"))
+        {
+            SimHooks.Autopilot?.Invoke(host);
+            // The bot drives every run of the simulation, also in the world a portal leads to.
+            host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+        }
         if (recording != null) new InputPlayer(recording).Attach(host);
         // A replay runs as long as it was recorded unless told otherwise.
         int frames = recording != null && a.Value("--seconds") is null ? recording.Length : (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);

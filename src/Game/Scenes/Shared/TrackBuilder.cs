@@ -48,8 +48,15 @@ public static class TrackBuilder
         Jumping = Color.FromHex("#4aa8ff"), Spikes = Color.FromHex("#2a2850"), Island = Color.FromHex("#5a5896"),
     };
 
+    public static readonly Look ForestLook = DesertLook with
+    {
+        World = SceneryWorld.Forest, Obstacle = Color.FromHex("#c8692a"), ObstacleDark = Color.FromHex("#7a4222"),
+        Spikes = Color.FromHex("#3a3226"), Island = Color.FromHex("#5e8a44"),
+    };
+
     public static Look LookOf(ClassicScene.Palette pal) =>
-        ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook : DesertLook;
+        ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook
+        : ReferenceEquals(pal, ClassicScene.Forest) ? ForestLook : DesertLook;
 
     /// <summary>Lays the first walls.</summary>
     public static void Build(ClassicScene.Palette pal)
