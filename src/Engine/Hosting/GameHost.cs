@@ -25,7 +25,7 @@ public abstract class GameHost : IDisposable
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         Store = OpenSave(options);
-        Audio = new AudioSystem();
+        Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         Vr = new VrDisplay();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
+using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
@@ -73,7 +74,18 @@ public class Autopilot : Component
         click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
+    /// <summary>Stopwatch ticks spent in every bot's frame calls since the process started: the benchmarks give the bot's share of a simulation.</summary>
+    public static long ThinkTicks => _thinkTicks;
+    private static long _thinkTicks;
+
     public override void OnFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Drive();
+        _thinkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Drive()
     {
         if (PlayerControl.ins is not { } p) return;
         var state = InputApi.State;
@@ -89,11 +101,13 @@ public class Autopilot : Component
             }
             return;
         }
-        if (!p.Enabled)
+        // Films play to the end: the bot lets go of every key (a held key would skip them).
+        if (!p.Enabled || Story.Cinematics.ins is { isCinemating: true })
         {
             // Past the finish line the cube is stopped: nothing to steer round.
             state.SetKey(Key.Left, false);
             state.SetKey(Key.Right, false);
+            ReleaseAbility(state);
             return;
         }
         var pos = p.Transform.Position;
@@ -151,7 +165,7 @@ public class Autopilot : Component
         float low = MathF.Min(0.05f, pos.Y - 0.3f), high = pos.Y + 0.9f;
         foreach (var c in _near)
         {
-            if (!Classify(c, p, out var kind)) continue;
+            if (!Classify(c, p, _goal, out var kind)) continue;
             var m = c.Transform.LocalToWorld;
             float hx, hy, hz;
             Vector3 at;
@@ -180,13 +194,51 @@ public class Autopilot : Component
             _planner.Add(at.X - hx, at.X + hx, at.Z - hz, at.Z + hz, kind, Math.Clamp(v.X, -15f, 15f), Math.Clamp(v.Z, -15f, 15f));
         }
         _near.Clear();
+        AddStoryGoal(pos);
+    }
+
+    // The story's gates ------------------------------------------------------------------------
+
+    /// <summary>How far before a gate the bot moves into its lane.</summary>
+    public float goalLeadIn = 70f;
+    private GameObject? _goal;
+    private int _goalLookAt;
+
+    /// <summary>
+    /// The gate the story wants taken next, as a player who knows the story would: the smog
+    /// portal until the night's film has been seen, then the green portal once every ability is
+    /// owned. Other gates are obstacles like any wall. Looked for about once a second, since a
+    /// film opens them mid-run.
+    /// </summary>
+    private GameObject? StoryGoal()
+    {
+        if (_goal is { ActiveInHierarchy: true, IsDestroyed: false }) return _goal;
+        _goal = null;
+        if (_frame < _goalLookAt) return null;
+        _goalLookAt = _frame + 60;
+        var goal = Prefs.GetInt(PrefKeys.Progress) < 2 ? GameObject.FindWithTag(Tags.PortalToSmog)
+            : Prefs.GetInt(PrefKeys.AllAbilsBought) == 1 ? GameObject.FindWithTag(Tags.GreenPortal) : null;
+        _goal = goal is { ActiveInHierarchy: true } ? goal : null;
+        return _goal;
+    }
+
+    private void AddStoryGoal(Vector3 pos)
+    {
+        if (StoryGoal() is not { } goal || goal.GetComponent<BoxCollider>() is not { } door) return;
+        var at = goal.Transform.Position;
+        if (at.Z < pos.Z || at.Z - pos.Z > goalLeadIn) return;
+        // The lane the cube can pass the door's face in, less its own size (the planner grows goals by it).
+        float half = MathF.Max(0.1f, door.Size.X * MathF.Abs(goal.Transform.LossyScale.X) * 0.5f - 2f * _planner.cubeHalf);
+        _planner.Add(at.X - half, at.X + half, pos.Z - 2f, at.Z + 1f, AutopilotPlanner.Kind.Goal);
     }
 
     /// <summary>What a collider means to the cube; false for what the bot ignores (the track, the cube, pickups it need not avoid).</summary>
-    private static bool Classify(Collider c, PlayerControl p, out AutopilotPlanner.Kind kind)
+    private static bool Classify(Collider c, PlayerControl p, GameObject? goal, out AutopilotPlanner.Kind kind)
     {
         kind = AutopilotPlanner.Kind.Deadly;
         var go = c.GameObject;
+        // The gate it means to take is its way, not an obstacle (its lane draws the cube in).
+        if (goal != null && go == goal) return false;
         var body = c.AttachedRigidbody;
         if (body != null && body == p.rb) return false;
         if (go.CompareTag(Tags.Player) || go.CompareTag(Tags.MainCamera)) return false;

@@ -37,8 +37,9 @@ public static class BuildList
             Action build = name switch
             {
                 Menu => MenuScene.Build,
-                Classic => ClassicScene.BuildDesert,
+                Classic => ClassicScene.BuildDesertWorld,
                 Night => ClassicScene.BuildNight,
+                Final => () => ForestScene.Build(),
                 Dark => ClassicScene.BuildDark,
                 MenuVR => MenuVrScene.Build,
                 ClassicVR => ClassicVrScene.Build,

@@ -128,6 +128,8 @@ public static class MenuScene
         var looks = new GameObject("Visuals", cube.Transform);
         var characters = CubeLooks.Dress(cube, looks.Transform);
         characters.resetPositionOnSetup = true;
+        // Dressed by the menu cube on its first frame, after the menu has checked the saved character.
+        characters.Enabled = false;
         var turn = cube.AddComponent<MenuCube>();
         (turn.characters, turn.turntable) = (characters, looks.Transform);
     }
