@@ -335,8 +335,12 @@ public partial class PlayerControl : Component
     private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    // Will also set "CharacterLoopedSoundsVolume" to -80 dB once the cube's sound manager sets the level back per run.
-    private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
+    // The loops' level stays down for the rest of the run; the cube's sound manager sets it back when the next run starts.
+    private void SilenceCharacterLoops()
+    {
+        GetComponent<PlayerSoundManagement>()?.Silence();
+        PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
+    }
     private static void EnergyFlowParticles(bool on)
     {
         if (PlayerCharacters.ins?.activeCharacterEnergyFlowParticles is not { } flow) return;

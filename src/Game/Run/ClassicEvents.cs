@@ -246,8 +246,7 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    // Will call MeaningOfLife.ins.DoIt() once the level-up texts exist.
-    private static void TellTheStory() { }
+    private static void TellTheStory() => MeaningOfLife.ins?.DoIt();
     // Will call HighlightEm() of the canvas's highlighting group once the animated widgets exist.
     private static void Highlight() { }
     private static void StopCameraShake() => CameraShake.ins?.Stop();
