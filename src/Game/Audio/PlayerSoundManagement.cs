@@ -2,6 +2,7 @@ using System.Collections;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Audio;
 
@@ -47,7 +48,7 @@ public class PlayerSoundManagement : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("ForwardBoostPatch")) PlayASound.ins?.PlayerBoostedForward();
-        else if (other.CompareTag("UpBoostPatch")) PlayASound.ins?.PlayerBoostedUp();
+        if (other.CompareTag(Tags.ForwardBoostPatch)) PlayASound.ins?.PlayerBoostedForward();
+        else if (other.CompareTag(Tags.UpBoostPatch)) PlayASound.ins?.PlayerBoostedUp();
     }
 }

@@ -3,6 +3,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Player;
 
 namespace Zandor.Game.Run;

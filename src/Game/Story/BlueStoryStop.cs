@@ -3,6 +3,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Player;
 using Zandor.Game.Ui;
 
@@ -39,7 +40,7 @@ public class BlueStoryStop : Component
     }
 
     private static bool IsCube(Collider c) =>
-        c.GameObject.CompareTag("Player") || c.AttachedRigidbody?.GameObject.CompareTag("Player") == true;
+        c.GameObject.CompareTag(Tags.Player) || c.AttachedRigidbody?.GameObject.CompareTag(Tags.Player) == true;
 
     public IEnumerator DoIt()
     {

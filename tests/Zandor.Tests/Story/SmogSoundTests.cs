@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using Zandor.Game.Story;
 

@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using Zandor.Game.Story;
 using Zandor.Game.Ui;
@@ -27,7 +28,7 @@ public class StoryStopTests
             stop.number = 4;
             stop.keepExistence = keep;
         }));
-        if (reachedBefore) host.Store.SetInt("BlueStoryStopActivated4", 1);
+        if (reachedBefore) host.Store.SetInt(PrefKeys.BlueStoryStop(4), 1);
         host.Start("Stop");
         host.Step(1);
         Assert.Equal(stands, GameObject.Find("Stop") != null);
