@@ -24,7 +24,9 @@ public class GetUnstuckButton : Component
     public override void OnFrame()
     {
         int distance = PlayerRespawn.ins?.distance ?? 0;
-        if (lastDistance == distance && lastDistance > StartDistance) counter += Time.DeltaTime;
+        // A cube the game holds on purpose (a story stop, a guidance panel, the finish) is waiting, not stuck.
+        bool pushing = PlayerControl.ins is { goingForward: true, alive: true };
+        if (lastDistance == distance && lastDistance > StartDistance && pushing) counter += Time.DeltaTime;
         else
         {
             counter = 0f;

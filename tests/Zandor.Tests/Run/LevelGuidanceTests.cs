@@ -122,9 +122,11 @@ public class LevelGuidanceTests
         using var host = Classic(1, 0);
         var cube = PlayerControl.ins!;
         var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        // Pinned in place while still pushing forward: stuck, as against a wall.
         void HoldAt(float z)
         {
             cube.SetPlayerGoForward(false, false);
+            cube.goingForward = true;
             cube.Transform.Position = new Vector3(0f, 0.6f, z);
             host.Step(2);
         }
@@ -155,6 +157,11 @@ public class LevelGuidanceTests
 
         // Progress hides it at once.
         HoldAt(7.5f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+
+        // A cube held by the game (a story stop, a guidance panel) is not stuck.
+        cube.goingForward = false;
+        host.StepSeconds(8f);
         Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
     }
 }
