@@ -79,6 +79,9 @@ public class StoryStopTests
         Assert.True(PlayerRespawn.ins!.finished);
         Assert.Equal(3, host.Store.GetInt(PrefKeys.Level));
         Assert.True(host.StepUntil(() => GameObject.Find("EndPanel") is { ActiveInHierarchy: true }, 300));
+        host.StepSeconds(3f);
+        Assert.True(GameObject.Find("EndPanel")!.ActiveInHierarchy);
+        Assert.False(GameObject.Find("TwoTextsPanel")!.GetComponent<Zandor.Engine.UI.CanvasGroup>()!.Interactable);
 
         GM.ins!.Restart();
         Assert.True(host.StepUntil(() => PlayerRespawn.ins is { } r && r.isClassic && PlayerControl.ins != cube, 300));

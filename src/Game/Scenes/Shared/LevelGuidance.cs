@@ -42,7 +42,7 @@ public static class LevelGuidance
                 p => Specimen(p, "Black Hole Specimen", t.BlackHole, new Vector3(2.5f, 2f, 11f), 6f)),
             new("New: the glass corridors", "Yellow pushes you on, red pushes you back, green lifts you up.",
                 "Aim for the yellow ones\\nand keep clear of the red.", "Speed up",
-                p => Specimen(p, "Corridors Specimen", t.Corridors, new Vector3(0f, 0f, 13f), 11f, lift: 5f)),
+                p => Specimen(p, "Corridors Specimen", t.Corridors, new Vector3(0.5f, 0f, 13f), 13f, lift: 1f)),
             new("New: the giant spiky ball", "Heavy and deadly, and it rolls wherever the track tilts.",
                 "Give it room.\\nIt will not move out of your way.", "Roll on",
                 p => Specimen(p, "Giant Ball Specimen", t.GiantBall, new Vector3(2.5f, 1.6f, 11f), 6.5f, lift: 1f)),

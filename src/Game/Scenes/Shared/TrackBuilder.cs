@@ -541,6 +541,7 @@ public static class TrackBuilder
             {
                 var c = GameObject.Instantiate(t, go.Transform);
                 c.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                c.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
                 x += 4f;
             }
             return go;
