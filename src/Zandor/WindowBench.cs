@@ -39,7 +39,7 @@ public static class WindowBench
         Compare(t, "menu", menu, bareMenu, menuMeshes);
         Stages(t, host, "menu", o);
 
-        host.Store.SetInt(PrefKeys.Level, 10);
+        StorySeen.Through(host.Store, 10);
         HeadlessBench.StartRun(host, BuildList.Classic);
         var (run, bareRun, runMeshes) = Interleaved(host, o);
         Compare(t, $"{BuildList.Classic} level 10", run, bareRun, runMeshes);

@@ -89,4 +89,23 @@ public class StoryStopTests
         Assert.Null(GameObject.Find("BlueStoryStop " + placement.Number));
         Assert.NotNull(GameObject.Find("BlueStoryStop " + StoryStops.Desert[1].Number));
     }
+
+    [Theory]
+    [InlineData(2, 0)]
+    [InlineData(3, 1)]
+    [InlineData(10, 3)]
+    public void A_save_seen_through_a_level_rolls_that_level_without_meeting_what_lies_behind_it(int level, int stopsBehind)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        StorySeen.Through(host.Store, level);
+        host.Start(BuildList.Classic);
+        host.Step(2);
+        Assert.Equal(-1, LevelProgressEvents.ins!.introducing);
+        Assert.True(PlayerControl.ins!.goingForward);
+        var standing = StoryStops.Desert.Where(s => GameObject.Find("BlueStoryStop " + s.Number) != null).ToList();
+        Assert.Equal(StoryStops.Desert.Length - stopsBehind, standing.Count);
+        // The ones still standing lie ahead: in this level or later ones.
+        Assert.All(standing, s => Assert.True(s.Z > (level - 1) * 100f));
+    }
 }
