@@ -34,8 +34,9 @@ public static class RunPanels
         Picture("Coin", paid.Transform, UiFactory.Left, new Vector2(40, 0), new Vector2(74, 74), Icons.Coin, Gold);
         var price = Label("Price", paid.Transform, UiFactory.Left, new Vector2(136, 0), new Vector2(460, 110), "Revive", 48f, Cream, HorizontalAlign.Left);
         price.Rect!.Pivot = new Vector2(0, 0.5f);
-        // Revival by advert joins once the advert service exists.
-        var advert = Btn("AdReviveButton", card, UiFactory.Top, new Vector2(0, 250), new Vector2(640, 130), "Watch an advert", Orange, () => { }, 44f);
+        // Hidden: this build has no advert service to revive by.
+        var advert = Btn("AdReviveButton", card, UiFactory.Top, new Vector2(0, 250), new Vector2(640, 130), "Watch an advert", Orange,
+            () => Missing.Call("the advert service, for a revival by advert"), 44f);
         advert.GameObject.SetActive(false);
         Btn("NoThanksButton", card, UiFactory.Top, new Vector2(0, 410), new Vector2(420, 100), "No thanks", Plum, () => ClassicEvents.ins?.Rewards(), 40f);
         return new Revive(new Panel(panel, cardRect, paid), price, balance, paid, advert);

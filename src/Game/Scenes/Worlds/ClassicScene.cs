@@ -304,7 +304,10 @@ public static class ClassicScene
     {
         var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 3f, -6f);
-        cam.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 230f, ClearColor = pal.Sky });
+        // The rig moves this object; the lens rides on a child of it, which the shake pins and shakes.
+        var lens = new GameObject("Lens", cam.Transform);
+        lens.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 230f, ClearColor = pal.Sky });
+        lens.AddComponent<CameraShake>();
         var rig = cam.AddComponent<NewCameraControl>();
         rig.protagonist = cube;
         // Normal sits behind and above, Close tucks in, FirstPerson rides on the cube, Overview
