@@ -291,8 +291,10 @@ public partial class PlayerControl : Component
     partial void AbilityPhysicsStepImpl();
     partial void WhiteJumpImpl();
 
-    private void PreAbil() => PreAbilImpl();
-    private void Abil() => AbilImpl();
+    /// <summary>A press of the ability control (the VR run's click calls it too).</summary>
+    public void PreAbil() => PreAbilImpl();
+    /// <summary>A release of the ability control.</summary>
+    public void Abil() => AbilImpl();
     public void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();

@@ -40,6 +40,8 @@ public static class BuildList
                 Classic => ClassicScene.BuildDesert,
                 Night => ClassicScene.BuildNight,
                 Dark => ClassicScene.BuildDark,
+                MenuVR => MenuVrScene.Build,
+                ClassicVR => ClassicVrScene.Build,
                 _ => () => PlaceholderScene.Build(name),
             };
             scenes.Register(new SceneDefinition(i, name, build));
