@@ -117,6 +117,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
+        WorldSoundRig.Build(cube);
         var rig = BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
         TrackBuilder.Build(pal);
