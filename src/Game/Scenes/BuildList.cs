@@ -26,20 +26,25 @@ public static class BuildList
     public const string SceneryShowcase = "SceneryShowcase";
     public const int SceneryShowcaseIndex = 102;
 
+    /// <summary>True for a world that is built, not a stand-in card.</summary>
+    public static bool IsPlayable(string name) => name != Menu && Builder(name) != null;
+
+    private static Action? Builder(string name) => name switch
+    {
+        Menu => MenuScene.Build,
+        Classic => ClassicScene.BuildDesert,
+        Night => ClassicScene.BuildNight,
+        Dark => ClassicScene.BuildDark,
+        _ => null,
+    };
+
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(SceneManager scenes)
     {
         for (int i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            Action build = name switch
-            {
-                Menu => MenuScene.Build,
-                Classic => ClassicScene.BuildDesert,
-                Night => ClassicScene.BuildNight,
-                Dark => ClassicScene.BuildDark,
-                _ => () => PlaceholderScene.Build(name),
-            };
+            Action build = Builder(name) ?? (() => PlaceholderScene.Build(name));
             scenes.Register(new SceneDefinition(i, name, build));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));

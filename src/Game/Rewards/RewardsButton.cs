@@ -1,0 +1,33 @@
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.Tweening;
+using Zandor.Game.Core;
+
+namespace Zandor.Game.Rewards;
+
+/// <summary>The menu button that opens the calendar; its badge pops up while a reward waits.</summary>
+public class RewardsButton : Component
+{
+    /// <summary>The button's first child, shown by scale.</summary>
+    public Transform? sign;
+
+    public override void OnStart()
+    {
+        if (Transform.ChildCount > 0) sign = Transform.GetChild(0);
+        if (Prefs.GetInt(PrefKeys.DailyRewardsNoMore) == 1) GameObject.Destroy(GameObject);
+    }
+
+    public override void OnFrame()
+    {
+        if (Time.GameTime % 2f < 0.01f) Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (sign == null) return;
+        bool waiting = Prefs.GetInt(PrefKeys.DailyRewardAvailable, -1) == 1;
+        float s = sign.LocalScale.X;
+        if (waiting && s == 0f) Tween.Scale(sign, 1f, 0.3f).SetEase(Ease.InOutSine);
+        else if (!waiting && s == 1f) Tween.Scale(sign, 0f, 0.3f).SetEase(Ease.InOutSine);
+    }
+}
