@@ -17,9 +17,19 @@ public class RewardsButton : Component
         if (Prefs.GetInt(PrefKeys.DailyRewardsNoMore) == 1) GameObject.Destroy(GameObject);
     }
 
+    /// <summary>Game seconds between two looks at the saved flag.</summary>
+    public const float RefreshPeriod = 2f;
+
+    private long _period = -1;
+
+    // Once at the start of every two seconds of game time. A window of a hundredth of a second
+    // would be missed by most frames at 60 fps, so the tick is the first frame of each period.
     public override void OnFrame()
     {
-        if (Time.GameTime % 2f < 0.01f) Refresh();
+        long period = (long)MathF.Floor(Time.GameTime / RefreshPeriod);
+        if (period == _period) return;
+        _period = period;
+        Refresh();
     }
 
     private void Refresh()

@@ -20,7 +20,7 @@ public static class MenuSettingsPanel
     public const string HelpText =
         "Your cube rolls forward by itself. Steer it around the walls,\\n" +
         "and fire your special ability whenever its bar is full.\\n\\n" +
-        "Keyboard:  Left / Right or A / D steer,  Space or W fires the ability,\\n" +
+        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
         "Escape closes panels and goes back,  P pauses.\\n" +
         "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
         "Mouse:  click the on-screen buttons.\\n\\n" +
@@ -54,6 +54,9 @@ public static class MenuSettingsPanel
         Row(card.Transform, 430, "Ambient sounds");
         var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
         driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        Label("Adverts", card.Transform, UiFactory.TopLeft, new Vector2(720, 430), new Vector2(200, 70), "Adverts", 40f, Cream, HorizontalAlign.Left);
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(900, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAdverts, 36f);
+        driver.advertsLabel = ads.GetComponentInChildren<Text>();
 
         Row(card.Transform, 560, "Music");
         var music = VolumeSlider(card.Transform, 560, "Music Volume");
