@@ -27,6 +27,8 @@ public abstract class RewardedAdButton : Component
         adButton = GetComponent<Button>();
         adButton?.onClick.AddListener(ShowAd);
         if (Service.IsSupported) Service.Initialize(gameId, testMode);
+        // Not pressable for a moment on a panel that has just opened, before the first look at the service.
+        if (adButton != null) adButton.Interactable = Service.IsReady(placementId) && MayShow;
     }
 
     public override void OnFrame()

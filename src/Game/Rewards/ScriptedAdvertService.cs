@@ -8,6 +8,8 @@ namespace Zandor.Game.Rewards;
 public sealed class ScriptedAdvertService : AdvertServiceBase
 {
     public float showSeconds;
+    /// <summary>Stands for a window that cannot show anything (minimised): every showing fails.</summary>
+    public bool showsNothing;
     public readonly Queue<ShowResult> results = new();
     public readonly List<string> shown = new();
 
@@ -15,6 +17,7 @@ public sealed class ScriptedAdvertService : AdvertServiceBase
 
     protected override bool BeginShow(AdvertContent content)
     {
+        if (showsNothing) return false;
         shown.Add(content.PlacementId);
         _endsAt = (Zandor.Engine.Runtime.World.Current?.Clock.RealTime ?? 0f) + showSeconds;
         return true;
