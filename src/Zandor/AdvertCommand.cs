@@ -1,5 +1,6 @@
 using Zandor.Engine.Hosting;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Player;
 using Zandor.Game.Rewards;
 using Zandor.Game.Scenes;

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Zandor.Cli;
 
 /// <summary>Dispatches the sub-commands. Bad arguments print the reason and exit with 2.</summary>
@@ -13,6 +15,8 @@ public static class Cli
             return args[0] switch
             {
                 "-h" or "--help" or "help" => Help(stdout),
+                "--version" or "version" => Version(stdout),
+                "icon" => IconCommand.Run(args[1..], stdout, stderr),
                 "sim" => SimCommand.Run(args[1..], stdout, stderr),
                 "play" => PlayCommand.Run(args[1..], stdout, stderr),
                 "shot" => ShotCommand.Run(args[1..], stdout, stderr),
@@ -40,7 +44,20 @@ public static class Cli
               zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]
               zandor advert --scene NAME [--seconds S] [--volume V] [--test] [--out FILE.png --frames N]
                                                      the house advert the game shows (exit 0 watched, 3 skipped)
+              zandor icon --out DIR                   draw the game's icon (PNG sizes and .ico)
+              zandor --version
             """);
+        return 0;
+    }
+
+    /// <summary>The version set once in the executable's project file (with the source revision when the build knew it).</summary>
+    public static string VersionText =>
+        typeof(Cli).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Cli).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    private static int Version(TextWriter o)
+    {
+        o.WriteLine($"zandor {VersionText}");
         return 0;
     }
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Zandor.Engine.Hosting;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Cli;

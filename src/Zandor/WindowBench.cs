@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Rendering;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Cli;

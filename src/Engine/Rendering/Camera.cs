@@ -25,7 +25,10 @@ public sealed class Camera : Component, IRenderListMember
     /// <summary>Among several cameras the highest depth draws (ties: the first one found).</summary>
     public int Depth { get; set; }
 
-    /// <summary>The camera tagged "MainCamera" that is on, else the first camera that is on.</summary>
+    /// <summary>The tag that makes a camera the one <see cref="Main"/> returns.</summary>
+    public const string MainTag = "MainCamera";
+
+    /// <summary>The camera tagged <see cref="MainTag"/> that is on, else the first camera that is on.</summary>
     public static Camera? Main => World.Current is { } w ? FindMain(w) : null;
 
     public static Camera? FindMain(World world)
@@ -36,7 +39,7 @@ public sealed class Camera : Component, IRenderListMember
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            if (c.CompareTag("MainCamera")) return c;
+            if (c.CompareTag(MainTag)) return c;
             if (first == null || c.Depth > first.Depth) first = c;
         }
         return first;

@@ -2,7 +2,7 @@ using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Audio;
 
@@ -17,7 +17,7 @@ public sealed class AmbientMusitor : Component
 
     public AudioClip? clip1, clip2, clip3, clip4, clip5;
 
-    /// <summary>The player cube; found by the tag "Player" when the scene leaves it empty.</summary>
+    /// <summary>The player cube; found by its tag when the scene leaves it empty.</summary>
     public GameObject? player;
 
     public int clipCount = 5;
@@ -32,7 +32,7 @@ public sealed class AmbientMusitor : Component
     public override void OnStart()
     {
         _source = GetComponent<AudioSource>();
-        player ??= GameObject.FindWithTag("Player");
+        player ??= GameObject.FindWithTag(Tags.Player);
         // Switched off, the ambience stays silent for the whole scene.
         if (!Vocab.IsOn(Prefs.GetString(PrefKeys.AmbSounds))) return;
         PlayRandomAmbient();

@@ -1,7 +1,7 @@
 using Zandor.Engine.Audio;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Audio;
 

@@ -1,7 +1,7 @@
 using Zandor.Engine.Audio;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Content;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Audio;
 

@@ -1,7 +1,7 @@
 using Zandor.Engine.Audio;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Audio;
 
@@ -41,7 +41,7 @@ public sealed class PlayASound : Component
     public void Success() => Play(menuSfx, 3, 0.4f);
 
     public void PlayCharacterSound() =>
-        Play(characterSounds, GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal)));
+        Play(characterSounds, Vocab.NumberOf(Vocab.Decal.All, Prefs.GetString(PrefKeys.ActiveDecal)));
 
     public void PlayerBoostedForward() => Play(playerAffectedSounds, 0);
     public void PlayerBoostedUp() => Play(playerAffectedSounds, 1);

@@ -2,9 +2,10 @@ using System.Collections;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Audio;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 
@@ -58,21 +59,7 @@ public partial class GM
     }
 
     /// <summary>Adds the previous run's pending coins to the balance and clears them; repairs negatives.</summary>
-    public static void SettleCoins()
-    {
-        if (Prefs.GetInt(PrefKeys.EarnedCoins) < 0) Prefs.SetInt(PrefKeys.EarnedCoins, 0);
-        long total = (long)Prefs.GetInt(PrefKeys.Coins)
-            + Prefs.GetInt(PrefKeys.EarnedCoins)
-            + Prefs.GetInt(PrefKeys.CollectedCoins)
-            + Prefs.GetInt(PrefKeys.LevelBonusCoins)
-            + Prefs.GetInt(PrefKeys.AdDoubledCoins);
-        // A balance beyond the 32-bit range would wrap negative; hold it at the top instead.
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(total, 0, int.MaxValue));
-        Prefs.SetInt(PrefKeys.EarnedCoins, 0);
-        Prefs.SetInt(PrefKeys.CollectedCoins, 0);
-        Prefs.SetInt(PrefKeys.LevelBonusCoins, 0);
-        Prefs.SetInt(PrefKeys.AdDoubledCoins, 0);
-    }
+    public static void SettleCoins() => PendingCoins.Settle();
 
     private void ScaleCharacterPrices()
     {

@@ -3,6 +3,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 

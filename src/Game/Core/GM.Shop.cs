@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 

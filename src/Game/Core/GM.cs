@@ -1,5 +1,5 @@
-using System.Collections.Immutable;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 
 namespace Zandor.Game.Core;
@@ -23,31 +23,20 @@ public partial class GM : Component
     public string[] characterFileNames = [.. Vocab.Decal.All];
 
     /// <summary>The ability's number; an unknown name (or "none") is 0.</summary>
-    public static int AbilityStringToInt(string name) => NumberOf(Vocab.Ability.All, name);
+    public static int AbilityStringToInt(string name) => Vocab.NumberOf(Vocab.Ability.All, name);
 
     /// <summary>The ability's name; numbers outside 1..7 give "none".</summary>
-    public static string AbilityIntToString(int number) => NameOf(Vocab.Ability.All, number);
+    public static string AbilityIntToString(int number) => Vocab.NameOf(Vocab.Ability.All, number);
 
     /// <summary>The decal's number; an unknown name (or "Red") is 0.</summary>
-    public static int DecalStringToInt(string name) => NumberOf(Vocab.Decal.All, name);
+    public static int DecalStringToInt(string name) => Vocab.NumberOf(Vocab.Decal.All, name);
 
     /// <summary>The decal's name; numbers outside 1..7 give "Red".</summary>
-    public static string DecalIntToString(int number) => NameOf(Vocab.Decal.All, number);
+    public static string DecalIntToString(int number) => Vocab.NameOf(Vocab.Decal.All, number);
 
     /// <summary>The input type's number; an unknown value (or "Tilt") is 0.</summary>
-    public static int ControlsStringToInt(string inputType) => NumberOf(Vocab.InputType.All, inputType);
+    public static int ControlsStringToInt(string inputType) => Vocab.NumberOf(Vocab.InputType.All, inputType);
 
     /// <summary>True when the ability or decal <paramref name="item"/> is owned ("…Bought" is 1).</summary>
     public bool IsBought(string item) => PrefsApi.GetInt(PrefKeys.Bought(item)) == 1;
-
-    // From the highest number down, first exact match; no match is 0.
-    private static int NumberOf(ImmutableArray<string> names, string? value)
-    {
-        for (int i = names.Length - 1; i > 0; i--)
-            if (string.Equals(names[i], value, StringComparison.Ordinal)) return i;
-        return 0;
-    }
-
-    private static string NameOf(ImmutableArray<string> names, int number) =>
-        number >= 1 && number < names.Length ? names[number] : names[0];
 }

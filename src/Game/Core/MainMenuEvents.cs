@@ -4,6 +4,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 
@@ -56,8 +57,7 @@ public sealed class MainMenuEvents : Component
     public override void OnFrame()
     {
         if (Input.GetKeyDown(Key.Escape)) gm?.HideMenus(true);
-        Prefs.SetInt(PrefKeys.AllCoins, Prefs.GetInt(PrefKeys.Coins) + Prefs.GetInt(PrefKeys.EarnedCoins)
-            + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins));
+        Prefs.SetInt(PrefKeys.AllCoins, PendingCoins.BalanceWithPending());
     }
 
     /// <summary>Shows or hides the main page; its pieces pop in as they show.</summary>

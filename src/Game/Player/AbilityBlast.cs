@@ -2,7 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 
@@ -32,14 +32,14 @@ public class AbilityBlast : Component
             var go = c.AttachedRigidbody?.GameObject ?? c.GameObject;
             if (breaks && go.GetComponent<Destructible>() is { } d) d.Destruct();
             if (c.AttachedRigidbody is not { } rb || !pushed.Add(rb)) continue;
-            if (flat && go.CompareTag("Player")) continue;
+            if (flat && go.CompareTag(Tags.Player)) continue;
             if (flat)
             {
                 var away = rb.Position - at;
                 away.Y = 0f;
                 if (away.LengthSquared() > 1e-6f) rb.AddForce(Vector3.Normalize(away) * f * (1f - Math.Min(1f, away.Length() / radius)), ForceMode.VelocityChange);
             }
-            else if (go.CompareTag("Player"))
+            else if (go.CompareTag(Tags.Player))
             {
                 // The cube's own blast only ever lifts it: a grenade thrown ahead must not knock it back,
                 // and one dropped below it is the way back up from the fog.

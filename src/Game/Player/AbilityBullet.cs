@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 
@@ -27,7 +28,7 @@ public class AbilityBullet : Component
     {
         if (_spent || other.IsTrigger) return;
         var hit = other.AttachedRigidbody?.GameObject ?? other.GameObject;
-        if (hit.CompareTag("Player")) return;
+        if (hit.CompareTag(Tags.Player)) return;
         _spent = true;
         hit.GetComponent<Destructible>()?.Damage();
         if (microExplosion != null) GameObject.Instantiate(microExplosion, Transform.Position, Quaternion.Identity);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 
@@ -24,7 +25,7 @@ public class AbilityGrenade : Component
     public override void OnContactBegin(Contact contact)
     {
         var other = contact.OtherGameObject;
-        if (other.CompareTag("Deadly") || other.GetComponent<Destructible>() != null) Explode();
+        if (other.CompareTag(Tags.Deadly) || other.GetComponent<Destructible>() != null) Explode();
     }
 
     public void Explode()

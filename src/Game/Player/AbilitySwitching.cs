@@ -6,6 +6,7 @@ using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 

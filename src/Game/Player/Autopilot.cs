@@ -3,6 +3,7 @@ using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
 using InputApi = Zandor.Engine.Input.Input;
@@ -52,7 +53,7 @@ public class Autopilot : Component
     public static void StartDemo()
     {
         demoRequested = true;
-        GM.ins?.TransitionToALevel(Scenes.BuildList.Classic);
+        GM.ins?.TransitionToALevel(Vocab.Scene.Classic);
     }
 
     /// <summary>Seconds a demo cube lies dead before the demo runs again.</summary>
@@ -184,9 +185,9 @@ public class Autopilot : Component
         var go = c.GameObject;
         var body = c.AttachedRigidbody;
         if (body != null && body == p.rb) return false;
-        if (go.CompareTag("Player") || go.CompareTag("MainCamera")) return false;
+        if (go.CompareTag(Tags.Player) || go.CompareTag(Tags.MainCamera)) return false;
         // The track itself.
-        if (go.CompareTag("Sand") || go.CompareTag("Grass") || go.CompareTag("Stone")) return false;
+        if (Tags.IsGround(go.Tag)) return false;
         if (c.IsTrigger)
         {
             // A black hole's reach catches the cube; a blast throws it.
@@ -203,7 +204,7 @@ public class Autopilot : Component
         // The cube's own grenade flies ahead of it.
         if (owner.GetComponent<AbilityGrenade>() != null) return false;
         // The blue block refills the bar, but running into it throws the cube up and aside.
-        if (owner.CompareTag("Jumping"))
+        if (owner.CompareTag(Tags.Jumping))
         {
             kind = AutopilotPlanner.Kind.Bump;
             return true;
@@ -232,7 +233,7 @@ public class Autopilot : Component
                 float x = t < 0.5f ? pos.X + (chosen.AimX - pos.X) * (t / 0.5f) : chosen.AimX;
                 float z = pos.Z + vz * t;
                 var from = new Vector3(x, MathF.Max(pos.Y, 0.5f) + 1f, z);
-                if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Story.SmogDetector.FogTag))
+                if (physics.Raycast(from, -Vector3.UnitY, out var down, 4f) && !down.Collider.GameObject.CompareTag(Tags.FogCollider))
                     continue;
                 _planner.Add(x - 0.75f, x + 0.75f, z - 2f, z + 2f, AutopilotPlanner.Kind.Deadly);
                 hole = true;

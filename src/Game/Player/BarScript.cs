@@ -1,8 +1,8 @@
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 
@@ -27,8 +28,8 @@ public class Destructible : Component
     public override void OnContactBegin(Contact contact)
     {
         var name = contact.OtherGameObject.Name;
-        if (name.Contains("renade", StringComparison.Ordinal)) Destruct();
-        if (name.Contains("ullet", StringComparison.Ordinal))
+        if (Tags.IsGrenade(name)) Destruct();
+        if (Tags.IsBullet(name))
         {
             health -= 1;
             PlayClick();

@@ -6,6 +6,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 

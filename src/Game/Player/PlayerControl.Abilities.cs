@@ -5,8 +5,8 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
-using Zandor.Game.Core;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 

@@ -6,6 +6,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Player;
 
@@ -47,8 +48,8 @@ public partial class PlayerControl
             Invoke(nameof(LoseExplosiveness), 0.2f);
             return;
         }
-        if (hitCollider.CompareTag("PortalToSmog")) { EnterPortal(2); return; }
-        if (hitCollider.CompareTag("GreenPortal"))
+        if (hitCollider.CompareTag(Tags.PortalToSmog)) { EnterPortal(2); return; }
+        if (hitCollider.CompareTag(Tags.GreenPortal))
         {
             if (Prefs.GetInt(PrefKeys.AllAbilsBought) == 0)
             {
@@ -59,7 +60,7 @@ public partial class PlayerControl
             EnterPortal(3);
             return;
         }
-        if (hitCollider.CompareTag("Deadly"))
+        if (hitCollider.CompareTag(Tags.Deadly))
         {
             if (isShielded) PlayLandingParticles(2, contact.Point, contact.Normal, false);
             else if (isBlack)
@@ -70,7 +71,7 @@ public partial class PlayerControl
             }
             else if (alive)
             {
-                if (hitBody.Name.Contains("ava", StringComparison.Ordinal) && lavaExplodeEffect != null)
+                if (Tags.IsLava(hitBody.Name) && lavaExplodeEffect != null)
                     GameObject.Instantiate(lavaExplodeEffect, contact.Point, Quaternion.Identity);
                 ShakeCamera(0.2f, 0.6f);
                 StopSoundEffects();
@@ -78,14 +79,14 @@ public partial class PlayerControl
             }
             return;
         }
-        if (hitBody.CompareTag("Jumping"))
+        if (hitBody.CompareTag(Tags.Jumping))
         {
             if (bar != null) bar.Value = 1f;
             if (blueReloadEffect != null) GameObject.Instantiate(blueReloadEffect, hitBody.Transform.Position, Quaternion.Identity);
             GameObject.Destroy(hitBody);
             return;
         }
-        if (isShielded && hitBody.CompareTag("Destructible"))
+        if (isShielded && hitBody.CompareTag(Tags.Destructible))
         {
             var d = hitBody.GetComponent<Destructible>();
             float hard = 3f * minImpulseToTriggerLanding * minImpulseToTriggerLanding;
@@ -119,8 +120,8 @@ public partial class PlayerControl
     /// <summary>Surface index of a ground contact: 0 sand (and anything untagged), 1 grass, 2 stone.</summary>
     public static int SurfaceOf(string tag) => tag switch
     {
-        "Grass" => 1,
-        "Stone" => 2,
+        Tags.Grass => 1,
+        Tags.Stone => 2,
         _ => 0,
     };
 
@@ -144,7 +145,7 @@ public partial class PlayerControl
     private IEnumerator TeleportToANewWorld(int scene)
     {
         loadingNewWorld = true;
-        if (GameObject.FindWithTag("MainCamera") is { } cam)
+        if (GameObject.FindWithTag(Tags.MainCamera) is { } cam)
             Tween.RotateBy(cam.Transform, new Vector3(0f, 0f, -1440f), 2f).SetEase(Ease.InOutQuad);
         GM.ins?.TransitionToALevel(scene);
         yield return null;

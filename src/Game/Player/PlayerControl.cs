@@ -9,6 +9,7 @@ using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -81,6 +82,9 @@ public partial class PlayerControl : Component
         script = GetComponent<PlayerRespawn>();
         inputType = Prefs.GetString(PrefKeys.InputType);
         SetThingsAroundAbility();
+        // The bar scales its load by abilSpeed; it may have started before the cube and read the
+        // factor before it was set.
+        BarScript.ins?.SetupTheLoadingSpeed();
         chargeSize = 20f;
         bar = RunEvents.ins?.theBar;
     }
@@ -103,7 +107,7 @@ public partial class PlayerControl : Component
         movementDirection = v == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(v);
         RunEvents.multiplier = speed * 0.1f;
         if (NewCameraControl.ins != null) camPosZ = NewCameraControl.ins.Transform.Position.Z;
-        else if (GameObject.FindWithTag("MainCamera") is { } cam) camPosZ = cam.Transform.Position.Z;
+        else if (GameObject.FindWithTag(Tags.MainCamera) is { } cam) camPosZ = cam.Transform.Position.Z;
         CheckIfIsUnder();
 
         if (InputApi.GetKeyDown(Key.Space)) { pressingUpButton = false; PreAbil(); }
@@ -275,7 +279,7 @@ public partial class PlayerControl : Component
         var pos = Transform.Position;
         highAbove = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit) ? hit.Distance : 0f;
         isUnder = (SmogDetector.ins?.distanceToSmog ?? 1000f) < 5f;
-        if (GM.scene == Scenes.BuildList.Dark) isUnder = pos.Y < -1f;
+        if (GM.scene == Vocab.Scene.Dark) isUnder = pos.Y < -1f;
     }
 
     // Start, stop, death ----------------------------------------------------------------------
@@ -297,12 +301,12 @@ public partial class PlayerControl : Component
     {
         goingForward = go;
         if (rb != null)
-            rb.Constraints = !go || GM.scene == Scenes.BuildList.Menu ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
+            rb.Constraints = !go || GM.scene == Vocab.Scene.Menu ? RigidbodyConstraints.FreezeAll : RigidbodyConstraints.None;
         if (!clearAround) return;
         foreach (var c in PhysicsQuery.SphereOverlap(Transform.Position + new Vector3(0f, 0f, 2f), 5f))
         {
             var go2 = c.GameObject;
-            if (go2.CompareTag("Deadly") && !go2.Name.Contains("ava", StringComparison.Ordinal)) go2.SetActive(false);
+            if (go2.CompareTag(Tags.Deadly) && !Tags.IsLava(go2.Name)) go2.SetActive(false);
         }
     }
 

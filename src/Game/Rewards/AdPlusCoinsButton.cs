@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zandor.Engine.Prefs;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Rewards;
 

@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Ui;
 
 namespace Zandor.Game.Rewards;

@@ -3,6 +3,7 @@ using System.Globalization;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Rewards;
 

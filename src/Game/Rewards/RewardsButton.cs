@@ -2,6 +2,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Rewards;
 

@@ -8,6 +8,7 @@ using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -102,16 +103,13 @@ public class ClassicEvents : Component
         distance = PlayerRespawn.ins?.distance ?? 0;
         earnedCoins = DistanceReward(distance);
         Prefs.SetInt(PrefKeys.EarnedCoins, earnedCoins);
-        long gained = (long)earnedCoins + Prefs.GetInt(PrefKeys.CollectedCoins) + Prefs.GetInt(PrefKeys.LevelBonusCoins);
-        int allGained = Clamp32(gained);
+        int allGained = PendingCoins.ClampToInt(PendingCoins.Gained());
         Prefs.SetInt(PrefKeys.AllGainedCoins, allGained);
-        int doubled = Clamp32((long)allGained * Prefs.GetInt(PrefKeys.EarnedCoinsMultiplier));
+        int doubled = PendingCoins.ClampToInt((long)allGained * Prefs.GetInt(PrefKeys.EarnedCoinsMultiplier));
         Prefs.SetInt(PrefKeys.AdDoubledCoins, doubled);
-        Prefs.SetInt(PrefKeys.AllCoins, Clamp32((long)Prefs.GetInt(PrefKeys.Coins) + allGained + doubled));
+        Prefs.SetInt(PrefKeys.AllCoins, PendingCoins.BalanceWithPending());
         Prefs.SetInt(PrefKeys.AdDoubledRewardShowText, allGained);
     }
-
-    private static int Clamp32(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
 
     private void UpdateInterface()
     {

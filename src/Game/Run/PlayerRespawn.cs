@@ -11,6 +11,7 @@ using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 

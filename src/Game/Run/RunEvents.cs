@@ -3,7 +3,7 @@ using Zandor.Engine.Audio;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Run;
 
@@ -15,10 +15,10 @@ public class RunEvents : Component
 {
     public static RunEvents? ins;
 
-    /// <summary>The cube's speed × 0.1, written by the cube every frame.</summary>
-    public static float multiplier = 1f;
+    /// <summary>The cube's speed × 0.1, written by the cube every frame; 0 until it first does.</summary>
+    public static float multiplier;
 
-    static RunEvents() => SceneStatics.Register(static () => { ins = null; multiplier = 1f; });
+    static RunEvents() => SceneStatics.Register(static () => { ins = null; multiplier = 0f; });
 
     /// <summary>The slider that holds the ability energy.</summary>
     public Slider? theBar;

@@ -1,5 +1,5 @@
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Scenes;
 
@@ -25,6 +25,8 @@ public static class BuildList
     public const int UiShowcaseIndex = 101;
     public const string SceneryShowcase = "SceneryShowcase";
     public const int SceneryShowcaseIndex = 102;
+    public const string Icon = "Icon";
+    public const int IconIndex = 103;
 
     /// <summary>True for a world that is built, not a stand-in card.</summary>
     public static bool IsPlayable(string name) => name != Menu && Builder(name) != null;
@@ -50,5 +52,6 @@ public static class BuildList
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
         scenes.Register(new SceneDefinition(SceneryShowcaseIndex, SceneryShowcase, SceneryShowcaseScene.Build));
+        scenes.Register(new SceneDefinition(IconIndex, Icon, IconScene.Build));
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Story;
 
@@ -15,7 +16,6 @@ public class SmogDetector : Component
     public static SmogDetector? ins;
     static SmogDetector() => SceneStatics.Register(static () => ins = null);
 
-    public const string FogTag = "FogCollider";
     public const float FogDepth = 100f;
 
     public bool disabled;
@@ -53,7 +53,7 @@ public class SmogDetector : Component
         foreach (var hit in _hits)
         {
             smogUnderUs = any && hit.Collider.GameObject == nearest.Collider.GameObject;
-            if (!hit.Collider.GameObject.CompareTag(FogTag)) continue;
+            if (!hit.Collider.GameObject.CompareTag(Tags.FogCollider)) continue;
             float d = hit.Distance - FogDepth;
             if (dist1 == 1000f) dist1 = d;
             else dist2 = d;

@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track;
 
@@ -141,7 +142,7 @@ public class WallScript : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag("Player") && other.AttachedRigidbody?.GameObject.CompareTag("Player") != true) return;
+        if (!other.GameObject.CompareTag(Tags.Player) && other.AttachedRigidbody?.GameObject.CompareTag(Tags.Player) != true) return;
         if (nextWallSpawned || Wall == null) return;
         float z = Transform.Position.Z;
         if (limitByDistance && !(z + RunEvents.multiplier * 100f < limitDistance)) return;

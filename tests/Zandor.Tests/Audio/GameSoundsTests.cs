@@ -1,11 +1,11 @@
+using Xunit;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
 using Zandor.Game.Content;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Tests.Core;
-using Xunit;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 
 namespace Zandor.Tests.Audio;

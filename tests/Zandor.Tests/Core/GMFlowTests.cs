@@ -1,7 +1,8 @@
+using Xunit;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
-using Xunit;
+using Zandor.Game.Saved;
 using static Zandor.Tests.Core.MenuFixture;
 
 namespace Zandor.Tests.Core;

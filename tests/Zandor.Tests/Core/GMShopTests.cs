@@ -1,6 +1,7 @@
+using Xunit;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
-using Xunit;
+using Zandor.Game.Saved;
 using static Zandor.Tests.Core.MenuFixture;
 
 namespace Zandor.Tests.Core;

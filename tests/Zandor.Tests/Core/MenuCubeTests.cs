@@ -1,8 +1,8 @@
 using System.Numerics;
-using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
-using Zandor.Game.Player;
 using Xunit;
+using Zandor.Engine.Runtime;
+using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Core;
 

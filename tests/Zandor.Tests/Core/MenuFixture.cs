@@ -2,6 +2,7 @@ using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using Zandor.Game.Ui;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;

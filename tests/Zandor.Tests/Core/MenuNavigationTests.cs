@@ -1,8 +1,9 @@
+using Xunit;
 using Zandor.Engine.Input;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
-using Xunit;
+using Zandor.Game.Saved;
 using static Zandor.Tests.Core.MenuFixture;
 
 namespace Zandor.Tests.Core;

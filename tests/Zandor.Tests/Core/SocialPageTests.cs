@@ -1,5 +1,6 @@
-using Zandor.Game.Core;
 using Xunit;
+using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using static Zandor.Tests.Core.MenuFixture;
 
 namespace Zandor.Tests.Core;

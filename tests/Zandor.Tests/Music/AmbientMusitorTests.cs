@@ -1,7 +1,7 @@
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Music;
 

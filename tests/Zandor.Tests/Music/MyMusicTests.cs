@@ -1,6 +1,6 @@
 using Zandor.Engine.Audio;
 using Zandor.Game.Audio;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Music;
 

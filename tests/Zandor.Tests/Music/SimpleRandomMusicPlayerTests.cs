@@ -1,5 +1,5 @@
 using Zandor.Game.Audio;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Music;
 

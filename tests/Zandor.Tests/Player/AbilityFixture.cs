@@ -3,10 +3,10 @@ using Zandor.Engine.Input;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Story;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Player;
 
@@ -25,7 +25,7 @@ internal static class AbilityFixture
             PrefsApi.SetString(PrefKeys.ActiveDecal, decal);
             if (underTrack)
             {
-                var fog = CubeFixture.Box("FogCollider", new Vector3(0f, -103.5f - 0.5f, 0f), new Vector3(40f, 1f, 40f), SmogDetector.FogTag);
+                var fog = CubeFixture.Box("FogCollider", new Vector3(0f, -103.5f - 0.5f, 0f), new Vector3(40f, 1f, 40f), Tags.FogCollider);
                 _ = fog;
             }
             extra?.Invoke();

@@ -3,8 +3,8 @@ using Zandor.Engine.Input;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Player;
 

@@ -1,8 +1,8 @@
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Input;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Tests.Player;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zandor.Engine.Input;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Player;
 

@@ -6,6 +6,7 @@ using Zandor.Engine.UI;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 using Zandor.Game.Story;
 
@@ -38,7 +39,7 @@ internal sealed class CharacterFixture : IDisposable
             }
             if (fogAt is { } fy)
             {
-                var fog = new GameObject("Fog") { Tag = SmogDetector.FogTag, Layer = GhostLayer };
+                var fog = new GameObject("Fog") { Tag = Tags.FogCollider, Layer = GhostLayer };
                 fog.Transform.Position = new Vector3(0f, fy - SmogDetector.FogDepth - 0.5f, 0f);
                 fog.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
                 new GameObject("SmogHoverParticles");

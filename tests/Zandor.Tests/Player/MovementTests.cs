@@ -1,7 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Cameras;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Player;
 

@@ -2,6 +2,7 @@ using Zandor.Engine.Hosting;
 using Zandor.Engine.Input;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Tests.Player;

@@ -1,6 +1,7 @@
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Player;
 using Zandor.Game.Rewards;
 using Zandor.Game.Run;

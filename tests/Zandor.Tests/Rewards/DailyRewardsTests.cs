@@ -1,5 +1,6 @@
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Rewards;
 using Zandor.Game.Ui;
 using Xunit;

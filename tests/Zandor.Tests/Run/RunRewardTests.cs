@@ -1,6 +1,6 @@
 using Zandor.Engine.Hosting;
-using Zandor.Game.Core;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Tests.Run;

@@ -1,12 +1,13 @@
 using System.Numerics;
+using Xunit.Abstractions;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Physics;
 using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
-using Xunit.Abstractions;
 
 namespace Zandor.Tests.Soak;
 

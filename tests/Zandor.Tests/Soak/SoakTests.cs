@@ -3,6 +3,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
 
 namespace Zandor.Tests.Soak;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Hosting;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 using Zandor.Game.Story;
 
 namespace Zandor.Tests.Story;
@@ -18,7 +19,7 @@ public class SmogDetectorTests
         {
             foreach (float top in fogTops)
             {
-                var fog = new GameObject("Fog") { Tag = SmogDetector.FogTag };
+                var fog = new GameObject("Fog") { Tag = Tags.FogCollider };
                 fog.Transform.Position = new Vector3(0f, top - 0.5f, 0f);
                 fog.AddComponent<BoxCollider>().Size = new Vector3(50f, 1f, 50f);
             }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Hazards;
 using Zandor.Tests.Player;
 using SavedKeys = Zandor.Engine.Prefs.Prefs;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
+using Zandor.Game.Saved;
 using Zandor.Game.Track.Pickups;
 using Zandor.Tests.Player;
 using SavedKeys = Zandor.Engine.Prefs.Prefs;

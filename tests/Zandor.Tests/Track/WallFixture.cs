@@ -5,6 +5,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
 using Zandor.Game.Track;
 using Zandor.Tests.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Tests.Track;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -28,7 +29,7 @@ public class Beam : Component
         }
         if (Transform.LocalScale.Z > radius * 1.2f)
         {
-            if (rb.GameObject.CompareTag("Player"))
+            if (rb.GameObject.CompareTag(Tags.Player))
             {
                 PlayASound.ins?.PlayerReleasedByBlackHole();
                 GetComponentInParent<BlackHole>()?.Released();

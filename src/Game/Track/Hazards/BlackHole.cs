@@ -3,6 +3,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Audio;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -32,12 +33,12 @@ public class BlackHole : Component
     public override void OnTriggerEnter(Collider other)
     {
         if (other.AttachedRigidbody is not { } body) return;
-        if (body.GameObject.CompareTag("Player"))
+        if (body.GameObject.CompareTag(Tags.Player))
         {
             PlayASound.ins?.PlayerCatchedByBlackHole();
             playerCatchedLoopingSound?.SetActive(true);
         }
-        if (body.GameObject.CompareTag("MainCamera") || beam == null) return;
+        if (body.GameObject.CompareTag(Tags.MainCamera) || beam == null) return;
         var b = GameObject.Instantiate(beam, Transform);
         b.Transform.LocalPosition = Vector3.Zero;
         b.GetComponent<Beam>()?.Constructor(power, radius, body);

@@ -4,6 +4,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -45,7 +46,7 @@ public class Bullet : Component
     public override void OnContactBegin(Contact contact)
     {
         var other = contact.OtherCollider.GameObject;
-        if (other.CompareTag("Deadly") && !other.Name.Contains("ava", StringComparison.Ordinal) && other.GetComponent<PopOnCollision>() is { } pop)
+        if (other.CompareTag(Tags.Deadly) && !Tags.IsLava(other.Name) && other.GetComponent<PopOnCollision>() is { } pop)
             pop.Pop();
     }
 }

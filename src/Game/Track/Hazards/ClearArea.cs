@@ -1,5 +1,6 @@
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -8,6 +9,6 @@ public class ClearArea : Component
 {
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("Deadly")) other.GameObject.SetActive(false);
+        if (other.GameObject.CompareTag(Tags.Deadly)) other.GameObject.SetActive(false);
     }
 }

@@ -3,6 +3,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 

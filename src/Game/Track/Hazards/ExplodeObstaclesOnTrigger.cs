@@ -1,5 +1,6 @@
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -11,7 +12,7 @@ public class ExplodeObstaclesOnTrigger : Component
     public override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (triggered || go == GameObject || !go.CompareTag("Deadly") || go.Name.Contains("ava", StringComparison.Ordinal)) return;
+        if (triggered || go == GameObject || !go.CompareTag(Tags.Deadly) || Tags.IsLava(go.Name)) return;
         if (go.GetComponent<PopOnCollision>() is not { } pop) return;
         pop.Pop();
         triggered = true;

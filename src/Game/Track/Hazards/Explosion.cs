@@ -4,14 +4,14 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Cameras;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>
 /// A blast: a moment after it appears it pushes every body within its radius (the cube only when
-/// tagged "TrueExplosion"), breaks destructible blocks (a shot's micro explosion only chips them)
+/// tagged <see cref="Tags.TrueExplosion"/>), breaks destructible blocks (a shot's micro explosion only chips them)
 /// and shakes the camera when it is near. The grey character's explosions are half as big again.
 /// </summary>
 public class Explosion : Component
@@ -42,14 +42,14 @@ public class Explosion : Component
     public void Explode()
     {
         var at = Transform.Position;
-        bool pushesCube = GameObject.CompareTag("TrueExplosion");
-        bool micro = GameObject.Name.Contains("icro", StringComparison.Ordinal);
+        bool pushesCube = GameObject.CompareTag(Tags.TrueExplosion);
+        bool micro = Tags.IsMicroExplosion(GameObject.Name);
         foreach (var c in PhysicsQuery.SphereOverlap(at, radius))
         {
             var go = c.GameObject;
-            if (!(go.CompareTag("Player") && !pushesCube) && c.AttachedRigidbody is { } body)
+            if (!(go.CompareTag(Tags.Player) && !pushesCube) && c.AttachedRigidbody is { } body)
                 body.AddExplosionForce(power, at, radius);
-            if (go.CompareTag("Destructible") && go.GetComponent<Destructible>() is { } block && go.ActiveInHierarchy)
+            if (go.CompareTag(Tags.Destructible) && go.GetComponent<Destructible>() is { } block && go.ActiveInHierarchy)
             {
                 if (micro) block.Damage();
                 else block.Destruct();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -42,8 +43,8 @@ public class Grenade : Component
     public override void OnContactBegin(Contact contact)
     {
         var other = contact.OtherGameObject;
-        bool byShot = other.CompareTag("Bullet") || contact.OtherCollider.GameObject.CompareTag("Bullet");
-        bool byCube = other.CompareTag("Player");
+        bool byShot = other.CompareTag(Tags.Bullet) || contact.OtherCollider.GameObject.CompareTag(Tags.Bullet);
+        bool byCube = other.CompareTag(Tags.Player);
         if (playerOnly && !byCube && !byShot) return;
         Explode();
         if (byShot) Explode();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -15,7 +16,7 @@ public class PopOnCollision : Component
 
     public override void OnContactBegin(Contact contact)
     {
-        if (!requirePlayer || contact.OtherGameObject.CompareTag("Player")) Pop();
+        if (!requirePlayer || contact.OtherGameObject.CompareTag(Tags.Player)) Pop();
     }
 
     public void Pop()

@@ -1,5 +1,6 @@
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Hazards;
 
@@ -12,7 +13,7 @@ public class SelfDestruction : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if ((GameObject.CompareTag("Deadly") || GameObject.CompareTag("Jumping")) && other.GameObject.Name == "Collider")
+        if ((GameObject.CompareTag(Tags.Deadly) || GameObject.CompareTag(Tags.Jumping)) && other.GameObject.Name == "Collider")
             GameObject.Destroy(GameObject, 2f);
     }
 }

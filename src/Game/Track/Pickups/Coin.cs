@@ -2,8 +2,8 @@ using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
-using Zandor.Game.Core;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Pickups;
 
@@ -41,7 +41,7 @@ public class Coin : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag("Player") || other.GameObject.CompareTag("Bullet")) Collected();
+        if (other.GameObject.CompareTag(Tags.Player) || other.GameObject.CompareTag(Tags.Bullet)) Collected();
     }
 
     public void Collected()

@@ -3,6 +3,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Track.Pickups;
 
@@ -22,7 +23,7 @@ public class Crystal : Component
     public override void OnTriggerEnter(Collider other)
     {
         var go = other.GameObject;
-        if (!go.CompareTag("Player") && !go.CompareTag("Bullet")) return;
+        if (!go.CompareTag(Tags.Player) && !go.CompareTag(Tags.Bullet)) return;
         if (popParticles != null) GameObject.Instantiate(popParticles, Transform.Position, Quaternion.Identity);
         player ??= PlayerControl.ins?.GameObject;
         if (type != 0 || other.IsTrigger)

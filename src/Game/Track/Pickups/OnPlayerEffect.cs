@@ -8,7 +8,8 @@ using Zandor.Game.Player;
 namespace Zandor.Game.Track.Pickups;
 
 /// <summary>
-/// A timed boost riding on the cube: 1 fills the energy bar faster, 2 lifts, 3 pushes forward.
+/// A timed boost riding on the cube: 1 fills the energy bar faster (by the bar's own load speed),
+/// 2 lifts, 3 pushes forward.
 /// Once over it goes quiet but stays attached.
 /// </summary>
 public class OnPlayerEffect : Component
@@ -22,8 +23,6 @@ public class OnPlayerEffect : Component
     public float greenBoost = 10f;
     public float yellowBoost = 10f;
     public bool stopped;
-    /// <summary>The bar's own load per physics step, which the boost multiplies.</summary>
-    public float loadSpeed = 0.004f;
 
     public override void OnCreate()
     {
@@ -41,7 +40,7 @@ public class OnPlayerEffect : Component
         if (stopped) return;
         switch (type)
         {
-            case 1 when bar != null: bar.Value += loadSpeed * energyBoost; break;
+            case 1 when bar != null: bar.Value += (BarScript.ins?.loadSpeed ?? 0f) * energyBoost; break;
             case 2: rb?.AddForce(0f, greenBoost, 0f); break;
             case 3: rb?.AddForce(0f, 0f, yellowBoost); break;
         }

@@ -1,0 +1,118 @@
+using System.Globalization;
+
+namespace Zandor.Game.Saved;
+
+/// <summary>
+/// Every saved key. Keys built at run time are a name followed directly by a suffix
+/// ("Jump" + "Bought" = "JumpBought"); the helpers below build them.
+/// </summary>
+public static class PrefKeys
+{
+    // Coins and rewards.
+    public const string Coins = "coins";
+    public const string EarnedCoins = "earnedCoins";
+    public const string CollectedCoins = "collectedCoins";
+    public const string LevelBonusCoins = "levelBonusCoins";
+    public const string AdDoubledCoins = "adDoubledCoins";
+    public const string EarnedCoinsMultiplier = "earnedCoinsMultiplier";
+    public const string AllGainedCoins = "allGainedCoins";
+    public const string AllCoins = "allCoins";
+    public const string AdDoubledRewardShowText = "adDoubledRewardShowText";
+    public const string RevivePrice = "revivePrice";
+    public const string CoinMagnet = "coinMagnet";
+    public const string FacebookSubscribed = "facebookSubscribed";
+    public const string TwitterSubscribed = "twitterSubscribed";
+
+    // Levels, scores and progress.
+    public const string Level = "level";
+    public const string Best = "best";
+    public const string DarkBest = "darkBest";
+    public const string FinalBest = "finalBest";
+    public const string Plays = "plays";
+    public const string Views = "views";
+    public const string JustLeveledUp = "justLeveledUp";
+    public const string LevelProgress = "levelProgress";
+    public const string GreenPortalTutored = "greenPortalTutored";
+    public const string MeaningLevel = "meaningLevel";
+    public const string Progress = "progress";
+    public const string DesertCinemated = "DesertCinemated";
+    public const string NightCinemated = "NightCinemated";
+    public const string ForestCinemated = "ForestCinemated";
+    public const string PhoneScore = "phoneScore";
+    public const string CurrentlyWantingToWatchIntro = "currentlyWantingToWatchIntro";
+    public const string BlueStoryStopPrefix = "BlueStoryStopActivated";
+    public const string Altitude = "altitude";
+    public const string RecordAltitude = "recordAltitude";
+    public const string InterestingAltitude = "interestingAltitude";
+
+    // Abilities.
+    public const string ActiveAbility = "activeAbility";
+    public const string NoneBought = "noneBought";
+    public const string BoughtAbilsCount = "boughtAbilsCount";
+    public const string FirstAbilBought = "firstAbilBought";
+    public const string AllAbilsBought = "allAbilsBought";
+    public const string CurrentAbilPrice = "currentAbilPrice";
+    public const string AbilPrice = "abilPrice";
+    public const string SpecificAbilPrice = "specificAbilPrice";
+    public const string AbilAvailable = "abilAvailable";
+    public const string SpecificAbilAvailable = "specificAbilAvailable";
+    public const string AbilsRandomized = "abilsRandomized";
+
+    // Characters (decals).
+    public const string ActiveDecal = "activeDecal";
+    public const string CharacterAvailable = "characterAvailable";
+    public const string AllCharactersBought = "allCharactersBought";
+    public const string ActiveCharacter = "activeCharacter";
+    public const string ActiveDecalDescription = "activeDecalDescription";
+    public const string FreeCharacters = "freeCharacters";
+    public const string CharactersViewed = "charactersViewed";
+    public const string CharactersRandomized = "charactersRandomized";
+
+    // Settings and current scene.
+    public const string InputType = "inputType";
+    public const string Quality = "quality";
+    public const string AmbSounds = "ambSounds";
+    public const string AmbientVolume = "ambientVolume";
+    public const string Music = "music";
+    public const string MusicVolume = "musicVolume";
+    public const string SfxVolume = "sfxVolume";
+    public const string LastUITargetDisplay = "lastUITargetDisplay";
+    public const string Map = "map";
+    public const string Scene = "scene";
+    /// <summary>"Off" keeps the advert buttons from showing anything; anything else is on.</summary>
+    public const string Adverts = "adverts";
+
+    // Daily rewards.
+    public const string RewardsDay = "rewardsDay";
+    public const string DailyRewardAvailable = "dailyRewardAvailable";
+    public const string DailyRewardsNoMore = "dailyRewardsNoMore";
+    public const string TimePickedUp = "timePickedUp";
+
+    /// <summary>Suffixes of the keys built from an ability or decal name.</summary>
+    public static class Suffix
+    {
+        public const string Bought = "Bought";
+        public const string Active = "Active";
+        public const string Used = "Used";
+        public const string Best = "Best";
+        public const string Available = "Available";
+    }
+
+    /// <summary>"JumpBought": 1 when the ability or decal is owned.</summary>
+    public static string Bought(string name) => name + Suffix.Bought;
+
+    /// <summary>"JumpActive": 1 for the selected ability or decal.</summary>
+    public static string Active(string name) => name + Suffix.Active;
+
+    /// <summary>"JumpUsed": use counter of an ability, set-up counter of a decal.</summary>
+    public static string Used(string name) => name + Suffix.Used;
+
+    /// <summary>"JumpBest": best distance reached with that ability.</summary>
+    public static string BestWith(string ability) => ability + Suffix.Best;
+
+    /// <summary>"RedAvailable": 1 when that decal can be bought now.</summary>
+    public static string Available(string decal) => decal + Suffix.Available;
+
+    /// <summary>"BlueStoryStopActivated3": 1 once story stop 3 has been activated.</summary>
+    public static string BlueStoryStop(int number) => BlueStoryStopPrefix + number.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Saved;
+using Zandor.Game.Ui;
+using static Zandor.Game.Scenes.MenuStyle;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>The menu's main page and its always-shown corner pieces (title, coins, pause).</summary>
+public static class MenuMainPage
+{
+    public static MenuMainParts Build(Transform root, Transform hud, GM gm, MainMenuEvents menu)
+    {
+        // Title, top left.
+        var titleGroup = UiFactory.Element("Title Group", root, UiFactory.TopLeft, Vector2.Zero, new Vector2(900, 280));
+        var title = UiFactory.Text("Title", titleGroup.Transform, UiFactory.TopLeft, new Vector2(96, 56), new Vector2(700, 150), "ZANDOR", 138f, Cream, HorizontalAlign.Left);
+        title.ShadowOffset = new Vector2(6, 7);
+        title.ShadowColor = Color.FromHex("#7a2f4a");
+        title.OutlineWidth = 3f;
+        title.OutlineColor = Color.FromHex("#4a1f3a");
+        var tagline = UiFactory.Text("Tagline", titleGroup.Transform, UiFactory.TopLeft, new Vector2(104, 200), new Vector2(700, 50), "roll on. steer true. reach further.", 34f, Ink.WithAlpha(0.85f), HorizontalAlign.Left);
+        tagline.Wrap = false;
+
+        // Coins and pause, top right.
+        var coinPill = UiFactory.Image("Coin Total", hud, UiFactory.TopRight, new Vector2(-60, 52), new Vector2(400, 104), Card, ImageShape.RoundedRectangle, 52f);
+        coinPill.BorderWidth = 4f;
+        coinPill.BorderColor = Gold;
+        Picture("Coin", coinPill.Transform, UiFactory.Left, new Vector2(20, 0), new Vector2(76, 76), Icons.Coin, Color.White);
+        var coins = UiFactory.Text("allCoins", coinPill.Transform, UiFactory.Left, new Vector2(112, 0), new Vector2(190, 80), "0", 52f, Gold, HorizontalAlign.Left);
+        coins.Rect!.Pivot = new Vector2(0, 0.5f);
+        coins.AutoShrink = true;
+        var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal, static () => { }, 56f);
+        plus.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        Nudge(plus.GameObject);
+        var pause = Btn("Pause Button", hud, UiFactory.TopRight, new Vector2(-484, 52), new Vector2(104, 104), "", Plum, gm.TogglePause);
+        pause.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        Picture("Icon", pause.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(54, 54), Icons.Pause, Cream);
+
+        // The menu buttons, left column.
+        var column = UiFactory.Element("Menu Buttons", root, UiFactory.Left, new Vector2(96, 90), new Vector2(560, 560), new Vector2(0, 0.5f));
+        var abil = IconBtn("Abilities Button", column.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(560, 118), "Special Abilities", Orange, Icons.Jump, gm.ToggleAbils, 44f);
+        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), gm.ShowShop, 44f);
+        IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, gm.ToggleSettings, 44f);
+        IconBtn("Help Button", column.Transform, UiFactory.Top, new Vector2(0, 426), new Vector2(560, 118), "How to play", Plum, Icons.Question, gm.ShowTutorial, 44f);
+
+        // Play, bottom right, with the run's goal and the map switch above it.
+        var playGroup = UiFactory.Element("Play Group", root, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(640, 420));
+        var reachCard = UiFactory.Image("Goal", playGroup.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(460, 120), Card, ImageShape.RoundedRectangle, 30f);
+        var reach = UiFactory.Text("Reach Text", reachCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(420, 110), "Reach\\n100", 40f, Cream);
+        reach.AutoShrink = true;
+        reach.LineSpacing = 0.9f;
+        menu.reachText = reach;
+        var play = Btn("Play Button", playGroup.Transform, UiFactory.Top, new Vector2(0, 144), new Vector2(620, 170), "PLAY", Orange, () => gm.Play(Vocab.Scene.Classic), 84f);
+        play.GetComponent<Image>()!.BorderWidth = 6f;
+        play.GetComponent<Image>()!.BorderColor = Gold;
+        Picture("Icon", play.Transform, UiFactory.Left, new Vector2(56, 0), new Vector2(86, 86), Icons.PlayTriangle, Cream);
+        var map = UiFactory.Element("Map Switch", playGroup.Transform, UiFactory.Top, new Vector2(0, 336), new Vector2(460, 76));
+        var classic = Btn("Classic Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Desert", Teal, gm.SwitchDarkMap, 34f);
+        var dark = Btn("Dark Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Dark (endless)", Color.FromHex("#3a0d14"), gm.SwitchDarkMap, 34f, Color.FromHex("#ff5a5a"));
+        dark.GameObject.SetActive(false);
+        gm.darkmapButtons = [classic.GameObject, dark.GameObject];
+        var mapLabel = classic.GetComponentInChildren<Text>()!;
+
+        // Character name under the stage.
+        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(-20, -90), new Vector2(360, 76));
+        var namePill = UiFactory.Image("Pill", nameCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 76), Card, ImageShape.RoundedRectangle, 38f);
+        namePill.RaycastTarget = false;
+        var character = UiFactory.Text("activeCharacter", namePill.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(330, 66), "", 42f, Cream);
+        character.AutoShrink = true;
+        character.ShadowOffset = new Vector2(0, 3);
+        character.ShadowColor = new Color(0, 0, 0, 0.4f);
+
+        // Social pages and quit, bottom left.
+        var social = UiFactory.Element("Social", root, UiFactory.BottomLeft, new Vector2(96, -70), new Vector2(560, 100));
+        var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(170, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 34f);
+        var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(186, 0), new Vector2(170, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 34f);
+        Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(372, 0), new Vector2(170, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 34f);
+        menu.facebookButton = fb.GameObject;
+        menu.twitterButton = tw.GameObject;
+
+        menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
+        return new MenuMainParts(play, coins, character, mapLabel, abil, plus);
+    }
+
+    /// <summary>The "Plus Button" dips down and springs back on "moveDown", drawing the eye to the coins.</summary>
+    private static void Nudge(GameObject plus)
+    {
+        var anim = plus.AddComponent<Animator>();
+        anim.UnscaledTime = true;
+        anim.AddState("idle", onEnter: a => a.Transform.LocalPosition = Vector3.Zero);
+        anim.AddState("moveDown", 0.7f, sample: (a, k) =>
+        {
+            float y = MathF.Sin(k * MathF.PI * 3f) * (1f - k) * 26f;
+            a.Transform.LocalPosition = new Vector3(0, MathF.Abs(y), 0);
+            float s = 1f + 0.25f * MathF.Sin(k * MathF.PI) ;
+            a.Transform.LocalScale = new Vector3(s, s, 1f);
+        }, next: "idle");
+        anim.AddAnyStateTransition("moveDown", "moveDown");
+        anim.DefaultState = "idle";
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Audio;
+using Zandor.Game.Core;
+using Zandor.Game.Saved;
+using Zandor.Game.Ui;
+using static Zandor.Game.Scenes.MenuStyle;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>The settings panel (quality, steering, ambient sounds, two volumes), the help panel and the pause panel.</summary>
+public static class MenuSettingsPanel
+{
+    /// <summary>The volume sliders stop above silence: the mixer level is 40 × log10 of the value.</summary>
+    public const float MinVolume = 0.01f;
+
+    private static readonly (string value, string label)[] Steering =
+        [(Vocab.InputType.Tilt, "Tilt"), (Vocab.InputType.Touch, "Touch"), (Vocab.InputType.Touch2, "Touch 2"), (Vocab.InputType.Gamepad, "Gamepad")];
+
+    public const string HelpText =
+        "Your cube rolls forward by itself. Steer it around the walls,\\n" +
+        "and fire your special ability whenever its bar is full.\\n\\n" +
+        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
+        "Escape closes panels and goes back,  P pauses.\\n" +
+        "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
+        "Mouse:  click the on-screen buttons.\\n\\n" +
+        "Every 100 units is a level. Coins buy abilities and characters.";
+
+    public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
+    {
+        var panel = MenuStyle.Modal("Settings Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1240, 880));
+        CloseButton(card.Transform, () => gm.HideMenus(true));
+        Heading(card.Transform, "Settings");
+
+        Row(card.Transform, 170, "Graphics");
+        for (int i = 0; i < Vocab.Quality.All.Length; i++)
+        {
+            var q = Vocab.Quality.All[i];
+            driver.qualityButtons[i] = Btn(q, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 260, 160), new Vector2(240, 90), q, Plum, () =>
+            {
+                gm.SetQuality(q);
+                PlayASound.ins?.Click();
+            }, 36f);
+        }
+
+        Row(card.Transform, 300, "Steering");
+        for (int i = 0; i < Steering.Length; i++)
+        {
+            var (value, label) = Steering[i];
+            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 290), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
+        }
+
+        Row(card.Transform, 430, "Ambient sounds");
+        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
+        driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        Label("Adverts", card.Transform, UiFactory.TopLeft, new Vector2(720, 430), new Vector2(200, 70), "Adverts", 40f, Cream, HorizontalAlign.Left);
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(900, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAdverts, 36f);
+        driver.advertsLabel = ads.GetComponentInChildren<Text>();
+
+        Row(card.Transform, 560, "Music");
+        var music = VolumeSlider(card.Transform, 560, "Music Volume");
+        music.onValueChanged.AddListener(volume.SetMusicVolume);
+        volume.musicSlider = music;
+        Row(card.Transform, 680, "Effects");
+        var sfx = VolumeSlider(card.Transform, 680, "Effects Volume");
+        sfx.onValueChanged.AddListener(v =>
+        {
+            volume.SetSFXVolume(v);
+            PlayASound.ins?.Click();
+        });
+        volume.sfxSlider = sfx;
+        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
+        panel.GameObject.SetActive(false);
+        driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
+
+        var helpPanel = MenuStyle.Modal("Help Panel", root);
+        var helpCard = CardAt("Card", helpPanel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1400, 820));
+        var helpClose = CloseButton(helpCard.Transform, () => gm.HideMenus(true));
+        Heading(helpCard.Transform, "How to play");
+        var text = Label("Help Text", helpCard.Transform, UiFactory.Top, new Vector2(0, 150), new Vector2(1260, 600), HelpText, 38f, Cream);
+        text.Wrap = true;
+        text.LineSpacing = 1.15f;
+        helpPanel.GameObject.SetActive(false);
+        driver.focusFor[helpPanel.GameObject] = helpClose.GameObject;
+        return (panel.GameObject, helpPanel.GameObject);
+    }
+
+    public static GameObject BuildPause(Transform root, GM gm, MenuDriver driver)
+    {
+        var panel = MenuStyle.Modal("Pause Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(640, 420));
+        Heading(card.Transform, "Paused", 50f, 80f);
+        var resume = Btn("Resume", card.Transform, UiFactory.Top, new Vector2(0, 200), new Vector2(420, 130), "Resume", Orange, gm.TogglePause, 52f);
+        panel.GameObject.SetActive(false);
+        driver.focusFor[panel.GameObject] = resume.GameObject;
+        return panel.GameObject;
+    }
+
+    private static void Row(Transform card, float y, string caption) =>
+        Label(caption, card, UiFactory.TopLeft, new Vector2(80, y), new Vector2(320, 70), caption, 40f, Cream, HorizontalAlign.Left);
+
+    private static Slider VolumeSlider(Transform card, float y, string name)
+    {
+        var s = UiFactory.Slider(name, card, UiFactory.TopLeft, new Vector2(420, y + 16), new Vector2(700, 40), Color.FromHex("#1c1530"), Orange, Cream, MinVolume, 1f, 1f);
+        s.Colors = ButtonTints;
+        s.KeyStep = 0.05f;
+        return s;
+    }
+}

@@ -1,0 +1,368 @@
+using System.Numerics;
+using Zandor.Engine.Audio;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Rendering;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Content;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Saved;
+using Zandor.Game.Track.Scenery;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>
+/// Everything the run cube wears and carries: the eight characters' looks and energy flows, the
+/// ability tuning, the squash tweens and sounds, the bar loader and the templates the abilities
+/// spawn. One call from a run scene's builder, after the cube and the bar exist.
+/// </summary>
+public static class CubeLooks
+{
+    public static readonly Color[] CharacterColors =
+    [
+        Color.FromHex("#d8343f"), Color.FromHex("#f2c230"), Color.FromHex("#4cb860"), Color.FromHex("#3f7fe0"),
+        Color.FromHex("#8a8f96"), Color.FromHex("#cfd6de"), Color.FromHex("#26232b"), Color.FromHex("#f4f1ea"),
+    ];
+
+    // Ability tuning -----------------------------------------------------------------------------
+    // The jump is one step's continuous force: 560 × 0.02 = 11.2 units/s up, about 2.6 units high at speed 10.
+    public const float JumpHeight = 560f;
+    public const float DashForce = 24f, DashUpForce = 6f;
+    public const float SlamUpForce = 11f, SlamForwardForce = 12f, SlamDownForce = 30f, SlamUpTime = 0.35f;
+    // The shield doubles the mass, so a chargeUp above 2 g floats the cube while it charges.
+    public const float ChargeUp = 25f, ChargeSlow = 12f, ChargeForward = 150f, ChargeUpshoot = 80f;
+    public const float ShieldDuration = 4f;
+
+    public static void Apply(GameObject cube, Slider bar, ClassicScene.Palette pal)
+    {
+        var pc = cube.GetComponent<PlayerControl>()!;
+        pc.jumpHeight = JumpHeight;
+        pc.dashForce = DashForce;
+        pc.dashUpForce = DashUpForce;
+        pc.slamUpForce = SlamUpForce;
+        pc.slamForwardForce = SlamForwardForce;
+        pc.slamDownForce = SlamDownForce;
+        pc.slamUpTime = SlamUpTime;
+        pc.chargeUp = ChargeUp;
+        pc.chargeSlow = ChargeSlow;
+        pc.chargeForward = ChargeForward;
+        pc.chargeUpshoot = ChargeUpshoot;
+        pc.shieldDuration = ShieldDuration;
+
+        var micro = Burst("MicroExplosion", pal.Trail, 14, 0.25f, 3f, 0.6f);
+        var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60);
+        pc.Bullet = new Template("Bullet", () => Bullet(micro, pal.Trail));
+        pc.grenade = new Template("Grenade", () => Grenade(explosion));
+        pc.shield = new Template("Shield", () => Shield(pal.Trail));
+        pc.shieldOffParticles = Burst("ShieldOffParticles", pal.Trail, 30, 0.5f, 4f, 1f);
+        pc.chargeShootParticles = Burst("ChargeShootParticles", Color.FromHex("#ffffff"), 40, 0.4f, 7f, 1.2f);
+        pc.flatExplosion = Blast("FlatExplosion", Tags.Untagged, pal.Dust, 10f, 4f, true, 45);
+
+        cube.AddComponent<PlayerTween>().target = pc.visuals;
+        var source = cube.GetComponent<AudioSource>() ?? cube.AddComponent<AudioSource>();
+        source.OutputGroup ??= AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        var sounds = cube.AddComponent<PlayerSounds>();
+        var set = CubeSounds.All;
+        (sounds.jump, sounds.whoosh, sounds.whoosh3, sounds.levitate, sounds.charge) = (set.Jump, set.Whoosh, set.Whoosh3, set.Levitate, set.Charge);
+        (sounds.chargeForward, sounds.whiteJump, sounds.slamUp, sounds.slamDown) = (set.ChargeForward, set.WhiteJump, set.SlamUp, set.SlamDown);
+
+        bar.GameObject.AddComponent<BarScript>();
+        Dress(cube, pc.visuals!);
+        Surfaces(cube, pal);
+        if (bar.Transform.Parent is { } canvas) Buttons(canvas, pal);
+    }
+
+    /// <summary>The touch controls of the ability, above the right steering button.</summary>
+    private static void Buttons(Transform canvas, ClassicScene.Palette pal)
+    {
+        var group = new GameObject("AbilityButtons", canvas);
+        group.AddComponent<RectTransform>().Stretch();
+        var face = Color.FromHex("#ffffff30");
+        var main = UiFactory.Button("AbilityButton", group.Transform, UiFactory.BottomRight, new Vector2(-80f, -380f), new Vector2(220f, 220f), "", face);
+        var icon = UiFactory.Image("Icon", main.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(140f, 140f), pal.Trail, ImageShape.None);
+        icon.RaycastTarget = false;
+        var up = UiFactory.Button("UpButton", group.Transform, UiFactory.BottomRight, new Vector2(-330f, -400f), new Vector2(170f, 170f), "", face);
+        var upIcon = UiFactory.Image("Icon", up.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(110f, 110f), pal.FogGlow, ImageShape.None);
+        upIcon.RaycastTarget = false;
+        upIcon.CustomDraw = Ui.Icons.Jump;
+        var buttons = canvas.GameObject.AddComponent<AbilityButtons>();
+        (buttons.group, buttons.mainButton, buttons.upButton, buttons.icon) = (group, main, up, icon);
+        buttons.Bind();
+        group.SetActive(false);
+    }
+
+    /// <summary>Trails and landing bursts for sand, grass and stone, in that order.</summary>
+    private static void Surfaces(GameObject cube, ClassicScene.Palette pal)
+    {
+        Color[] colors = [pal.Dust, Color.FromHex("#86c25e"), Color.FromHex("#b0aaa0")];
+        var poc = cube.AddComponent<ParticlesOnCollision>();
+        for (int i = 0; i < 3; i++)
+        {
+            var trail = new GameObject("SurfaceTrail " + i);
+            trail.AddComponent(new ParticleSystem
+            {
+                Shape = ParticleShape.Cone, ConeAngle = 35f, ShapeRadius = 0.2f, RateOverTime = 35f,
+                StartLifetime = new FloatRange(0.3f, 0.6f), StartSpeed = new FloatRange(1f, 2.5f), StartSize = new FloatRange(0.12f, 0.25f),
+                StartColor = colors[i].WithAlpha(0.8f), ColorOverLife = [Color.White, Color.White.WithAlpha(0f)], GravityModifier = 0.3f,
+                PlayOnStart = false,
+            });
+            poc.trailParticles[i] = trail;
+            poc.landingParticles[i] = Burst("LandingParticles " + i, colors[i], 26, 0.4f, 3.5f, 0.45f);
+            poc.smallLandingParticles[i] = Burst("SmallLandingParticles " + i, colors[i], 10, 0.3f, 2f, 0.3f);
+        }
+    }
+
+    // Characters ------------------------------------------------------------------------------------
+
+    /// <summary>Gives the cube the characters component with its eight looks under <paramref name="looks"/>.</summary>
+    public static PlayerCharacters Dress(GameObject cube, Transform looks)
+    {
+        if (looks.GameObject.GetComponent<MeshRenderer>() is { } plain) plain.Enabled = false;
+        if (cube.GetComponent<SphereCollider>() is { } sphere) sphere.Radius = 0.55f;
+        var pcs = cube.AddComponent<PlayerCharacters>();
+        pcs.stabilisationTorque = 25f;
+        pcs.yellowBoost = 4f;
+        pcs.greenLift = 2.2f;
+        pcs.greenSpinningTorque = 4f;
+        // The record mixes continuous forces (the forward push, 2 × speed) with velocity changes, so a small share goes far.
+        pcs.silverAgilenessBonus = 0.012f;
+        pcs.blackCooldown = 8f;
+        pcs.whiteCooldown = 8f;
+        pcs.whiteJumpForce = 16f;
+
+        var c = CharacterColors;
+        pcs.visuals = [Red(looks, c[0]), Yellow(looks, c[1]), Green(looks, c[2]), Blue(looks, c[3]),
+            Grey(looks, c[4]), Silver(looks, c[5]), Black(looks, c[6], true), White(looks, c[7], true)];
+        pcs.dischargedVisuals = [Black(looks, c[6], false), White(looks, c[7], false)];
+        var flows = new ParticleSystem?[8];
+        for (int i = 0; i < 8; i++) flows[i] = Flow(cube, "EnergyFlow " + i, i == 6 ? Color.FromHex("#ff3048") : c[i]);
+        pcs.characterEnergyFlowParticles = flows;
+        pcs.dischargedCharacterEnergyFlowParticles = [Flow(cube, "EnergyFlow Black Spent", Color.FromHex("#5a5560")), Flow(cube, "EnergyFlow White Spent", Color.FromHex("#a8a6a0"))];
+        return pcs;
+    }
+
+    private static Material Mat(Color c, float glow = 0.15f) => new(c) { Emission = c * glow };
+
+    private static GameObject Look(Transform parent, string name)
+    {
+        var go = new GameObject(name, parent);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Material m, Vector3 at, Vector3 scale, Vector3 euler = default)
+    {
+        var go = new GameObject(name, parent.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalEulerAngles = euler;
+        go.Transform.LocalScale = scale;
+        go.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = m });
+        return go;
+    }
+
+    private static void Eyes(GameObject look, float front, float height = 0.12f)
+    {
+        var eye = Mat(Color.FromHex("#1b1420"), 0f);
+        foreach (float x in new[] { -0.16f, 0.16f })
+            Part(look, "Eye", Primitives.Cube(), eye, new Vector3(x, height, front), new Vector3(0.1f, 0.16f, 0.04f));
+    }
+
+    private static GameObject Red(Transform p, Color c)
+    {
+        var look = Look(p, "Red Look");
+        Part(look, "Body", Primitives.Cube(), Mat(c), Vector3.Zero, new Vector3(0.7f));
+        Part(look, "Cap", Primitives.Cube(), Mat(c * 1.25f, 0.3f), new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.04f, 0.5f));
+        Eyes(look, 0.36f, 0.08f);
+        return look;
+    }
+
+    private static GameObject Yellow(Transform p, Color c)
+    {
+        var look = Look(p, "Yellow Look");
+        Part(look, "Body", Primitives.Sphere(1), Mat(c), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Ring", Primitives.Cylinder(14), Mat(Color.FromHex("#ff8a2a"), 0.3f), Vector3.Zero, new Vector3(1.5f, 0.06f, 1.5f), new Vector3(12f, 0f, 0f));
+        Eyes(look, 0.52f);
+        return look;
+    }
+
+    private static GameObject Green(Transform p, Color c)
+    {
+        var look = Look(p, "Green Look");
+        Part(look, "Body", Primitives.Sphere(1), Mat(c), Vector3.Zero, new Vector3(1.05f));
+        var metal = Mat(Color.FromHex("#dfe8d0"), 0.1f);
+        // Two propellers turning opposite ways: the lift of the character shows in them.
+        foreach (float x in new[] { -0.28f, 0.28f })
+        {
+            Part(look, "Mast", Primitives.Cylinder(6), metal, new Vector3(x, 0.6f, 0f), new Vector3(0.06f, 0.22f, 0.06f));
+            var prop = Part(look, "Propeller", Primitives.Cube(), Mat(Color.FromHex("#2f7a3c")), new Vector3(x, 0.74f, 0f), new Vector3(0.8f, 0.04f, 0.16f));
+            prop.AddComponent<Spinner>().degreesPerSecond = x < 0f ? -900f : 900f;
+        }
+        Eyes(look, 0.5f);
+        return look;
+    }
+
+    private static GameObject Blue(Transform p, Color c)
+    {
+        var look = Look(p, "Blue Look");
+        Part(look, "Body", Primitives.Cube(), Mat(c), Vector3.Zero, Vector3.One);
+        var edge = Mat(Color.FromHex("#8fd4ff"), 0.6f);
+        foreach (float x in new[] { -0.5f, 0.5f })
+            foreach (float z in new[] { -0.5f, 0.5f })
+                Part(look, "Edge", Primitives.Cube(), edge, new Vector3(x, 0f, z), new Vector3(0.08f, 1.02f, 0.08f));
+        Eyes(look, 0.51f);
+        return look;
+    }
+
+    private static GameObject Grey(Transform p, Color c)
+    {
+        var look = Look(p, "Grey Look");
+        Part(look, "Body", Primitives.Sphere(0), Mat(c, 0.05f), Vector3.Zero, new Vector3(1.12f), new Vector3(10f, 30f, 0f));
+        var dark = Mat(c * 0.65f, 0f);
+        Part(look, "Chunk", Primitives.Sphere(0), dark, new Vector3(0.3f, 0.3f, -0.1f), new Vector3(0.45f));
+        Part(look, "Chunk", Primitives.Sphere(0), dark, new Vector3(-0.32f, -0.2f, 0.15f), new Vector3(0.4f));
+        Eyes(look, 0.52f);
+        return look;
+    }
+
+    private static GameObject Silver(Transform p, Color c)
+    {
+        var look = Look(p, "Silver Look");
+        Part(look, "Body", Primitives.Sphere(2), Mat(c, 0.35f), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Band", Primitives.Cylinder(16), Mat(Color.FromHex("#7fe8ff"), 0.8f), Vector3.Zero, new Vector3(1.14f, 0.08f, 1.14f));
+        Eyes(look, 0.54f);
+        return look;
+    }
+
+    private static GameObject Black(Transform p, Color c, bool charged)
+    {
+        var look = Look(p, charged ? "Black Look" : "Black Look Spent");
+        Part(look, "Body", Primitives.Sphere(1), Mat(c, 0f), Vector3.Zero, new Vector3(1.1f));
+        var band = charged ? Mat(Color.FromHex("#ff3048"), 0.9f) : Mat(Color.FromHex("#4a464f"), 0f);
+        Part(look, "Band", Primitives.Cylinder(14), band, Vector3.Zero, new Vector3(1.14f, 0.1f, 1.14f));
+        Part(look, "Band", Primitives.Cylinder(14), band, Vector3.Zero, new Vector3(1.14f, 0.1f, 1.14f), new Vector3(90f, 0f, 0f));
+        return look;
+    }
+
+    private static GameObject White(Transform p, Color c, bool charged)
+    {
+        var look = Look(p, charged ? "White Look" : "White Look Spent");
+        Part(look, "Body", Primitives.Sphere(1), Mat(charged ? c : Color.FromHex("#b9b6ae"), charged ? 0.35f : 0f), Vector3.Zero, new Vector3(1.1f));
+        if (charged)
+        {
+            var halo = new Material(Color.FromHex("#ffffff").WithAlpha(0.25f), ShadingMode.Unlit) { Name = "Halo" };
+            Part(look, "Halo", Primitives.Sphere(1), halo, Vector3.Zero, new Vector3(1.4f));
+        }
+        Eyes(look, 0.53f);
+        return look;
+    }
+
+    private static ParticleSystem Flow(GameObject cube, string name, Color c)
+    {
+        var go = new GameObject(name, cube.Transform);
+        return go.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = 0.55f,
+            RateOverTime = 30f,
+            StartLifetime = new FloatRange(0.35f, 0.7f),
+            StartSpeed = new FloatRange(0.4f, 1.2f),
+            StartSize = new FloatRange(0.12f, 0.26f),
+            StartColor = c.WithAlpha(0.9f),
+            ColorOverLife = [Color.White, Color.White, Color.White.WithAlpha(0f)],
+            SizeOverLife = new FloatRange(1f, 0.2f),
+            Additive = true,
+            PlayOnStart = false,
+        });
+    }
+
+    // The abilities' spawns ------------------------------------------------------------------------------
+
+    private static GameObject Bullet(Template micro, Color c)
+    {
+        var go = new GameObject("Bullet") { Tag = Tags.Bullet };
+        go.AddComponent<SphereCollider>().Radius = 0.25f;
+        go.GetComponent<SphereCollider>()!.IsTrigger = true;
+        var rb = go.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        go.AddComponent<AbilityBullet>().microExplosion = micro;
+        go.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = new Material(c, ShadingMode.Unlit) { Name = "Bullet" } });
+        go.Transform.LocalScale = new Vector3(0.45f);
+        go.AddComponent(new TrailRenderer { Time = 0.25f, StartWidth = 0.3f, EndWidth = 0f, StartColor = c.WithAlpha(0.9f), EndColor = c.WithAlpha(0f) });
+        return go;
+    }
+
+    private static GameObject Grenade(Template explosion)
+    {
+        var go = new GameObject("Grenade");
+        go.AddComponent<SphereCollider>().Radius = 0.3f;
+        go.AddComponent<Rigidbody>().Mass = 0.3f;
+        go.AddComponent<AbilityGrenade>().explosion = explosion;
+        var body = new GameObject("Shell", go.Transform);
+        body.Transform.LocalScale = new Vector3(0.55f);
+        body.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(0), SharedMaterial = Mat(Color.FromHex("#3d4a2e"), 0.05f) });
+        var fuse = new GameObject("Spark", go.Transform);
+        fuse.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        fuse.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Point, RateOverTime = 40f, StartLifetime = new FloatRange(0.15f, 0.3f),
+            StartSpeed = new FloatRange(0.5f, 1.5f), StartSize = new FloatRange(0.08f, 0.16f), StartColor = Color.FromHex("#ffd060"), Additive = true,
+        });
+        return go;
+    }
+
+    private static GameObject Shield(Color c)
+    {
+        var go = new GameObject("Shield");
+        var glass = new Material(c.WithAlpha(0.28f), ShadingMode.Unlit) { Name = "Shield", DoubleSided = true };
+        var shell = new GameObject("Shell", go.Transform);
+        shell.Transform.LocalScale = new Vector3(1.7f);
+        shell.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = glass });
+        var sparks = new GameObject("Sparks", go.Transform);
+        sparks.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere, ShapeRadius = 0.85f, RateOverTime = 50f, StartLifetime = new FloatRange(0.2f, 0.4f),
+            StartSpeed = new FloatRange(0.1f, 0.4f), StartSize = new FloatRange(0.1f, 0.2f), StartColor = c, Additive = true,
+            SimulationSpace = SimulationSpace.Local,
+        });
+        return go;
+    }
+
+    private static Template Blast(string name, string tag, Color c, float force, float radius, bool flat, int count)
+    {
+        var burst = Burst(name + " Burst", c, count, radius * 0.15f, radius * 1.4f, radius * 0.3f);
+        return new Template(name, () =>
+        {
+            var go = new GameObject(name) { Tag = tag };
+            var blast = go.AddComponent<AbilityBlast>();
+            blast.force = force;
+            blast.radius = radius;
+            blast.flat = flat;
+            GameObject.Instantiate(burst, go.Transform);
+            return go;
+        });
+    }
+
+    private static Template Burst(string name, Color c, int count, float radius, float speed, float size) => new(name, () =>
+    {
+        var go = new GameObject(name);
+        go.AddComponent(new ParticleSystem
+        {
+            Shape = ParticleShape.Sphere,
+            ShapeRadius = radius,
+            RateOverTime = 0f,
+            Looping = false,
+            Duration = 1f,
+            Bursts = [new ParticleBurst(0f, count)],
+            StartLifetime = new FloatRange(0.4f, 0.9f),
+            StartSpeed = new FloatRange(speed * 0.5f, speed),
+            StartSize = new FloatRange(size * 0.5f, size),
+            StartColor = c.WithAlpha(0.9f),
+            ColorOverLife = [Color.White, Color.White, Color.White.WithAlpha(0f)],
+            SizeOverLife = new FloatRange(1f, 1.8f),
+            Drag = 2f,
+        });
+        go.AddComponent<RemoveAfter>().seconds = 2f;
+        return go;
+    });
+}

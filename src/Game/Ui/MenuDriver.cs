@@ -1,0 +1,154 @@
+using System.Globalization;
+using Zandor.Engine.Input;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Saved;
+
+namespace Zandor.Game.Ui;
+
+/// <summary>
+/// Keeps the menu's labels and marks in step with the saved state (coins, character names,
+/// prices under the characters, the chosen quality and steering, ambient sounds) and moves the
+/// keyboard and pad focus to the first control of whichever panel opens. P or pad Start pauses.
+/// </summary>
+public sealed class MenuDriver : Component
+{
+    public GM? gm;
+    public MenuMainParts? main;
+    public Text?[] captions = new Text?[8];
+    public Button?[] qualityButtons = new Button?[3];
+    public Button?[] inputButtons = new Button?[4];
+    public Text? ambientLabel, advertsLabel;
+    public Image? shopLook;
+    public Text? shopStatus;
+    public GameObject? shopReady;
+
+    /// <summary>How the shop draws each character's look, by decal number.</summary>
+    public Action<IUiPainter, UiRect, Color>[] looks = [];
+
+    /// <summary>The control that takes the focus when each panel opens.</summary>
+    public readonly Dictionary<GameObject, GameObject> focusFor = new();
+
+    public Color chosen = Color.White;
+    public Color notChosen = Color.Grey;
+
+    /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
+    /// ("abilities", "shop", "settings", "help", "pause"), from ZANDOR_SHOT_PANEL.</summary>
+    public string? shotPanel;
+
+    private bool _wasPaused;
+    private int _shownCoins = int.MinValue;
+
+    public override void OnCreate()
+    {
+        if (gm != null) gm.PanelChanged += Focus;
+    }
+
+    public override void OnDestroy()
+    {
+        if (gm != null) gm.PanelChanged -= Focus;
+    }
+
+    private void Focus(GameObject? panel)
+    {
+        var events = EventSystem.Current;
+        if (events == null) return;
+        GameObject? target;
+        if (panel == null) target = main?.play.GameObject;
+        else if (!focusFor.TryGetValue(panel, out target)) return;
+        events.FirstSelected = target;
+        events.SetSelected(target);
+    }
+
+    public override void OnFrame()
+    {
+        if (gm == null) return;
+        if (shotPanel != null && Time.FrameCount > 1) OpenForShot();
+        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown((int)PadButton.Start)) gm.TogglePause();
+        bool paused = gm.pauseMenu is { ActiveSelf: true };
+        if (paused != _wasPaused)
+        {
+            _wasPaused = paused;
+            if (paused) Focus(gm.pauseMenu);
+            else Focus(OpenPanel());
+        }
+
+        int coins = Prefs.GetInt(PrefKeys.AllCoins);
+        if (main != null && coins != _shownCoins)
+        {
+            _shownCoins = coins;
+            main.coins.Content = coins.ToString("N0", CultureInfo.InvariantCulture);
+        }
+        if (main != null)
+        {
+            main.character.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
+            main.mapLabel.Content = Prefs.GetInt(PrefKeys.Best) >= GM.DarkMapBest ? "Map: Desert" : "Dark map at best 1000";
+        }
+        if (gm.shopMenu is { ActiveSelf: true }) RefreshShop();
+        if (gm.settMenu is { ActiveSelf: true }) RefreshSettings();
+    }
+
+    private void OpenForShot()
+    {
+        var panel = shotPanel;
+        shotPanel = null;
+        switch (panel)
+        {
+            case "abilities": gm!.ToggleAbils(); break;
+            case "shop": gm!.ShowShop(); break;
+            case "settings": gm!.ToggleSettings(); break;
+            case "help": gm!.ShowTutorial(); break;
+            case "pause": gm!.TogglePause(); break;
+            case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
+            case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
+        }
+    }
+
+    private GameObject? OpenPanel()
+    {
+        foreach (var p in new[] { gm!.abilMenu, gm.shopMenu, gm.settMenu, gm.tutorial })
+            if (p is { ActiveSelf: true }) return p;
+        return null;
+    }
+
+    private void RefreshShop()
+    {
+        var shop = gm!.shopMenu!;
+        foreach (var t in shop.GetComponentsInChildren<Text>())
+        {
+            if (t.GameObject.Name == PrefKeys.ActiveCharacter) t.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
+            else if (t.GameObject.Name == PrefKeys.ActiveDecalDescription) t.Content = Prefs.GetString(PrefKeys.ActiveDecalDescription);
+        }
+        int p = GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
+        if (shopLook != null && (uint)p < (uint)looks.Length) shopLook.CustomDraw = looks[p];
+        bool owned = gm.IsBought(gm.characterFileNames[p]) || p == 0;
+        if (shopStatus != null) shopStatus.Content = owned ? "In your collection" : "Not yours yet";
+        shopReady?.SetActive(owned);
+        int best = Prefs.GetInt(PrefKeys.Best);
+        bool free = Prefs.GetInt(PrefKeys.FreeCharacters) > 0;
+        for (int i = 0; i < captions.Length; i++)
+        {
+            if (captions[i] is not { } c) continue;
+            var name = gm.characterFileNames[i];
+            c.Content = gm.IsBought(name) || i == 0 ? "Owned"
+                : best < gm.characterReqHi[i] ? "Best " + gm.characterReqHi[i].ToString(CultureInfo.InvariantCulture)
+                : free ? "Free!" : "c" + gm.characterPrices[i].ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void RefreshSettings()
+    {
+        Mark(qualityButtons, Vocab.Quality.All.IndexOf(Prefs.GetString(PrefKeys.Quality, Engine.Rendering.Quality.Name)));
+        Mark(inputButtons, Vocab.InputType.All.IndexOf(Prefs.GetString(PrefKeys.InputType)));
+        if (ambientLabel != null) ambientLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.AmbSounds)) ? "On" : "Off";
+        if (advertsLabel != null) advertsLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? "On" : "Off";
+    }
+
+    private void Mark(Button?[] buttons, int chosenIndex)
+    {
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i]?.GetComponent<Image>() is { } img) img.Color = i == chosenIndex ? chosen : notChosen;
+    }
+}
