@@ -13,7 +13,10 @@ namespace Zandor.Game.Rewards;
 /// that lives only in memory, so nothing it does can touch the player's progress; its exit code
 /// says how it ended. No network is involved.
 /// </summary>
-public sealed class HouseAdvertService(Func<string> pickWorld) : AdvertServiceBase
+/// <param name="pickWorld">The world the next clip shows.</param>
+/// <param name="command">The game's executable and the arguments before the command; this very
+/// executable when not given.</param>
+public sealed class HouseAdvertService(Func<string> pickWorld, IReadOnlyList<string>? command = null) : AdvertServiceBase
 {
     /// <summary>The exit codes of <c>zandor advert</c>.</summary>
     public const int ExitFinished = 0, ExitSkipped = 3;
@@ -25,7 +28,12 @@ public sealed class HouseAdvertService(Func<string> pickWorld) : AdvertServiceBa
     protected override bool BeginShow(AdvertContent content)
     {
         var start = new ProcessStartInfo { UseShellExecute = false };
-        if (!Launcher(start)) return false;
+        if (command is { Count: > 0 })
+        {
+            start.FileName = command[0];
+            for (int i = 1; i < command.Count; i++) start.ArgumentList.Add(command[i]);
+        }
+        else if (!Launcher(start)) return false;
         var a = start.ArgumentList;
         a.Add("advert");
         a.Add("--scene");

@@ -25,7 +25,7 @@ public sealed class AdvertTests
     public void The_coin_advert_pays_200_only_for_a_video_watched_to_the_end(ShowResult result, string message, int coins, string? logLine)
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Int(PrefKeys.Coins, 1000).Int(PrefKeys.RewardsDay, 1).Start();
+        f.Menu.Returning().Int(PrefKeys.Coins, 1000).Start();
         var button = ButtonOf("AdPlusCoinsButton");
         Assert.False(button.Interactable);
         WaitReady(f);
@@ -50,7 +50,7 @@ public sealed class AdvertTests
     public void With_adverts_switched_off_or_the_window_away_nothing_shows_and_nothing_is_paid(bool switchedOff)
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Int(PrefKeys.Coins, 10).Int(PrefKeys.RewardsDay, 1).Start();
+        f.Menu.Returning().Int(PrefKeys.Coins, 10).Start();
         WaitReady(f);
         if (switchedOff) GM.ins!.ToggleAdverts();
         else f.Adverts.showsNothing = true;
@@ -67,7 +67,7 @@ public sealed class AdvertTests
     {
         using var f = new RewardsFixture();
         f.Adverts.showSeconds = 2f;
-        f.Menu.Returning().Int(PrefKeys.RewardsDay, 1).Start();
+        f.Menu.Returning().Start();
         WaitReady(f);
         ButtonOf("AdPlusCoinsButton").Press();
         f.Menu.Host.Step(1);
@@ -84,7 +84,7 @@ public sealed class AdvertTests
     public void The_first_advert_manager_lives_on_and_the_later_copies_remove_themselves()
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Int(PrefKeys.RewardsDay, 1).Start();
+        f.Menu.Returning().Start();
         var first = AdsManager.instance!;
         WaitReady(f);
         f.Adverts.results.Enqueue(ShowResult.Skipped);
@@ -110,7 +110,7 @@ public sealed class AdvertTests
     {
         using var f = new RewardsFixture();
         AdvertSettings.Current = new AdvertSettings { gameId = "0" };
-        f.Menu.Returning().Int(PrefKeys.RewardsDay, 1).Start();
+        f.Menu.Returning().Start();
         f.Menu.Host.Step(1);
         Assert.Null(GameObject.Find("AdPlusCoinsButton"));
         // The run's buttons live on panels that first show at a death.

@@ -21,7 +21,7 @@ public sealed class DailyRewardsTests
     public void Five_claims_a_day_apart_hand_out_the_schedule_and_missed_days_cost_nothing()
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Int(PrefKeys.Coins, 0).Start();
+        f.Menu.FirstCalendar().Int(PrefKeys.Coins, 0).Start();
         var cal = Calendar;
         // First use: day 0 waits, the calendar opens itself.
         Assert.True(Toggler.showed);
@@ -86,7 +86,7 @@ public sealed class DailyRewardsTests
     public void The_countdown_ends_exactly_24_hours_after_the_claim_on_the_local_clock(int secondsAfter, bool stillTaken)
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Start();
+        f.Menu.FirstCalendar().Start();
         Calendar.Claim();
         f.Clock.Advance(TimeSpan.FromSeconds(54 * 60 + 51));
         Tick(f);
@@ -134,7 +134,7 @@ public sealed class DailyRewardsTests
     public void Day_one_for_a_player_who_already_owns_an_ability_gives_nothing_but_moves_on()
     {
         using var f = new RewardsFixture();
-        f.Menu.Returning().Int(PrefKeys.BoughtAbilsCount, 1).Int(PrefKeys.Coins, 5).Start();
+        f.Menu.FirstCalendar().Int(PrefKeys.BoughtAbilsCount, 1).Int(PrefKeys.Coins, 5).Start();
         Calendar.Claim();
         Assert.Equal("Seems you've already claimed it.\nBut come tomorrow for next reward!", GM.lastShout);
         Assert.Equal(5, Get(PrefKeys.Coins));

@@ -15,9 +15,9 @@ namespace Zandor.Game.Scenes;
 public static class MenuRewardsPanel
 {
     // The calendar's look: past days faded, today bright, a claimed today calm, days to come dim.
-    public static readonly Color CellPast = Color.FromHex("#2c2440"), CellToday = Color.FromHex("#ff7a3d"),
+    public static readonly Color CellPast = Color.FromHex("#4a4458"), CellToday = Color.FromHex("#ff7a3d"),
         CellTodayUsed = Color.FromHex("#21b3a4"), CellFuture = Color.FromHex("#3a2d57");
-    public static readonly Color InkPast = Color.FromHex("#7d7096"), InkToday = Color.FromHex("#fff3d6"),
+    public static readonly Color InkPast = Color.FromHex("#9a93ab"), InkToday = Color.FromHex("#fff3d6"),
         InkTodayUsed = Color.FromHex("#fff3d6"), InkFuture = Color.FromHex("#c9b8e0");
 
     /// <summary>The five days: caption and icon.</summary>
