@@ -24,6 +24,19 @@ public sealed class HouseAdvertService(Func<string> pickWorld, IReadOnlyList<str
     public float clipSeconds = 15f;
 
     private Process? _clip;
+    private bool _watchingExit;
+
+    private void EndClip()
+    {
+        try
+        {
+            if (_clip is { HasExited: false } p) p.Kill();
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            // Already gone.
+        }
+    }
 
     protected override bool BeginShow(AdvertContent content)
     {
@@ -48,6 +61,12 @@ public sealed class HouseAdvertService(Func<string> pickWorld, IReadOnlyList<str
         try
         {
             _clip = Process.Start(start);
+            if (_clip != null && !_watchingExit)
+            {
+                // A game that closes mid-advert takes its clip with it.
+                _watchingExit = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => EndClip();
+            }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

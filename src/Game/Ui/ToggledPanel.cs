@@ -15,6 +15,8 @@ public sealed class ToggledPanel : Component, IBackHandler
     /// <summary>Tried in order when the panel opens.</summary>
     public Selectable?[] focusOrder = [];
     public Selectable? returnTo;
+    /// <summary>Told when the panel opens (true) or closes, so the scene can clear what lies behind it.</summary>
+    public Action<bool>? shownChanged;
 
     private bool _wasShown;
 
@@ -25,6 +27,7 @@ public sealed class ToggledPanel : Component, IBackHandler
         if (shown && _wasShown && Input.GetKeyDown(Key.Escape)) OnBack();
         if (shown == _wasShown) return;
         _wasShown = shown;
+        shownChanged?.Invoke(shown);
         var events = EventSystem.Current;
         if (events == null) return;
         GameObject? target = returnTo?.GameObject;

@@ -90,6 +90,8 @@ public static class MenuRewardsPanel
         focus.toggler = toggler;
         focus.focusOrder = [claim, close];
         focus.returnTo = button;
+        // As with the other panels, the main page steps aside, so keys and pads stay on the calendar.
+        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
         return rewards;
     }
 
@@ -111,9 +113,10 @@ public static class MenuRewardsPanel
         var rule = Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 140), new Vector2(1180, 200), CoinRule, 36f, Cream);
         rule.Wrap = true;
         rule.LineSpacing = 1.15f;
-        var advert = IconBtn("AdPlusCoinsButton", card.Transform, UiFactory.Bottom, new Vector2(0, -70), new Vector2(760, 140), "Watch an advert: +200", Teal, Icons.Video, () => { }, 48f);
+        var advert = IconBtn("AdPlusCoinsButton", card.Transform, UiFactory.Bottom, new Vector2(0, -70), new Vector2(760, 140), "", Teal, Icons.Video, () => { }, 48f);
         var coins = advert.GameObject.AddComponent<AdPlusCoinsButton>();
         coins.testMode = false;
+        advert.GetComponentInChildren<Text>()!.Content = "Watch an advert: +" + coins.reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Label("Hint", card.Transform, UiFactory.Bottom, new Vector2(0, -22), new Vector2(900, 40), "A short clip of the game. Skip it and there is no reward.", 26f, Muted);
 
         toggler.objects = [panel.GameObject];
@@ -121,6 +124,7 @@ public static class MenuRewardsPanel
         focus.toggler = toggler;
         focus.focusOrder = [advert, close];
         focus.returnTo = plus;
+        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
         return coins;
     }
 }
