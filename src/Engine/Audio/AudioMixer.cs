@@ -33,7 +33,7 @@ public sealed class AudioMixer
         var sfx = m.AddGroup(SfxGroup);
         m.Expose(MusicVolume, m.AddGroup(MusicGroup));
         m.Expose(SfxVolume, sfx);
-        // The cube's looping sounds sit under the effects so the effects slider covers them too.
+        // Looped sounds sit under the effects group, so the effects level scales them too.
         m.Expose(CharacterLoopedSoundsVolume, m.AddGroup(CharacterLoopedSoundsGroup, sfx));
         m.Expose(MasterVolume, m.Master);
         return m;

@@ -21,7 +21,9 @@ public sealed unsafe class DesktopHost : GameHost
     private readonly RaylibInputBackend _input = new();
     private readonly List<string> _shots = new();
     private SceneRenderer? _renderer;
+    private StereoRenderer? _stereo;
     private bool _open;
+    private bool _cursorLocked;
 
     /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
     /// <param name="audio">Off for shots: no sound device is opened.</param>
@@ -68,6 +70,7 @@ public sealed unsafe class DesktopHost : GameHost
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
+        _stereo = new StereoRenderer();
         if (_wantAudio) Audio = AudioSystem.CreateDesktop();
         MakeCurrent();
     }
@@ -106,6 +109,7 @@ public sealed unsafe class DesktopHost : GameHost
         UpdateScreenSize();
         _input.Poll(DeviceInput);
         Input.ScreenSize = DeviceInput.ScreenSize;
+        ApplyCursorLock();
         Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
@@ -119,13 +123,30 @@ public sealed unsafe class DesktopHost : GameHost
         int w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
         Raylib.BeginDrawing();
         DrawStages.BeginFrame();
-        _renderer.Render(World, w, h);
-        UiDrawer.Draw(World, w, h);
+        // Through a headset the window's interface would sit on one eye: a stereo scene shows its
+        // interface on canvases standing in the world instead.
+        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head && _stereo != null)
+            _stereo.Render(_renderer, World, head, device, w, h);
+        else
+        {
+            _renderer.Render(World, w, h);
+            UiDrawer.Draw(World, w, h);
+        }
         DrawStages.Mark(DrawStages.Stage.Interface);
         _shots.Clear();
         if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
         Raylib.EndDrawing();
         DrawStages.Mark(DrawStages.Stage.Present);
+    }
+
+    /// <summary>Hides and holds the pointer while the game asks for it (head tracking reads its motion), and only while the window has focus.</summary>
+    private void ApplyCursorLock()
+    {
+        bool want = Engine.Input.Input.LockCursor && Raylib.IsWindowFocused();
+        if (want == _cursorLocked) return;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        _cursorLocked = want;
     }
 
     private static void UpdateScreenSize()
@@ -178,6 +199,8 @@ public sealed unsafe class DesktopHost : GameHost
         {
             _renderer?.Dispose();
             _renderer = null;
+            _stereo?.Dispose();
+            _stereo = null;
             UiDrawer.Shutdown();
             Raylib.CloseWindow();
             _open = false;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
 using Zandor.Engine.Prefs;
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 
 namespace Zandor.Engine.Hosting;
@@ -27,6 +28,7 @@ public abstract class GameHost : IDisposable
         if (options.DataDir != null) Log.OpenFile(Path.Combine(options.DataDir, "zandor.log"));
         Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
         Audio = new AudioSystem();
+        Vr = new VrDisplay();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }
@@ -42,6 +44,8 @@ public abstract class GameHost : IDisposable
     public InputState DeviceInput { get; private set; }
     public PrefsStore Store { get; }
     public AudioSystem Audio { get; protected set; }
+    /// <summary>The head-mounted display mode; its device stays loaded across scenes.</summary>
+    public VrDisplay Vr { get; protected set; }
     public bool QuitRequested { get; private set; }
     /// <summary>Timing of the last frame's logic and of its world steps.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -71,6 +75,7 @@ public abstract class GameHost : IDisposable
         Prefs.Prefs.Store = Store;
         Engine.Input.Input.State = Input;
         AudioSystem.Current = Audio;
+        VrDisplay.Current = Vr;
     }
 
     /// <summary>Builds the first scene between frames.</summary>

@@ -5,6 +5,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Core;
 using Zandor.Game.Player;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -234,6 +235,5 @@ public class NewCameraControl : Component
         }
     }
 
-    // Will set DynamicDepthOfField.ins.fixedDepth once the screen effects exist.
-    private static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
+    private static void FixDepthOfField(bool fixedDepth) => Missing.Call("DynamicDepthOfField.fixedDepth, the close modes' fixed focus");
 }

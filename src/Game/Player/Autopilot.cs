@@ -44,6 +44,9 @@ public class Autopilot : Component
     private float _topSpeed;
     private int _frame;
     private Key _heldKey;
+    /// <summary>The scene's own ability click, found at start; when there is one the bot presses through it.</summary>
+    public IAbilityClick? click;
+    private bool _clickHeld;
     private bool _holding;
     private float _heldFor;
 
@@ -67,6 +70,7 @@ public class Autopilot : Component
     {
         // Steer with the keys; the gamepad type reads them without touching the saved choice.
         if (PlayerControl.ins is { } p) p.inputType = Vocab.InputType.Gamepad;
+        click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
     public override void OnFrame()
@@ -283,7 +287,12 @@ public class Autopilot : Component
             _ => holdWindow,
         };
         if (!p.isUnder && (plan.Clear || plan.ClearSeconds > window)) return;
-        state.SetKey(key, true);
+        if (click != null && !p.isUnder)
+        {
+            click.ClickDown();
+            _clickHeld = true;
+        }
+        else state.SetKey(key, true);
         _heldKey = key;
         _holding = held;
         _heldFor = 0f;
@@ -292,7 +301,9 @@ public class Autopilot : Component
     private void ReleaseAbility(InputState state)
     {
         if (_heldKey == Key.None) return;
-        state.SetKey(_heldKey, false);
+        if (_clickHeld) click?.ClickUp();
+        else state.SetKey(_heldKey, false);
+        _clickHeld = false;
         _heldKey = Key.None;
         _holding = false;
     }

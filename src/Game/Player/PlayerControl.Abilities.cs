@@ -60,7 +60,8 @@ public partial class PlayerControl
 
     partial void PreAbilImpl()
     {
-        if (activeAbility == Vocab.Ability.None) Brake(20f);
+        // Without an ability the control is a brake, whatever the bar holds and however slow the cube.
+        if (activeAbility == Vocab.Ability.None) VelocityChange(new Vector3(0f, 0f, -20f));
         if (BarValue < abilConsumption || !alive) return;
 
         if (activeAbility == Vocab.Ability.Jump) { Jump(); SetBar(0f); }

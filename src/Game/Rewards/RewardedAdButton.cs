@@ -33,6 +33,7 @@ public abstract class RewardedAdButton : Component
 
     public override void OnFrame()
     {
+        AdvertService.Pump();
         if (adButton != null) adButton.Interactable = Service.IsReady(placementId) && MayShow;
     }
 

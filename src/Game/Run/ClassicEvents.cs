@@ -35,7 +35,7 @@ public class ClassicEvents : Component
     public int distance;
     public int earnedCoins;
     public bool rewardsShown;
-    /// <summary>Shows the level-up objects on the rewards panel; nothing sets it yet.</summary>
+    /// <summary>Shows the level-up objects on the rewards panel; the panel has none, and nothing sets it.</summary>
     public bool wasLevelUp;
     public bool abilReadySoundPlayed = true;
     public Color iconColor = Color.White;
@@ -244,9 +244,7 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    // Will call MeaningOfLife.ins.DoIt() once the level-up texts exist.
-    private static void TellTheStory() { }
-    // Will call HighlightEm() of the canvas's highlighting group once the animated widgets exist.
-    private static void Highlight() { }
+    private static void TellTheStory() => Missing.Call("MeaningOfLife.DoIt, the level-up story text");
+    private static void Highlight() => Missing.Call("HighlightEm of the canvas's highlighting group");
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }

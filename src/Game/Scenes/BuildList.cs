@@ -29,7 +29,7 @@ public static class BuildList
     public const int IconIndex = 103;
 
     /// <summary>True for a world that is built, not a stand-in card.</summary>
-    public static bool IsPlayable(string name) => name != Menu && Builder(name) != null;
+    public static bool IsPlayable(string name) => name is not (Menu or MenuVR or ClassicVR) && Builder(name) != null;
 
     private static Action? Builder(string name) => name switch
     {
@@ -37,6 +37,8 @@ public static class BuildList
         Classic => ClassicScene.BuildDesert,
         Night => ClassicScene.BuildNight,
         Dark => ClassicScene.BuildDark,
+        MenuVR => MenuVrScene.Build,
+        ClassicVR => ClassicVrScene.Build,
         _ => null,
     };
 

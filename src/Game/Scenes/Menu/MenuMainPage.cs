@@ -77,6 +77,7 @@ public static class MenuMainPage
         var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(170, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 34f);
         var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(186, 0), new Vector2(170, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 34f);
         Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(372, 0), new Vector2(170, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 34f);
+        Btn("VR Button", social.Transform, UiFactory.Left, new Vector2(558, 0), new Vector2(170, 90), "VR", Teal, () => gm.TransitionToALevel(Vocab.Scene.MenuVR), 34f);
         menu.facebookButton = fb.GameObject;
         menu.twitterButton = tw.GameObject;
 

@@ -49,7 +49,7 @@ public static class TrackBuilder
     public static Look LookOf(ClassicScene.Palette pal) =>
         ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook : DesertLook;
 
-    /// <summary>Lays the first walls and puts the shake on the scene's camera.</summary>
+    /// <summary>Lays the first walls.</summary>
     public static void Build(ClassicScene.Palette pal)
     {
         var look = LookOf(pal);
@@ -58,8 +58,6 @@ public static class TrackBuilder
         var wall = Wall(look, islands);
         for (int i = 0; i < Chains; i++)
             GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
-        // The camera is still being built, so the shake finds it once the scene's objects are created.
-        new GameObject("CameraShake").AddComponent<CameraShake>().onFollowCamera = true;
     }
 
     /// <summary>The wall template, with every template it places.</summary>

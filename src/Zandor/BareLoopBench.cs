@@ -3,14 +3,15 @@ using System.Numerics;
 using Raylib_cs;
 using Zandor.Engine.Hosting;
 
-namespace Zandor.Engine.Rendering;
+namespace Zandor.Cli;
 
 /// <summary>
 /// The yardstick for the windowed frame time: a plain raylib loop, no engine, drawing a given
 /// number of flat-coloured cubes in the window that is already open. What the game costs on top
-/// of this is the figure.
+/// of this is the figure. It is the one place outside the engine's backends that calls raylib:
+/// going through the engine would measure the engine against itself.
 /// </summary>
-public static class BareLoopBench
+internal static class BareLoopBench
 {
     /// <summary>Draws <paramref name="primitives"/> cubes for <paramref name="frames"/> frames as fast as they go.</summary>
     public static FrameTimes Run(int primitives, int frames)
