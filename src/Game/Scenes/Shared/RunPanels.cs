@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Rewards;
 using Zandor.Game.Run;
 using Zandor.Game.Ui;
 using static Zandor.Game.Scenes.MenuStyle;
@@ -26,19 +27,17 @@ public static class RunPanels
 
     public static Revive BuildRevive(Transform root)
     {
-        var (panel, cardRect) = Backdrop("RevivePanel", root, new Vector2(880, 600));
+        var (panel, cardRect) = Backdrop("RevivePanel", root, new Vector2(880, 700));
         var card = cardRect.Transform;
         Heading(card, "Revive?", 44f, 80f);
-        var balance = Label("Balance", card, UiFactory.Top, new Vector2(0, 150), new Vector2(760, 60), "", 36f, Muted);
-        var paid = Btn("ReviveButton", card, UiFactory.Top, new Vector2(0, 250), new Vector2(640, 130), "", Teal, () => PlayerRespawn.ins?.Revive(), 48f);
+        var balance = Label("Balance", card, UiFactory.Top, new Vector2(0, 140), new Vector2(760, 60), "", 36f, Muted);
+        var paid = Btn("ReviveButton", card, UiFactory.Top, new Vector2(0, 220), new Vector2(640, 130), "", Teal, () => PlayerRespawn.ins?.Revive(), 48f);
         Picture("Coin", paid.Transform, UiFactory.Left, new Vector2(40, 0), new Vector2(74, 74), Icons.Coin, Gold);
         var price = Label("Price", paid.Transform, UiFactory.Left, new Vector2(136, 0), new Vector2(460, 110), "Revive", 48f, Cream, HorizontalAlign.Left);
         price.Rect!.Pivot = new Vector2(0, 0.5f);
-        // Hidden: this build has no advert service to revive by.
-        var advert = Btn("AdReviveButton", card, UiFactory.Top, new Vector2(0, 250), new Vector2(640, 130), "Watch an advert", Orange,
-            () => Missing.Call("the advert service, for a revival by advert"), 44f);
-        advert.GameObject.SetActive(false);
-        Btn("NoThanksButton", card, UiFactory.Top, new Vector2(0, 410), new Vector2(420, 100), "No thanks", Plum, () => ClassicEvents.ins?.Rewards(), 40f);
+        var advert = IconBtn("AdReviveButton", card, UiFactory.Top, new Vector2(0, 370), new Vector2(640, 130), "Watch an advert", Orange, Icons.Video, () => { }, 44f);
+        advert.GameObject.AddComponent<AdReviveButton>().testMode = false;
+        Btn("NoThanksButton", card, UiFactory.Top, new Vector2(0, 540), new Vector2(420, 100), "No thanks", Plum, () => ClassicEvents.ins?.Rewards(), 40f);
         return new Revive(new Panel(panel, cardRect, paid), price, balance, paid, advert);
     }
 
@@ -137,10 +136,22 @@ public static class RunPanels
         total.FontSize = 46f;
 
         var bestBox = UiFactory.Image("BestBox", card, UiFactory.TopRight, new Vector2(-50, 120), new Vector2(530, 330), CardInner, ImageShape.RoundedRectangle, 28f);
-        Label("BestTitle", bestBox.Transform, UiFactory.Top, new Vector2(0, 40), new Vector2(480, 56), "High score", 38f, Muted);
-        var best = Label("BestScore", bestBox.Transform, UiFactory.Top, new Vector2(0, 110), new Vector2(480, 150), "0", 120f, Cream);
+        Label("BestTitle", bestBox.Transform, UiFactory.Top, new Vector2(0, 24), new Vector2(480, 56), "High score", 38f, Muted);
+        var best = Label("BestScore", bestBox.Transform, UiFactory.Top, new Vector2(0, 76), new Vector2(480, 120), "0", 100f, Cream);
         best.ShadowOffset = new Vector2(0, 5);
         best.ShadowColor = Orange.WithAlpha(0.6f);
+
+        // Doubling by advert, once a run; once done, its word on the doubled coins covers the button.
+        var doubler = IconBtn("AdDoublerewButton", bestBox.Transform, UiFactory.Top, new Vector2(0, 212), new Vector2(480, 100), "Double the coins", Teal, Icons.Video, () => { }, 36f);
+        var doubled = UiFactory.Image("DoubledPanel", bestBox.Transform, UiFactory.Top, new Vector2(0, 212), new Vector2(480, 100), Gold, ImageShape.RoundedRectangle, 26f);
+        var extra = Label("DoubledText", doubled.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(450, 80), "Coins doubled!", 36f, Ink);
+        doubled.GameObject.SetActive(false);
+        var dbl = doubler.GameObject.AddComponent<AdDoublerewButton>();
+        dbl.testMode = false;
+        dbl.panel = doubled.GameObject;
+        var label = doubled.GameObject.AddComponent<DoubledRewardLabel>();
+        label.extra = extra;
+        label.total = total;
 
         var again = Btn("RunAgainButton", card, UiFactory.BottomRight, new Vector2(-50, -36), new Vector2(460, 116), "Run again", Orange,
             () => PlayerRespawn.ins?.Restart(), 46f);
