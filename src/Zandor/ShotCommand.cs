@@ -28,7 +28,7 @@ public static class ShotCommand
             int height = a.Int("--height", 540, 64, 8192);
             int quality = a.Int("--quality", Quality.Level, 0, 2);
 
-            using var host = new DesktopHost(new HostOptions { DataDir = a.Value("--data"), Seed = a.ULong("--seed", 1) }, width, height, capFps: false, audio: false);
+            using var host = new DesktopHost(new HostOptions { DataDir = a.Folder("--data"), CopyWhenInUse = true, Seed = a.ULong("--seed", 1) }, width, height, capFps: false, audio: false);
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");

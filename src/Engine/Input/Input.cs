@@ -25,4 +25,8 @@ public static class Input
     public static bool GamepadConnected => State.GamepadConnected;
     /// <summary>Device acceleration x (tilt).</summary>
     public static float TiltX => State.TiltX;
+    public static Vector2 MouseDelta => State.MouseDelta;
+
+    /// <summary>Asks the window to hide and hold the pointer (only its motion is read); the desktop host applies it while it has focus.</summary>
+    public static bool LockCursor { get; set; }
 }

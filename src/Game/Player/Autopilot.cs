@@ -45,6 +45,9 @@ public class Autopilot : Component
     private float _topSpeed;
     private int _frame;
     private Key _heldKey;
+    /// <summary>The scene's own ability click, found at start; when there is one the bot presses through it.</summary>
+    public IAbilityClick? click;
+    private bool _clickHeld;
     private bool _holding;
     private float _heldFor;
 
@@ -68,9 +71,21 @@ public class Autopilot : Component
     {
         // Steer with the keys; the gamepad type reads them without touching the saved choice.
         if (PlayerControl.ins is { } p) p.inputType = Vocab.InputType.Gamepad;
+        click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
+    /// <summary>Stopwatch ticks spent in every bot's frame calls since the process started: the benchmarks give the bot's share of a simulation.</summary>
+    public static long ThinkTicks => _thinkTicks;
+    private static long _thinkTicks;
+
     public override void OnFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Drive();
+        _thinkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Drive()
     {
         if (PlayerControl.ins is not { } p) return;
         var state = InputApi.State;
@@ -331,7 +346,12 @@ public class Autopilot : Component
             _ => holdWindow,
         };
         if (!p.isUnder && (plan.Clear || plan.ClearSeconds > window)) return;
-        state.SetKey(key, true);
+        if (click != null && !p.isUnder)
+        {
+            click.ClickDown();
+            _clickHeld = true;
+        }
+        else state.SetKey(key, true);
         _heldKey = key;
         _holding = held;
         _heldFor = 0f;
@@ -340,7 +360,9 @@ public class Autopilot : Component
     private void ReleaseAbility(InputState state)
     {
         if (_heldKey == Key.None) return;
-        state.SetKey(_heldKey, false);
+        if (_clickHeld) click?.ClickUp();
+        else state.SetKey(_heldKey, false);
+        _clickHeld = false;
         _heldKey = Key.None;
         _holding = false;
     }

@@ -26,6 +26,10 @@ public static class Tags
     public const string PortalToSmog = "PortalToSmog";
     public const string GreenPortal = "GreenPortal";
 
+    // The VR menu's button groups: abilities, characters (the bullet tag again) and control types.
+    public const string Shield = "Shield";
+    public const string GameController = "GameController";
+
     // Ground surfaces: each has its own dust and trail.
     public const string Sand = "Sand";
     public const string Grass = "Grass";

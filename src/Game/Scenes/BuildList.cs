@@ -41,6 +41,8 @@ public static class BuildList
                 Night => ClassicScene.BuildNight,
                 Final => () => ForestScene.Build(),
                 Dark => ClassicScene.BuildDark,
+                MenuVR => MenuVrScene.Build,
+                ClassicVR => ClassicVrScene.Build,
                 _ => () => PlaceholderScene.Build(name),
             };
             scenes.Register(new SceneDefinition(i, name, build));

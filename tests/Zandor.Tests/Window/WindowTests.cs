@@ -85,6 +85,33 @@ public class WindowTests
         }
     }
 
+    [DisplayFact]
+    public void A_shot_of_the_VR_run_shows_two_bent_eye_views_side_by_side()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-vr-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "vr.png");
+            var (code, output) = RunGame("shot", "--scene", "ClassicVR", "--out", file, "--frames", "30", "--width", "960", "--height", "540", "--data", dir.FullName);
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            static bool Black((byte r, byte g, byte b) p) => p.r < 8 && p.g < 8 && p.b < 8;
+            // The lens pass bends each half into a rounded picture: its corners stay black, its
+            // middle is the scene; the two halves meet at a black divider.
+            foreach (var (x, y) in new[] { (2, 2), (477, 2), (482, 537), (957, 537) }) Assert.True(Black(png.Pixel(x, y)), $"({x}, {y}) is not black");
+            Assert.True(Black(png.Pixel(480, 270)), "no divider between the eyes");
+            foreach (var x in new[] { 240, 720 }) Assert.False(Black(png.Pixel(x, 270)), $"the eye around x = {x} shows nothing");
+            // Both eyes see the same sky colour at the same height: one scene, drawn twice.
+            var (l, r) = (png.Pixel(240, 120), png.Pixel(720, 120));
+            Assert.True(Math.Abs(l.r - r.r) + Math.Abs(l.g - r.g) + Math.Abs(l.b - r.b) < 60, $"eyes differ: {l} vs {r}");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static (int code, string output) RunGame(params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");

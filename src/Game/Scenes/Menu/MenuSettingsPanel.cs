@@ -56,6 +56,10 @@ public static class MenuSettingsPanel
         Row(card.Transform, 430, "Ambient sounds");
         var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
         driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 446), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
+        ambVolume.Colors = ButtonTints;
+        ambVolume.KeyStep = 0.05f;
+        ambVolume.GameObject.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient, slider = ambVolume });
 
         Row(card.Transform, 560, "Music");
         var music = VolumeSlider(card.Transform, 560, "Music Volume");

@@ -108,7 +108,7 @@ public static class RunHud
         }
         var reward = CardAt("RewardCard", hud, UiFactory.TopRight, new Vector2(-40, 30), new Vector2(330, 120), 36f);
         Picture("Coin", reward.Transform, UiFactory.Left, new Vector2(26, 0), new Vector2(72, 72), Icons.Coin, Gold);
-        var rewardText = Label("RewardText", reward.Transform, UiFactory.Right, new Vector2(-30, 0), new Vector2(200, 90), "0", 60f, Gold, HorizontalAlign.Right);
+        var rewardText = Label("Will Earn", reward.Transform, UiFactory.Right, new Vector2(-30, 0), new Vector2(200, 90), "0", 60f, Gold, HorizontalAlign.Right);
         rewardText.Rect!.Pivot = new Vector2(1, 0.5f);
         rewardText.ShadowOffset = new Vector2(0, 3);
         rewardText.ShadowColor = new Color(0, 0, 0, 0.4f);

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Cameras;
+using Zandor.Game.Content;
 using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
@@ -150,7 +152,7 @@ public static class TrackBuilder
         // Templates are shared by every copy, so a spawned obstacle, mine or coin does not make its own.
         public readonly Template ObstaclePop = Burst(l.Obstacle, 24, "ObstaclePop");
         public readonly Template MinePop = Burst(l.MineLight, 40, "MinePop");
-        public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst");
+        public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst", WorldSounds.Coin);
         public readonly Template GreyBlast = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast");
 
         private static Material Glass(Color c) => new(c.WithAlpha(0.22f), ShadingMode.Unlit) { Name = "Corridor", DoubleSided = true };
@@ -332,6 +334,8 @@ public static class TrackBuilder
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
+        // The blast is heard from where it goes off: panned across the view and quieter far ahead.
+        go.AddComponent(PlacedSound(WorldSounds.Blast, playOnStart: false));
         go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = m.GreyBlast });
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
@@ -489,13 +493,25 @@ public static class TrackBuilder
 
     // Helpers ------------------------------------------------------------------------------------------
 
-    private static Template Burst(Color color, int count, string name) => new(name, () =>
+    private static Template Burst(Color color, int count, string name, AudioClip? sound = null) => new(name, () =>
     {
         var go = new GameObject(name);
         go.AddComponent(BurstSystem(color, count, 1.5f, 5f, 0.25f, 0.6f));
+        if (sound != null) go.AddComponent(PlacedSound(sound, playOnStart: true));
         go.AddComponent<SelfDestruction>().delay = 2f;
         return go;
     });
+
+    private static AudioSource PlacedSound(AudioClip clip, bool playOnStart) => new()
+    {
+        Clip = clip,
+        OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup),
+        Spatial = true,
+        MinDistance = 12f,
+        MaxDistance = 140f,
+        PlayOnStart = playOnStart,
+        PauseWithTimeScale = true,
+    };
 
     private static ParticleSystem BurstSystem(Color color, int count, float minSpeed, float maxSpeed, float minSize, float maxSize) => new()
     {

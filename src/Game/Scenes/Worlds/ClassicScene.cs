@@ -90,7 +90,10 @@ public static class ClassicScene
         DesertStory.Build();
     }
 
-    public static void Build(Palette pal)
+    /// <summary>What a builder that dresses a run further (the VR run) needs to find: the cube and the camera rig.</summary>
+    public sealed record RunParts(GameObject Cube, GameObject CameraRig);
+
+    public static RunParts Build(Palette pal)
     {
         new GameObject("GM").AddComponent<GM>();
 
@@ -114,7 +117,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
-        BuildCamera(pal, cube);
+        var rig = BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
         TrackBuilder.Build(pal);
 
@@ -123,6 +126,7 @@ public static class ClassicScene
             Autopilot.demoRequested = false;
             cube.AddComponent<Autopilot>().restartAfterDeath = Autopilot.DemoRestartSeconds;
         }
+        return new RunParts(cube, rig);
     }
 
     // Ground --------------------------------------------------------------------------------------
@@ -320,7 +324,7 @@ public static class ClassicScene
 
     // Camera ------------------------------------------------------------------------------------------
 
-    private static void BuildCamera(Palette pal, GameObject cube)
+    private static GameObject BuildCamera(Palette pal, GameObject cube)
     {
         var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 3f, -6f);
@@ -338,6 +342,7 @@ public static class ClassicScene
         rig.minAltitude = -3f;
         // The look-at point chases the cube a fixed share per step; at 0.1 it would trail 13 units behind at speed 40.
         rig.gazeSmoothing = 0.35f;
+        return cam;
     }
 
     // Interface -----------------------------------------------------------------------------------------
@@ -346,7 +351,8 @@ public static class ClassicScene
     {
         UiFactory.EventSystem();
         var canvas = UiFactory.Canvas("RunCanvas");
-        var bar = UiFactory.Slider("EnergyBar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
+        SaveNotice.Create(lift: 100f);
+        var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
             Color.FromHex("#00000055"), pal.Trail, Color.White);
         bar.Interactable = false;
 
