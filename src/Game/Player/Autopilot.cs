@@ -146,7 +146,8 @@ public class Autopilot : Component
             state.SetKey(Key.Enter, false);
             _submitHeld = false;
         }
-        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true };
+        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true }
+            || Tutorial.TutorialMaster.ins is { IsShowing: true };
         if (!waiting)
         {
             _panelFor = 0f;

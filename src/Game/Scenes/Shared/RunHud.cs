@@ -130,7 +130,7 @@ public static class RunHud
 
     private static void BuildAbilityButton(Transform hud, ClassicEvents ev, ClassicScene.Palette pal)
     {
-        var btn = Btn("AbilityButton", hud, UiFactory.BottomRight, new Vector2(-80, -380), new Vector2(210, 210), "", Plum,
+        var btn = Btn("AbilBtn", hud, UiFactory.BottomRight, new Vector2(-80, -380), new Vector2(210, 210), "", Plum,
             () => { }, 40f);
         if (btn.GetComponent<Image>() is { } img)
         {

@@ -549,6 +549,15 @@ public static class TrackBuilder
     public sealed record Things(Template Jumping, Template Mine, Template Tower, Template Barrel, Template BlackHole,
         Template Corridors, Template GiantBall);
 
+    /// <summary>The few things the tutorial's hand-laid track is made of.</summary>
+    public sealed record TutorialThings(Template Obstacle, Template SmallObstacle, Template LowBar, Template Jumping, Template Coin);
+
+    public static TutorialThings TutorialThingsOf(Look look)
+    {
+        var m = new Mats(look);
+        return new TutorialThings(Stack(m), Crate(m), Bar(m), JumpingBlock(m), Coin(m));
+    }
+
     public static Things ThingsOf(Look look)
     {
         var m = new Mats(look);

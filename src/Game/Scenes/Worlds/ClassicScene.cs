@@ -93,7 +93,8 @@ public static class ClassicScene
     /// <summary>What a builder that dresses a run further (the VR run) needs to find: the cube and the camera rig.</summary>
     public sealed record RunParts(GameObject Cube, GameObject CameraRig);
 
-    public static RunParts Build(Palette pal)
+    /// <param name="generatedTrack">False for a scene that lays its own track (the tutorial).</param>
+    public static RunParts Build(Palette pal, bool generatedTrack = true)
     {
         new GameObject("GM").AddComponent<GM>();
 
@@ -121,7 +122,7 @@ public static class ClassicScene
         WorldSoundRig.Build(cube);
         var rig = BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
-        TrackBuilder.Build(pal);
+        if (generatedTrack) TrackBuilder.Build(pal);
 
         if (Autopilot.demoRequested)
         {
