@@ -37,8 +37,9 @@ public static class Cli
             usage:
               zandor                                 play (window), menu first
               zandor play [--scene NAME] [--data DIR] [--record FILE]
-              zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR] [--input FILE]
-                         [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
+              zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR] [--input FILE [--write-save]]
+                         [--autopilot [--runs N]] [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
+                         [--audio-out FILE.wav]
                                                      headless run; prints one JSON object
               zandor bench [--quick] [--no-window]   performance figures as one table
               zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]

@@ -35,6 +35,8 @@ public sealed unsafe class DesktopHost : GameHost
         _wantAudio = audio;
     }
 
+    protected override bool SavesInBackground => true;
+
     public bool IsWindowOpen => _open;
 
     public override bool IsMinimized => _open && Raylib.IsWindowMinimized();
@@ -51,6 +53,16 @@ public sealed unsafe class DesktopHost : GameHost
     /// <summary>Meshes the last frame drew, for the benchmarks.</summary>
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
 
+    /// <summary>Mesh draw calls and the vertices they drew in the last frame, for the benchmarks.</summary>
+    public (int Calls, int Vertices) MeshDraws => _renderer is { } r ? (r.MeshDrawCalls, r.MeshVertices) : (0, 0);
+
+    /// <summary>Sets the window's size (the benchmarks measure several); it takes effect from the next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (!_open) return;
+        Raylib.SetWindowSize(width, height);
+    }
+
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
     public const float MaxFrameTime = 0.1f;
 
@@ -59,7 +71,8 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");

@@ -25,13 +25,39 @@ public abstract class GameHost : IDisposable
         Random = new RandomSource(options.Seed);
         Input = new InputState();
         DeviceInput = Input;
-        if (options.DataDir != null) Log.OpenFile(Path.Combine(options.DataDir, "zandor.log"));
-        Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
-        Audio = new AudioSystem();
+        Store = OpenSave(options);
+        Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         Vr = new VrDisplay();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }
+
+    /// <summary>
+    /// The save of <see cref="HostOptions.DataDir"/>. Only the process holding the folder's lock
+    /// writes the save and the log; any other reads a copy into memory and keeps it there.
+    /// </summary>
+    private PrefsStore OpenSave(HostOptions options)
+    {
+        if (options.DataDir is not { } dir) return new PrefsStore();
+        if (!options.WriteSave) return PrefsStore.OpenCopy(dir, null);
+        _folderLock = DataFolderLock.TryTake(dir, out bool inUse, out string problem);
+        if (_folderLock is null)
+        {
+            if (inUse && !options.CopyWhenInUse) throw new DataFolderInUseException(problem);
+            return PrefsStore.OpenCopy(dir, problem);
+        }
+        Log.OpenFile(Path.Combine(dir, "zandor.log"));
+        var store = PrefsStore.Open(dir);
+        store.BackgroundWrites = SavesInBackground;
+        return store;
+    }
+
+    private DataFolderLock? _folderLock;
+
+    /// <summary>Whether the timed saves go to a background thread. A host on a real clock wants it:
+    /// the once-a-second save syncs the disk, and a slow disk would drop a frame. (Read while the
+    /// base constructor runs, so an override returns a constant.)</summary>
+    protected virtual bool SavesInBackground => false;
 
     public HostOptions Options { get; }
     public Clock Clock { get; }
@@ -131,7 +157,12 @@ public abstract class GameHost : IDisposable
         Store.Flush();
         Audio.Shutdown();
         World.Physics.Dispose();
-        if (Options.DataDir != null) Log.CloseFile();
+        if (_folderLock != null)
+        {
+            Log.CloseFile();
+            _folderLock.Dispose();
+            _folderLock = null;
+        }
         GC.SuppressFinalize(this);
     }
 }

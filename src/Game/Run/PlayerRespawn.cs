@@ -71,7 +71,7 @@ public class PlayerRespawn : Component
             isClassic = true;
             if (endGate != null) endGate.Transform.Position = new Vector3(0f, 5f, FinishLine);
         }
-        if (nextLevel != null) nextLevel.Content = (Prefs.GetInt(PrefKeys.Level) + 1).ToString(CultureInfo.InvariantCulture);
+        if (nextLevel != null) nextLevel.Content = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnStart()
@@ -82,7 +82,7 @@ public class PlayerRespawn : Component
     }
 
     /// <summary>"level" × 100. A store the menu has not booted yet reads level 0; its run still ends at 100.</summary>
-    public static int FinishLine => Math.Max(1, Prefs.GetInt(PrefKeys.Level)) * GM.levelStepDistance;
+    public static int FinishLine => Saturating.Multiply(Math.Max(1, Prefs.GetInt(PrefKeys.Level)), GM.levelStepDistance);
 
     public override void OnFrame()
     {

@@ -34,8 +34,9 @@ public static class BuildList
     private static Action? Builder(string name) => name switch
     {
         Menu => MenuScene.Build,
-        Classic => ClassicScene.BuildDesert,
+        Classic => ClassicScene.BuildDesertWorld,
         Night => ClassicScene.BuildNight,
+        Final => () => ForestScene.Build(),
         Dark => ClassicScene.BuildDark,
         MenuVR => MenuVrScene.Build,
         ClassicVR => ClassicVrScene.Build,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 using Zandor.Game.Ui;
@@ -41,9 +42,15 @@ public static class MenuMainPage
         // The menu buttons, left column.
         var column = UiFactory.Element("Menu Buttons", root, UiFactory.Left, new Vector2(96, 90), new Vector2(560, 560), new Vector2(0, 0.5f));
         var abil = IconBtn("Abilities Button", column.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(560, 118), "Special Abilities", Orange, Icons.Jump, gm.ToggleAbils, 44f);
-        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), gm.ShowShop, 44f);
-        IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, gm.ToggleSettings, 44f);
-        IconBtn("Help Button", column.Transform, UiFactory.Top, new Vector2(0, 426), new Vector2(560, 118), "How to play", Plum, Icons.Question, gm.ShowTutorial, 44f);
+        // Opening a panel clicks like every other menu button; closing one has its own back click.
+        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
+        IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, () =>
+        {
+            bool opening = gm.settMenu is { ActiveSelf: false };
+            gm.ToggleSettings();
+            if (opening) PlayASound.ins?.Click();
+        }, 44f);
+        IconBtn("Help Button", column.Transform, UiFactory.Top, new Vector2(0, 426), new Vector2(560, 118), "How to play", Plum, Icons.Question, WithClick(gm.ShowTutorial), 44f);
 
         // Play, bottom right, with the run's goal and the map switch above it.
         var playGroup = UiFactory.Element("Play Group", root, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(640, 420));
@@ -101,4 +108,10 @@ public static class MenuMainPage
         anim.AddAnyStateTransition("moveDown", "moveDown");
         anim.DefaultState = "idle";
     }
+
+    private static Action WithClick(Action open) => () =>
+    {
+        open();
+        PlayASound.ins?.Click();
+    };
 }

@@ -72,6 +72,7 @@ public static class MenuScene
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
+        SaveNotice.Create(lift: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
         var black = wash.GameObject.AddComponent<Image>();
@@ -132,6 +133,8 @@ public static class MenuScene
         var looks = new GameObject("Visuals", cube.Transform);
         var characters = CubeLooks.Dress(cube, looks.Transform);
         characters.resetPositionOnSetup = true;
+        // Dressed by the menu cube on its first frame, after the menu has checked the saved character.
+        characters.Enabled = false;
         var turn = cube.AddComponent<MenuCube>();
         (turn.characters, turn.turntable) = (characters, looks.Transform);
     }

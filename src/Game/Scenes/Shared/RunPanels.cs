@@ -20,7 +20,8 @@ public static class RunPanels
     public sealed record Panel(GameObject Root, RectTransform Card, Button First);
 
     public sealed record Revive(Panel Panel, Text Price, Text Balance, Button Paid, Button Advert);
-    public sealed record LevelUp(Panel Panel, Text Title, Text Bonus, Text Story, Text NextLevel);
+    public sealed record LevelUp(Panel Panel, Text Title, Text Bonus, Text Previous, Text Story, Text NextLevel);
+    public sealed record Guidance(Panel Panel, Text[] Lines, Text ButtonLabel);
     public sealed record End(Panel Panel, Text Title, Text Distance, Text Reward, Text Collected, Text Bonus, Text Total,
         Text Best, GameObject LevelUpRibbon, Button BuyAbility, GameObject KeyHint);
 
@@ -46,12 +47,69 @@ public static class RunPanels
         var card = cardRect.Transform;
         var title = Heading(card, "Level complete!", 40f, 84f);
         var bonus = Label("Bonus", card, UiFactory.Top, new Vector2(0, 150), new Vector2(800, 80), "", 54f, Gold);
-        var story = Label("StoryText", card, UiFactory.Top, new Vector2(0, 250), new Vector2(940, 180), "", 38f, Cream);
+        // The story so far: the line before in a quieter voice, the new line under it.
+        var previous = Label("PreviousStoryText", card, UiFactory.Top, new Vector2(0, 236), new Vector2(940, 84), "", 30f, Muted);
+        previous.Wrap = true;
+        var story = Label("StoryText", card, UiFactory.Top, new Vector2(0, 326), new Vector2(940, 110), "", 38f, Cream);
         story.Wrap = true;
-        var next = Label("NextLevel", card, UiFactory.Top, new Vector2(0, 440), new Vector2(800, 60), "", 36f, Muted);
+        var next = Label("NextLevel", card, UiFactory.Top, new Vector2(0, 446), new Vector2(800, 56), "", 32f, Muted);
         var go = Btn("ContinueButton", card, UiFactory.Bottom, new Vector2(0, -50), new Vector2(460, 120), "Continue", Orange,
             () => ClassicEvents.ins?.ContinueFromLevelUpToRewards(), 48f);
-        return new LevelUp(new Panel(panel, cardRect, go), title, bonus, story, next);
+        return new LevelUp(new Panel(panel, cardRect, go), title, bonus, previous, story, next);
+    }
+
+    /// <summary>
+    /// The guidance card that introduces a new thing of the track: low on the screen and without a
+    /// shade, so the thing the camera shows stays in full view above it.
+    /// </summary>
+    public static Guidance BuildGuidance(Transform root, Action onContinue)
+    {
+        var panel = UiFactory.Stretched("GuidancePanel", root);
+        var cardRect = CardAt("Card", panel.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(1560, 330), 44f).Rect!;
+        var card = cardRect.Transform;
+        var title = Label("Line0", card, UiFactory.TopLeft, new Vector2(60, 30), new Vector2(1040, 70), "", 50f, Gold, HorizontalAlign.Left);
+        title.ShadowOffset = new Vector2(0, 4);
+        title.ShadowColor = Orange.WithAlpha(0.5f);
+        var what = Label("Line1", card, UiFactory.TopLeft, new Vector2(60, 112), new Vector2(1060, 56), "", 36f, Cream, HorizontalAlign.Left);
+        var how = Label("Line2", card, UiFactory.TopLeft, new Vector2(60, 182), new Vector2(1060, 110), "", 32f, Muted, HorizontalAlign.Left);
+        how.Wrap = true;
+        foreach (var t in new[] { title, what, how }) t.Rect!.Pivot = new Vector2(0, 0);
+        var go = Btn("GuidanceButton", card, UiFactory.Right, new Vector2(-56, 0), new Vector2(360, 130), "Continue", Orange, onContinue, 42f);
+        go.GetComponent<RectTransform>()!.Pivot = new Vector2(1, 0.5f);
+        var label = go.GetComponentInChildren<Text>()!;
+        label.AutoShrink = true;
+        panel.GameObject.SetActive(false);
+        return new Guidance(new Panel(panel.GameObject, cardRect, go), [title, what, how], label);
+    }
+
+    /// <summary>
+    /// The paired-text panel of the story stops: two columns of text on one card and a button that
+    /// fades in when the player has had time to read. Shown and hidden by its own fade, over the run.
+    /// </summary>
+    public static TwoTexts BuildTwoTexts(Transform root)
+    {
+        var panel = Modal("TwoTextsPanel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1560, 720), 48f).Transform;
+        Text Column(string name, float x, Color color)
+        {
+            var t = Label(name, card, UiFactory.TopLeft, new Vector2(x, 70), new Vector2(660, 470), "", 40f, color, HorizontalAlign.Left);
+            t.Rect!.Pivot = new Vector2(0, 0);
+            t.Wrap = true;
+            t.VerticalAlign = VerticalAlign.Top;
+            t.LineSpacing = 1.15f;
+            return t;
+        }
+        var left = Column("TextLeft", 90, Cream);
+        var right = Column("TextRight", 810, Gold);
+        var rule = UiFactory.Image("Rule", card, UiFactory.Top, new Vector2(0, 70), new Vector2(4, 470), Edge.WithAlpha(0.5f));
+        rule.RaycastTarget = false;
+        var buttonRoot = UiFactory.Element("ButtonGroup", card, UiFactory.Bottom, new Vector2(0, -50), new Vector2(520, 124));
+        var buttonCG = buttonRoot.GameObject.AddComponent<CanvasGroup>();
+        var tt = panel.GameObject.AddComponent<TwoTexts>();
+        var button = Btn("TwoTextsButton", buttonRoot.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(520, 124), "Go on", Orange,
+            () => tt.ButtonClicked(), 46f);
+        (tt.textLeft, tt.textRight, tt.buttonCG, tt.button) = (left, right, buttonCG, button);
+        return tt;
     }
 
     public static End BuildEnd(Transform root)
