@@ -26,7 +26,10 @@ internal sealed class StoryFixture : IDisposable
         Host.MakeCurrent();
         if (register != null) register(Host.Scenes);
         else BuildList.Register(Host.Scenes);
-        Int(PrefKeys.Views, 5).Int(PrefKeys.Level, 3);
+        Int(PrefKeys.Views, 5);
+        // A level-3 player's save: the track's new things up to there already met, so no guided
+        // introduction stops the cube.
+        StorySeen.Through(Host.Store, 3);
     }
 
     public StoryFixture Int(string key, int value)
