@@ -26,9 +26,8 @@ internal sealed class StoryFixture : IDisposable
         Host.MakeCurrent();
         if (register != null) register(Host.Scenes);
         else BuildList.Register(Host.Scenes);
-        Int(PrefKeys.Views, 5);
-        // A level-3 player's save: the track's new things up to there already met, so no guided
-        // introduction stops the cube.
+        Int(PrefKeys.Views, 5).Int(PrefKeys.Level, 3);
+        // A returning player: the level's new things and story stops are met already.
         StorySeen.Through(Host.Store, 3);
     }
 
