@@ -71,6 +71,7 @@ public static class MenuScene
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
+        AdvertCurtainBuilder.Build();
 
         SaveNotice.Create(lift: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
