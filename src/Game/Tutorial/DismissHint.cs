@@ -12,7 +12,7 @@ namespace Zandor.Game.Tutorial;
 public sealed class DismissHint : Component
 {
     private Text? _text;
-    private string _for = "";
+    private string? _for;
 
     public override void OnStart() => _text = GetComponent<Text>();
 

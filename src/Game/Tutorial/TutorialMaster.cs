@@ -1,9 +1,11 @@
+using System.Collections;
 using System.Numerics;
 using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Saved;
 using InputApi = Zandor.Engine.Input.Input;
@@ -80,6 +82,8 @@ public sealed class TutorialMaster : Component
         if (GameObject.Find("Ability")?.GetComponent<Text>() is { } ability) ability.Content = "";
         abilBtn = GameObject.Find("AbilBtn");
         abilBtn?.SetActive(false);
+        // The tutorial has no level to reach: the run's level card would only count past its end.
+        GameObject.Find("ReachCard")?.SetActive(false);
         Invoke(nameof(ZANDORdestroy), 1.5f);
         Invoke(nameof(Welcome), 2f);
         Invoke(nameof(Falling), 4f);
@@ -123,7 +127,12 @@ public sealed class TutorialMaster : Component
                 DeBlick();
             }
         }
-        var p = player.Transform.Position;
+        Watch(player.Transform.Position);
+    }
+
+    /// <summary>The per-frame watch, for where the cube is now.</summary>
+    public void Watch(Vector3 p)
+    {
         distance = p.Z;
         if (p.Y < -1f) Respawn();
         bool inCoinsWindow = false;
@@ -211,5 +220,18 @@ public sealed class TutorialMaster : Component
         if (Prefs.GetInt(PrefKeys.Best) == 0) Prefs.SetInt(PrefKeys.Best, 1);
     }
 
-    private void Kill() => player?.GetComponent<PlayerRespawn>()?.Kill();
+    private void Kill()
+    {
+        player?.GetComponent<PlayerRespawn>()?.Kill();
+        // The kill alone would leave a hidden cube and no way on; once its freeze is over the run
+        // closes with its rewards, as every run does.
+        StartRoutine(CloseRun());
+    }
+
+    private IEnumerator CloseRun()
+    {
+        yield return Wait.RealSeconds(PlayerRespawn.DeathFreezeSeconds + 0.1f);
+        if (PlayerControl.ins is { } pc) pc.alive = false;
+        ClassicEvents.ins?.Rewards();
+    }
 }

@@ -28,7 +28,8 @@ public static class RunHud
     {
         var canvasRoot = energyBar.Transform.Parent!;
         var canvas = canvasRoot.GameObject.GetComponent<Canvas>()!;
-        bool endless = (SceneManager.Current?.ActiveName ?? "") == BuildList.Dark;
+        // The dark map has no finish line, and neither has the tutorial's hand-laid track.
+        bool endless = (SceneManager.Current?.ActiveName ?? "") is BuildList.Dark or BuildList.Tutorial;
         var ev = canvasRoot.GameObject.AddComponent<ClassicEvents>();
         ev.canvas = canvas;
         ev.bar = energyBar;

@@ -5,6 +5,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Saved;
+using Zandor.Game.Track;
 using Zandor.Game.Tutorial;
 using static Zandor.Game.Scenes.MenuStyle;
 
@@ -20,7 +21,7 @@ public static class TutorialScene
 {
     // Where each thing stands: just ahead of the window that speaks of it.
     public const float ObstacleZ = 96f, SmallObstacleZ = 117f, BarrierZ = 266f, BlueBlockZ = 304f, CoinsFromZ = 322f;
-    public const float WhiteGroundLength = 26f;
+    public const float WhiteGroundLength = 80f;
 
     public static void Build()
     {
@@ -29,33 +30,33 @@ public static class TutorialScene
         // The end pushes the camera back: its rig carries a body of its own, with no collider and no gravity.
         var camBody = parts.CameraRig.AddComponent<Rigidbody>();
         camBody.UseGravity = false;
-        camBody.IsKinematic = false;
+        camBody.IsKinematic = true;
 
         var look = TrackBuilder.LookOf(pal);
         var things = TrackBuilder.TutorialThingsOf(look);
-        var track = new GameObject("Tutorial Track");
-        Lay(things.Obstacle, new Vector3(0f, 1f, ObstacleZ), track);
-        Lay(things.SmallObstacle, new Vector3(0.5f, 0.6f, SmallObstacleZ), track);
-        Lay(things.SmallObstacle, new Vector3(-3.5f, 0.6f, SmallObstacleZ + 8f), track);
+        var track = new GameObject("Tutorial Track").AddComponent<SpawnAhead>();
+        void Lay(Template t, Vector3 at) => track.pieces.Add(new SpawnAhead.Piece(t, at));
+        Lay(things.Obstacle, new Vector3(0f, 1f, ObstacleZ));
+        Lay(things.SmallObstacle, new Vector3(0.5f, 0.6f, SmallObstacleZ));
+        Lay(things.SmallObstacle, new Vector3(-3.5f, 0.6f, SmallObstacleZ + 8f));
         // A low barrier across the track, jumpable, with a gap at neither edge.
-        for (int i = 0; i < 5; i++) Lay(things.LowBar, new Vector3(-5.6f + i * 2.8f, 0.35f, BarrierZ), track);
-        Lay(things.Jumping, new Vector3(0f, 0.3f, BlueBlockZ), track);
-        for (int i = 0; i < 8; i++) Lay(things.Coin, new Vector3(0f, 0.9f, CoinsFromZ + i * 3f), track);
+        for (int i = 0; i < 5; i++) Lay(things.LowBar, new Vector3(-5.6f + i * 2.8f, 0.35f, BarrierZ));
+        Lay(things.Jumping, new Vector3(0f, 0.3f, BlueBlockZ));
+        for (int i = 0; i < 8; i++) Lay(things.Coin, new Vector3(0f, 0.9f, CoinsFromZ + i * 3f));
+        track.pieces.Sort((a, b) => a.Position.Z.CompareTo(b.Position.Z));
 
         var white = new GameObject("White Ground");
-        white.Transform.Position = new Vector3(0f, 0.015f, WhiteGroundLength / 2f - 18f);
+        white.Transform.Position = new Vector3(0f, 0.015f, WhiteGroundLength / 2f - 20f);
         white.AddComponent(new MeshRenderer
         {
             Mesh = Primitives.Box(new Vector3(ClassicScene.PlateWidth - 1.2f, 0.03f, WhiteGroundLength)),
-            SharedMaterial = new Material(Color.FromHex("#fbf8f0")) { Emission = Color.FromHex("#fbf8f0") * 0.15f },
+            SharedMaterial = new Material(Color.FromHex("#efe9dd")) { Emission = Color.FromHex("#efe9dd") * 0.05f },
         });
 
         BuildOverlay();
         var master = new GameObject("TutorialMaster").AddComponent<TutorialMaster>();
         master.player = parts.Cube;
     }
-
-    private static void Lay(Template t, Vector3 at, GameObject parent) => GameObject.Instantiate(t, at, Quaternion.Identity, parent.Transform);
 
     /// <summary>The title, the highlight panel with its text, key hint and dismiss control, and the ability's name.</summary>
     private static void BuildOverlay()
@@ -68,14 +69,14 @@ public static class TutorialScene
         Label("Subtitle", title.Transform, UiFactory.Bottom, new Vector2(0, 40), new Vector2(1200, 70), "the tutorial", 54f, Gold);
 
         // Named as the director finds it. Its animator runs on real time: the game stands still while it shows.
-        var panel = CardAt("BlickPanel", canvas.Transform, UiFactory.Top, new Vector2(0, 120), new Vector2(1320, 330), 44f);
+        var panel = CardAt("BlickPanel", canvas.Transform, UiFactory.Top, new Vector2(0, 110), new Vector2(1200, 250), 40f);
         panel.BorderWidth = 5f;
         panel.BorderColor = Edge;
-        var text = Label("BlickText", panel.Transform, UiFactory.Top, new Vector2(0, 24), new Vector2(1240, 210), "", 46f, Cream);
+        var text = Label("BlickText", panel.Transform, UiFactory.Top, new Vector2(0, 16), new Vector2(1120, 170), "", 42f, Cream);
         text.Wrap = true;
         text.AutoShrink = true;
         text.MinFontSize = 26f;
-        var hint = Label("BlickHint", panel.Transform, UiFactory.Bottom, new Vector2(0, -26), new Vector2(1240, 56), "", 32f, Gold);
+        var hint = Label("BlickHint", panel.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1120, 48), "", 28f, Gold);
         hint.GameObject.AddComponent<DismissHint>();
         var dismiss = panel.GameObject.AddComponent<Button>();
         dismiss.Navigation = NavigationMode.None;
@@ -96,6 +97,6 @@ public static class TutorialScene
         anim.DefaultState = "Hidden";
 
         // Names the ability while it is lent, above its button.
-        Label("Ability", canvas.Transform, UiFactory.BottomRight, new Vector2(-80, -600), new Vector2(210, 50), "", 36f, Gold);
+        Label("Ability", canvas.Transform, UiFactory.BottomRight, new Vector2(-310, -460), new Vector2(200, 50), "", 38f, Gold);
     }
 }
