@@ -85,6 +85,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float aspect = w / (float)Math.Max(h, 1);
         var fx = PostProcessVolume.Resolve(world);
+        // A fringe too narrow to see is not drawn, even where the pass runs anyway to smooth edges.
+        if (fx.FringePixels(w) < PostEffectState.MinFringePixels) fx.Aberration = 0f;
         bool smooth = Quality.SmoothEdgesInPost;
         bool post = (fx.Visible(w) || smooth) && _post.Prepare(w, h);
         bool multisample = Quality.Multisample && _multisample.Begin(w, h);
