@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zandor.Engine.Runtime;
 using RlColor = Raylib_cs.Color;
