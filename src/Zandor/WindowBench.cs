@@ -41,8 +41,10 @@ public static class WindowBench
             Scene(t, host, o, "menu");
             if (host.Scenes.ActiveName != BuildList.Menu) throw new InvalidOperationException($"the menu handed over to '{host.Scenes.ActiveName}' before it was measured");
             host.Store.SetInt(PrefKeys.Level, 10);
+            StorySeen.Through(host.Store, 10);
             HeadlessBench.StartRun(host, BuildList.Classic);
             Scene(t, host, o, $"{BuildList.Classic} level 10");
+            Vr(t, host, o);
         }
         finally
         {
@@ -75,6 +77,26 @@ public static class WindowBench
         host.Resize(Sizes[0].W, Sizes[0].H);
         Quality.Level = 0;
         Stages(t, host, $"{Sizes[0].W}x{Sizes[0].H} Low, {what}", o);
+    }
+
+    private const double VrRatioBudget = 2.2;
+
+    /// <summary>The VR run beside the 2D run it is built on, at the first size and the top quality:
+    /// the stereo view draws the scene once per eye, each at half the width, then bends both.</summary>
+    private static void Vr(BenchTable t, DesktopHost host, BenchOptions o)
+    {
+        var (w, h) = Sizes[0];
+        host.Resize(w, h);
+        Quality.Level = Quality.Names.Length - 1;
+        host.RunFrames(o.WindowWarmFrames);
+        var flat = host.RunFrames(o.WindowFrames);
+        HeadlessBench.StartRun(host, BuildList.ClassicVR);
+        host.RunFrames(o.WindowWarmFrames);
+        var vr = host.RunFrames(o.WindowFrames);
+        t.Add($"{w}x{h} High, {BuildList.ClassicVR} level 10 (two eyes) / {BuildList.Classic}: frame time p50",
+            $"{F(vr.Percentile(50, 0))} / {F(flat.Percentile(50, 0))} ms");
+        double ratio = vr.Percentile(50, 0) / Math.Max(flat.Percentile(50, 0), 1e-6);
+        t.Add("VR run / 2D run at the same size (p50)", $"{ratio.ToString("F2", Inv)}x", $"<= {VrRatioBudget.ToString("F1", Inv)}x", ratio <= VrRatioBudget);
     }
 
     /// <summary>

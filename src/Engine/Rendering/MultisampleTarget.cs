@@ -8,7 +8,7 @@ namespace Zandor.Engine.Rendering;
 /// the screen-effect target. The window itself is single-sampled, so the interface and the
 /// qualities that smooth edges in the post pass pay nothing for samples they do not use.
 /// </summary>
-internal sealed class MultisampleTarget : IDisposable
+public sealed class MultisampleTarget : IDisposable
 {
     public const int Samples = 4;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;

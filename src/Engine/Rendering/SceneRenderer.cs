@@ -72,7 +72,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private int Loc(string name) => Raylib.GetShaderLocation(_lit, name);
 
-    public void Render(World world, int w, int h)
+    public void Render(World world, int w, int h) => Render(world, w, h, null);
+
+    /// <summary>
+    /// Draws the world through its main camera, or, with <paramref name="eye"/>, from one eye of a
+    /// head-mounted view of that camera into whatever target is bound (the stereo view's eye
+    /// textures; screen effects are left out there, they would need a target of their own).
+    /// </summary>
+    public void Render(World world, int w, int h, StereoEye? eye)
     {
         while (Graphics.Orphans.TryDequeue(out var orphan)) orphan.Unload();
         MeshDrawCalls = 0;
@@ -87,30 +94,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fx = PostProcessVolume.Resolve(world);
         // A fringe too narrow to see is not drawn, even where the pass runs anyway to smooth edges.
         if (fx.FringePixels(w) < PostEffectState.MinFringePixels) fx.Aberration = 0f;
-        bool smooth = Quality.SmoothEdgesInPost;
-        bool post = (fx.Visible(w) || smooth) && _post.Prepare(w, h);
-        bool multisample = Quality.Multisample && _multisample.Begin(w, h);
+        // An eye draws into the stereo view's own target: no off-screen passes of its own there.
+        bool smooth = eye == null && Quality.SmoothEdgesInPost;
+        bool post = eye == null && (fx.Visible(w) || smooth) && _post.Prepare(w, h);
+        bool multisample = eye == null && Quality.Multisample && _multisample.Begin(w, h);
         if (post && !multisample) _post.Begin(w, h);
 
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
         Raylib.ClearBackground(ToRl(horizon));
 
         DrawStages.Mark(DrawStages.Stage.Clear);
-        var view = cam.ViewMatrix;
+        var view = eye?.View ?? cam.ViewMatrix;
         var proj = cam.ProjectionMatrix(aspect);
         Begin3D(view, proj);
-        var eye = cam.Transform.Position;
+        var eyePosition = eye?.Position ?? cam.Transform.Position;
         _view = view;
         _proj = proj;
         _viewProj = view * proj;
         Span<Vector4> planes = stackalloc Vector4[6];
         Camera.FrustumPlanes(_viewProj, planes);
 
-        BeginMeshes(world, eye);
+        BeginMeshes(world, eyePosition);
         Rlgl.DisableColorBlend();
         // Pixels per unit of size at unit distance, for leaving out what would be under a pixel.
         _pixelsPerUnit = h * 0.5f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
-        DrawMeshes(world, eye, planes);
+        DrawMeshes(world, eyePosition, planes);
         if (cam.SkyGradient) DrawSky(ToRl(cam.ClearColor), ToRl(horizon));
         Rlgl.EnableColorBlend();
         DrawStages.Mark(DrawStages.Stage.Opaque);
@@ -121,10 +129,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // pixel instead of once per sample (cube particles turn multisampling back on).
         Rlgl.DrawRenderBatchActive();
         _softMultisample = NativeGl.SetMultisample(false);
-        DrawTrails(world, cam, eye);
-        DrawParticles(world, cam, eye, planes);
+        DrawTrails(world, cam, eyePosition);
+        DrawParticles(world, cam, eyePosition, planes);
         Rlgl.DrawRenderBatchActive();
         if (_softMultisample) NativeGl.SetMultisample(true);
+        UiDrawer.DrawWorldCanvases(world, view, proj);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();

@@ -2,16 +2,18 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Zandor.Engine.Hosting;
+using Zandor.Engine.Rendering;
 
-namespace Zandor.Engine.Rendering;
+namespace Zandor.Cli;
 
 /// <summary>
 /// The yardstick for the windowed frame time: a plain raylib loop, no engine, drawing a given
 /// number of flat-coloured cubes in the window that is already open. What the game costs on top
 /// of this is the figure. With <c>multisample</c> it draws 4x multisampled, as the quality that
-/// multisamples does (off screen, resolved into the window).
+/// multisamples does (off screen, resolved into the window). It is the one place outside the
+/// engine's backends that calls raylib: going through the engine would measure the engine against itself.
 /// </summary>
-public static class BareLoopBench
+internal static class BareLoopBench
 {
     /// <summary>Draws <paramref name="primitives"/> cubes for <paramref name="frames"/> frames as fast as they go.</summary>
     public static FrameTimes Run(int primitives, int frames, bool multisample = false)
