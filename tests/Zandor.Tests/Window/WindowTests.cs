@@ -93,8 +93,9 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("zandor-run-");
         try
         {
-            // A level-10 track: crowded with walls of boxes, cones and balls.
-            var (seeded, seedOutput) = RunGame("sim", "--scene", "Classic", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=5", "--set", "level=10");
+            // A level-10 track, crowded with walls of boxes, cones and balls, for a player who has met its new things.
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Classic", "--seconds", "0.1", "--data", dir.FullName,
+                "--set", "views=5", "--set", "level=10", "--set", "levelProgress=10");
             Assert.True(seeded == 0, seedOutput);
             // Low and Medium smooth edges in the post pass, High multisamples off screen: three ways to the screen.
             foreach (var quality in new[] { "0", "1", "2" })
