@@ -57,8 +57,9 @@ public static class ShotCommand
                 stderr.WriteLine($"zandor: shot: no picture was written to {output}");
                 return 1;
             }
+            var (calls, vertices) = host.MeshDraws;
             stdout.WriteLine($"wrote {output}: {Graphics.ScreenWidth}x{Graphics.ScreenHeight}, {times.Count} frames of '{scene}' at quality {Quality.Name}, " +
-                $"frame time mean {times.Mean():F2} ms, p95 {times.Percentile(95):F2} ms");
+                $"frame time mean {times.Mean():F2} ms, p95 {times.Percentile(95):F2} ms; last frame {host.DrawnMeshes} meshes in {calls} mesh draw calls, {vertices} vertices");
             return 0;
         }
         catch (UsageException e)
