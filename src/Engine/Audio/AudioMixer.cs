@@ -47,7 +47,7 @@ public sealed class AudioMixer
         music.TrimDb = MusicTrimDb;
         m.Expose(MusicVolume, music);
         m.Expose(SfxVolume, sfx);
-        // The cube's looping sounds sit under the effects so the effects slider covers them too.
+        // Looped sounds sit under the effects group, so the effects level scales them too.
         m.Expose(CharacterLoopedSoundsVolume, m.AddGroup(CharacterLoopedSoundsGroup, sfx));
         // The ambience follows the effects slider; its own level is the saved ambient volume on its source.
         m.AddGroup(AmbienceGroup, sfx).TrimDb = AmbienceTrimDb;

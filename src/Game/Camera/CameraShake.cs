@@ -5,9 +5,9 @@ using Zandor.Game.Player;
 namespace Zandor.Game.Cameras;
 
 /// <summary>
-/// Shakes the camera for a moment after explosions, hard hits and landings. The follow rig moves
-/// the same object, so the shake is an offset on top of the rig's pose: taken off again before the
-/// rig's own step and put back after it, which leaves the rig's smoothing undisturbed.
+/// Shakes the camera for a moment after explosions, hard hits and landings. The shaken object is
+/// pinned to the local pose it had when enabled, so every other camera motion (the follow rig, a
+/// portal's roll) acts on a parent of it: the run's camera is a child of the follow rig.
 /// </summary>
 public class CameraShake : Component
 {
@@ -21,26 +21,19 @@ public class CameraShake : Component
     public Vector3 originalPos;
     public Quaternion originalRot = Quaternion.Identity;
     public Vector3 lastOffset;
-    /// <summary>Shake the follow camera rather than this object (set when the shake lives apart from the camera).</summary>
-    public bool onFollowCamera;
 
-    private Vector3 _appliedOffset;
-    private Quaternion _appliedRoll = Quaternion.Identity;
+    private Transform Shaken => camTransform ?? Transform;
 
     public override void OnCreate()
     {
-        if (onFollowCamera && NewCameraControl.ins != null) camTransform = NewCameraControl.ins.Transform;
         camTransform ??= Transform;
         ins = this;
-        // After the follow rig in the late step.
-        ExecutionOrder = 1000;
     }
 
     public override void OnEnable()
     {
-        var t = camTransform ?? Transform;
-        originalPos = t.LocalPosition;
-        originalRot = t.LocalRotation;
+        originalPos = Shaken.LocalPosition;
+        originalRot = Shaken.LocalRotation;
     }
 
     public void Shake(float time, float shake)
@@ -55,43 +48,34 @@ public class CameraShake : Component
         Restore();
     }
 
-    // Before the rig moves: the camera is back at the rig's own pose.
-    public override void OnFrame() => Restore();
-
-    public override void OnLateFrame()
+    public override void OnFrame()
     {
-        var t = camTransform ?? Transform;
-        originalPos = t.LocalPosition;
-        originalRot = t.LocalRotation;
-        bool dead = PlayerControl.ins is { alive: false };
         if (shakeDuration > 0f)
         {
+            // Frozen time holds the shake, except in the freeze right after a death.
+            bool dead = PlayerControl.ins is { alive: false };
             if (Time.TimeScale <= 0f && !dead) return;
+            var t = Shaken;
             var target = Rand.InsideUnitSphere * shakeAmount;
             var offset = lastOffset + (target - lastOffset) * 0.2f;
             float roll = Rand.RandFloat(-shakeAmount, shakeAmount) * 20f;
-            _appliedOffset = offset;
-            _appliedRoll = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f);
             t.LocalPosition = originalPos + offset;
-            t.LocalRotation = originalRot * _appliedRoll;
+            t.LocalRotation = originalRot * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * MathF.PI / 180f);
             shakeDuration -= Time.DeltaTime * decreaseFactor;
             lastOffset = target;
         }
         else
         {
             shakeDuration = 0f;
+            Restore();
         }
     }
 
     private void Restore()
     {
-        var t = camTransform ?? Transform;
-        if (_appliedOffset != Vector3.Zero || !_appliedRoll.IsIdentity)
-        {
-            t.LocalPosition = originalPos;
-            t.LocalRotation = originalRot;
-        }
-        _appliedOffset = Vector3.Zero;
-        _appliedRoll = Quaternion.Identity;
+        // Written only when moved, so a camera at rest keeps its cached world pose.
+        var t = Shaken;
+        if (t.LocalPosition != originalPos) t.LocalPosition = originalPos;
+        if (t.LocalRotation != originalRot) t.LocalRotation = originalRot;
     }
 }

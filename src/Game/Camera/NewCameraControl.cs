@@ -5,6 +5,7 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
+using Zandor.Game.Core;
 using Zandor.Game.Player;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -232,8 +233,14 @@ public class NewCameraControl : Component
             yield return null;
             elapsed += Time.DeltaTime;
         }
+        // The last frame's share falls short of the end; land on it.
+        set(target);
     }
 
-    // Will set DynamicDepthOfField.ins.fixedDepth once the screen effects exist.
-    private static void FixDepthOfField(bool fixedDepth) { _ = fixedDepth; }
+    /// <summary>
+    /// Holds the depth of field still (close modes, films) or lets it follow the cube again: the one
+    /// seam to the screen effects, which will set <c>DynamicDepthOfField.ins.fixedDepth</c>.
+    /// </summary>
+    public static void FixDepthOfField(bool fixedDepth) =>
+        Missing.Call("DynamicDepthOfField.fixedDepth, the fixed focus of the close modes and the films");
 }

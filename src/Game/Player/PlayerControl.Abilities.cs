@@ -60,7 +60,8 @@ public partial class PlayerControl
 
     partial void PreAbilImpl()
     {
-        if (activeAbility == Vocab.Ability.None) Brake(20f);
+        // Without an ability the control is a brake, whatever the bar holds and however slow the cube.
+        if (activeAbility == Vocab.Ability.None) VelocityChange(new Vector3(0f, 0f, -20f));
         if (BarValue < abilConsumption || !alive) return;
 
         if (activeAbility == Vocab.Ability.Jump) { Jump(); SetBar(0f); }
@@ -126,7 +127,7 @@ public partial class PlayerControl
         if (bar != null) bar.Value = value;
     }
 
-    private static void CountUse(string ability) => Prefs.SetInt(PrefKeys.Used(ability), Prefs.GetInt(PrefKeys.Used(ability)) + 1);
+    private static void CountUse(string ability) => Prefs.AddInt(PrefKeys.Used(ability), 1);
 
     private void VelocityChange(Vector3 dv) => rb?.AddForce(dv, ForceMode.VelocityChange);
 

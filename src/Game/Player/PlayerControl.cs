@@ -69,11 +69,7 @@ public partial class PlayerControl : Component
 
     public override void OnCreate() => ins = this;
 
-    public override void OnEnable()
-    {
-        isSlamming = false;
-        _brakeTaken = 0f;
-    }
+    public override void OnEnable() => isSlamming = false;
 
     public override void OnStart()
     {
@@ -144,18 +140,9 @@ public partial class PlayerControl : Component
                 steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West) || PadSteer() < 0;
                 steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East) || PadSteer() > 0;
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
-                if (InputApi.GetPadButtonUp((int)PadButton.South))
-                {
-                    pressingUpButton = isUnder;
-                    Abil();
-                    if (GameObject.Find("EndPanel") is { ActiveInHierarchy: true }) GM.ins?.Restart();
-                }
+                // The pad's pause and restart buttons are the run's: PlayerRespawn reads them.
+                if (InputApi.GetPadButtonUp((int)PadButton.South)) { pressingUpButton = isUnder; Abil(); }
                 if (InputApi.GetPadButtonDown((int)PadButton.South)) { pressingUpButton = isUnder; PreAbil(); }
-                if (InputApi.GetPadButtonDown((int)PadButton.North))
-                {
-                    if (alive) GM.ins?.TogglePause();
-                    else GM.ins?.MainMenu();
-                }
                 break;
             case Vocab.InputType.Touch:
             case Vocab.InputType.Touch2:
@@ -216,8 +203,6 @@ public partial class PlayerControl : Component
 
         zAccel = v.Z - lastVel.Z;
         lastVel = v;
-        // The world step right after this one applies every push queued so far.
-        _brakeTaken = 0f;
     }
 
     private void MoveForward()
@@ -228,33 +213,9 @@ public partial class PlayerControl : Component
         movementEfficiency = speedPlus / speed;
         if (rbody.Velocity.Z < speedPlus * abilSpeed * speedAdjustion) Push(2f * speed);
         if (activeAbility == Vocab.Ability.None) Push(4f * speed);
-        if (x > 5f && !isLevitating)
-        {
-            float perForce = Time.FixedDeltaTime / rbody.Mass;
-            float brake = MathF.Min(x, BrakeRoom(appliedForce.Z * perForce) / perForce);
-            _brakeTaken += brake * perForce;
-            Push(-brake);
-        }
-    }
-
-    // Brakes ----------------------------------------------------------------------------------
-
-    // Forward velocity the brakes have already taken from the coming world step.
-    private float _brakeTaken;
-
-    /// <summary>
-    /// Forward velocity a brake may still take from the coming world step: braking stops the cube and
-    /// never rolls it backwards by itself. <paramref name="pushed"/> is what this step already pushes forward.
-    /// </summary>
-    private float BrakeRoom(float pushed) => MathF.Max(0f, rb!.Velocity.Z + pushed - _brakeTaken);
-
-    /// <summary>Takes up to <paramref name="dv"/> of forward velocity at once, down to a standstill at most.</summary>
-    private void Brake(float dv)
-    {
-        if (rb == null) return;
-        float taken = MathF.Min(dv, BrakeRoom(0f));
-        _brakeTaken += taken;
-        rb.AddForce(new Vector3(0f, 0f, -taken), ForceMode.VelocityChange);
+        // A brake that grows with the distance from the centre line; at a low speed it may roll the
+        // cube backwards, which the reversing watch and the camera's turn-round are there for.
+        if (x > 5f && !isLevitating) Push(-x);
     }
 
     private void Push(float z)
@@ -293,6 +254,7 @@ public partial class PlayerControl : Component
             GameObject.Instantiate(smogFallParticles, Transform.Position, Quaternion.Identity);
         PlayFallSound();
         PlayDeathMusic();
+        SilenceCharacterLoopsMixer();
         SilenceCharacterLoops();
         script?.Kill();
     }
@@ -319,27 +281,29 @@ public partial class PlayerControl : Component
         EnergyFlowParticles(on);
     }
 
-    // Seams for the halves and parts that land later --------------------------------------
+    // Hooks into the other parts of the cube --------------------------------------------------
 
-    // The ability half: press and release of the ability control, per-ability factors, the
-    // levitation/charge/slam terms of the physics step, and the White character's jump.
+    // Filled in by PlayerControl.Abilities.cs: press and release of the ability control, per-ability
+    // factors, the levitation/charge/slam terms of the physics step, and the White character's jump.
     partial void PreAbilImpl();
     partial void AbilImpl();
     partial void SetThingsAroundAbilityImpl();
     partial void AbilityPhysicsStepImpl();
     partial void WhiteJumpImpl();
 
-    private void PreAbil() => PreAbilImpl();
-    private void Abil() => AbilImpl();
+    /// <summary>A press of the ability control (the VR run's click calls it too).</summary>
+    public void PreAbil() => PreAbilImpl();
+    /// <summary>A release of the ability control.</summary>
+    public void Abil() => AbilImpl();
     public void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
-    // Will call Aberation.ins.Blow(t, amount).
-    private static void AberrationBlow(float t, float amount) { _ = t; _ = amount; }
+    private static void AberrationBlow(float t, float amount) => Missing.Call("Aberation.Blow(t, amount), the colour-fringe pulse of a sudden speed-up");
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    // Will also set "CharacterLoopedSoundsVolume" to -80 dB once the cube's sound manager sets the level back per run.
+    // The loops' level stays down for the rest of the run; the cube's sound manager sets it back when the next run starts.
+    private void SilenceCharacterLoopsMixer() => GetComponent<PlayerSoundManagement>()?.Silence();
     private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
     private static void EnergyFlowParticles(bool on)
     {

@@ -40,4 +40,50 @@ public class BrakeTappingTests
         Assert.True(Log.ErrorCount == 0, string.Join("\n", Log.ErrorLines()));
         Assert.False(host.World.Physics.ContinuousCollisionFailed);
     }
+
+    /// <summary>
+    /// The bot runs the cube past several walls, whose obstacles shrink away behind it; then the
+    /// brake, tapped five times a second, rolls it back through them for seconds on end.
+    /// </summary>
+    [Fact]
+    public void A_long_backward_brake_through_popped_obstacles_runs_without_an_error()
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 3, RethrowExceptions = true });
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Views, 5);
+        // Far from the level's finish line, which would stop the cube; a level-5 player's run, with nothing new to introduce.
+        StorySeen.Through(host.Store, 5);
+        host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.None);
+        host.Store.SetString(PrefKeys.ActiveDecal, Vocab.Decal.Red);
+        host.Store.SetInt(PrefKeys.Bought(Vocab.Decal.Red), 1);
+        host.Start(BuildList.Classic);
+        host.Step(1);
+        var bot = Autopilot.Attach()!;
+        host.StepSeconds(8f);
+        var pc = PlayerControl.ins!;
+        Assert.True(pc.alive, "the bot lost the cube before the brake");
+        GameObject.Destroy(bot);
+        host.Release(Key.Left);
+        host.Release(Key.Right);
+        host.Step(1);
+        Log.ClearMemory();
+
+        float furthest = pc.Transform.Position.Z, backwardSeconds = 0f;
+        bool reversed = false;
+        for (int f = 0; f < 360; f++)
+        {
+            if (f % 12 == 0) host.Hold(Key.Space);
+            else if (f % 12 == 3) host.Release(Key.Space);
+            host.Step(1);
+            if (pc.rb!.Velocity.Z < -1f) backwardSeconds += host.FrameTime;
+            reversed |= pc.isReversing;
+        }
+        var pos = pc.Transform.Position;
+        // Seconds of backward roll, the reversing watch tripped, some 65 units back and still alive.
+        Assert.True(backwardSeconds > 4f && reversed && pos.Z < furthest - 50f && pc.alive,
+            $"rolled backwards {backwardSeconds} s, reversed {reversed}, from {furthest} to {pos.Z}, alive {pc.alive}");
+        Assert.True(float.IsFinite(pos.X + pos.Y + pos.Z), $"cube at {pos}");
+        Assert.True(Log.ErrorCount == 0, string.Join("\n", Log.ErrorLines()));
+        Assert.False(host.World.Physics.ContinuousCollisionFailed);
+    }
 }

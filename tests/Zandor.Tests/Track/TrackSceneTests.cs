@@ -18,7 +18,8 @@ public class TrackSceneTests
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
         host.Start(BuildList.Dark);
-        Assert.Same(NewCameraControl.ins!.Transform, CameraShake.ins!.camTransform);
+        // The shake pins the lens that rides on the follow rig.
+        Assert.Same(NewCameraControl.ins!.Transform, CameraShake.ins!.camTransform!.Parent);
         for (int check = 0; check < 4; check++)
         {
             host.StepSeconds(15f);
