@@ -125,7 +125,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         s_ring = null;
         s_drained = null;
         if (_faults > 0) Log.Error($"Audio: the mix failed {_faults} times and played silence instead");
-        Log.Info($"Audio: device closed; longest wait between its requests {Ms(s_longestWait):0.0} ms, " +
+        Log.Info($"Audio: device closed; longest wait between its requests {Ms(s_longestWait):0.0} ms, largest request " +
+            $"{s_largestRequest / AudioSystem.OutputChannels * 1000.0 / _system.SampleRate:0.0} ms, " +
             $"{s_shortSamples / AudioSystem.OutputChannels} frames it asked for were not mixed yet, longest mix of a block {Ms(_longestMix):0.00} ms");
         s_lastRequest = s_longestWait = s_shortSamples = 0;
         s_largestRequest = 0;
