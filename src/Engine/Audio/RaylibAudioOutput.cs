@@ -11,12 +11,18 @@ namespace Zandor.Engine.Audio;
 /// A mixing thread of its own keeps a ring <see cref="AheadSeconds"/> ahead of the device, and the
 /// device's callback only copies out of that ring. The game thread never feeds it, so a long
 /// frame, a scene load or a panel opening cannot starve it; and since the device's thread does
-/// no mixing, it needs next to no time to run when it is scheduled late.
+/// no mixing, it needs next to no time to run when it is scheduled late. A sound server is asked
+/// for a buffer of <see cref="PulseLatencyMs"/> as well, so the device's thread may be that late.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
     /// <summary>How far the mix runs ahead of what the device has taken (more when the device asks for more at a time).</summary>
     public const float AheadSeconds = 0.1f;
+
+    /// <summary>The buffer asked of a PulseAudio (or PipeWire) server unless the player's own PULSE_LATENCY_MSEC says
+    /// otherwise: the server's default (about 75 ms) runs dry when a busy machine is late to schedule the
+    /// device's thread, even with the ring full.</summary>
+    public const int PulseLatencyMs = 100;
 
     // Frames mixed in one go by the mixing thread (about 5 ms).
     private const int BlockFrames = 256;
@@ -27,8 +33,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     // For the closing log line: the longest wait between two device requests, the samples the ring
     // could not give, and the longest the mixing thread took over one block.
     private static long s_lastRequest, s_longestWait, s_shortSamples;
-    // The largest request so far: the ring is kept at least twice that full, whatever the device's period.
-    private static int s_largestRequest;
+    // The most the device has asked for in one go (requests less than a millisecond apart count as
+    // one): the ring is kept at least that full plus a block, whatever the device's period.
+    private static int s_largestRequest, s_burst;
 
     private readonly AudioSystem _system;
     private readonly AudioRing _ring;
@@ -68,6 +75,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         try
         {
+            if (OperatingSystem.IsLinux()) setenv("PULSE_LATENCY_MSEC", PulseLatencyMs.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
             var (device, rate) = RaylibDeviceLog.Open();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -125,11 +133,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         s_ring = null;
         s_drained = null;
         if (_faults > 0) Log.Error($"Audio: the mix failed {_faults} times and played silence instead");
-        Log.Info($"Audio: device closed; longest wait between its requests {Ms(s_longestWait):0.0} ms, largest request " +
+        Log.Info($"Audio: device closed; longest wait between its requests {Ms(s_longestWait):0.0} ms, most asked for at once " +
             $"{s_largestRequest / AudioSystem.OutputChannels * 1000.0 / _system.SampleRate:0.0} ms, " +
             $"{s_shortSamples / AudioSystem.OutputChannels} frames it asked for were not mixed yet, longest mix of a block {Ms(_longestMix):0.00} ms");
         s_lastRequest = s_longestWait = s_shortSamples = 0;
-        s_largestRequest = 0;
+        s_largestRequest = s_burst = 0;
         _drained.Dispose();
     }
 
@@ -147,7 +155,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         Span<float> block = stackalloc float[BlockFrames * AudioSystem.OutputChannels];
         int blockSamples = block.Length;
-        int target = Math.Min(Math.Max(_aheadSamples, 2 * Volatile.Read(ref s_largestRequest)), _ring.Capacity - blockSamples);
+        int target = Math.Min(Math.Max(_aheadSamples, Volatile.Read(ref s_largestRequest) + blockSamples), _ring.Capacity - blockSamples);
         while (_ring.Count < target)
         {
             long start = Stopwatch.GetTimestamp();
@@ -172,9 +180,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
     {
         var span = new Span<float>(buffer, (int)frames * AudioSystem.OutputChannels);
         long now = Stopwatch.GetTimestamp();
-        if (s_lastRequest != 0) s_longestWait = Math.Max(s_longestWait, now - s_lastRequest);
+        long since = now - s_lastRequest;
+        if (s_lastRequest != 0) s_longestWait = Math.Max(s_longestWait, since);
         s_lastRequest = now;
-        if (span.Length > s_largestRequest) Volatile.Write(ref s_largestRequest, span.Length);
+        s_burst = since < Stopwatch.Frequency / 1000 ? s_burst + span.Length : span.Length;
+        if (s_burst > s_largestRequest) Volatile.Write(ref s_largestRequest, s_burst);
         var ring = s_ring;
         int got = ring?.Read(span) ?? 0;
         if (got < span.Length)
@@ -184,6 +194,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         s_drained?.Set();
     }
+
+    // The sound server's client library reads its buffer size from the process's own environment;
+    // overwrite 0 keeps a value the player has set.
+    [DllImport("libc", CallingConvention = CallingConvention.Cdecl, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern int setenv(string name, string value, int overwrite);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
