@@ -124,6 +124,8 @@ public partial class GM
     {
         MaybeRandomizeAbility();
         MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds);
+        // The menu's theme fades with the picture too, rather than being cut off when its scene goes.
+        GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.Silence(true, FadeSeconds);
         if (blackWash != null)
         {
             blackWash.BlocksRaycasts = true;
