@@ -121,6 +121,7 @@ public class CinematicsTests
         Assert.True(f.Host.StepUntil(() => c.Playing == Cinematics.Film.Done, 6 * (int)(c.eTrTime * 60) + 60));
         var button = c.theFinalEndButton!;
         Assert.True(button.Interactable);
+        Assert.False(c.skipHint!.GameObject.ActiveInHierarchy);
         f.Host.StepSeconds(2.1f);
         Assert.Equal(1f, button.Alpha, 2);
         Assert.Equal(c.eWritings[^1], c.eText!.Content);
