@@ -89,7 +89,7 @@ public static class HeadlessBench
             string name = $"{BuildList.Classic}, level {level}";
             using var host = NewHost(o.Seed);
             if (!Has(host, BuildList.Classic, t, name)) return;
-            host.Store.SetInt(PrefKeys.Level, level);
+            StorySeen.Through(host.Store, level);
             StartRun(host, BuildList.Classic);
             host.Step(o.WarmFrames);
 

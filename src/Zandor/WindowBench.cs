@@ -41,6 +41,7 @@ public static class WindowBench
             Scene(t, host, o, "menu");
             if (host.Scenes.ActiveName != BuildList.Menu) throw new InvalidOperationException($"the menu handed over to '{host.Scenes.ActiveName}' before it was measured");
             host.Store.SetInt(PrefKeys.Level, 10);
+            StorySeen.Through(host.Store, 10);
             HeadlessBench.StartRun(host, BuildList.Classic);
             Scene(t, host, o, $"{BuildList.Classic} level 10");
             Vr(t, host, o);

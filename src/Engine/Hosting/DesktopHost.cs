@@ -39,6 +39,14 @@ public sealed unsafe class DesktopHost : GameHost
 
     public bool IsWindowOpen => _open;
 
+    public override bool IsMinimized => _open && Raylib.IsWindowMinimized();
+
+    /// <summary>Covers the whole screen without a border (what F11 toggles).</summary>
+    public void GoBorderless()
+    {
+        if (_open && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
     public InputRecorder? Recorder { get; set; }
 
@@ -112,9 +120,10 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (!_open) return;
         UpdateScreenSize();
-        _input.Poll(Input);
+        _input.Poll(DeviceInput);
+        Input.ScreenSize = DeviceInput.ScreenSize;
         ApplyCursorLock();
-        Recorder?.Capture(Clock.UnscaledDeltaTime, Input);
+        Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();

@@ -4,7 +4,9 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
 using InputApi = Zandor.Engine.Input.Input;
@@ -51,6 +53,12 @@ public class Autopilot : Component
     private bool _holding;
     private float _heldFor;
 
+    private float _panelFor;
+    private bool _submitHeld;
+
+    /// <summary>Seconds a guidance panel or a story stop's button is read before the bot presses on, as a player would.</summary>
+    public const float ReadingSeconds = 1f;
+
     public AutopilotPlanner Planner => _planner;
 
     /// <summary>Loads the run scene with the cube on the autopilot.</summary>
@@ -89,6 +97,7 @@ public class Autopilot : Component
     {
         if (PlayerControl.ins is not { } p) return;
         var state = InputApi.State;
+        if (ReadPanel(state)) return;
         if (!p.alive)
         {
             ReleaseAbility(state);
@@ -124,6 +133,35 @@ public class Autopilot : Component
         state.SetKey(Key.Left, plan.Steer < 0);
         state.SetKey(Key.Right, plan.Steer > 0);
         UseAbility(p, state);
+    }
+
+    /// <summary>
+    /// While a panel waits for the player (a new thing of the track, a story stop's button), reads it
+    /// for a second and presses its focused button with Enter. True while a panel holds the run.
+    /// </summary>
+    private bool ReadPanel(InputState state)
+    {
+        if (_submitHeld)
+        {
+            state.SetKey(Key.Enter, false);
+            _submitHeld = false;
+        }
+        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true };
+        if (!waiting)
+        {
+            _panelFor = 0f;
+            return false;
+        }
+        state.SetKey(Key.Left, false);
+        state.SetKey(Key.Right, false);
+        _panelFor += Time.UnscaledDeltaTime;
+        if (_panelFor >= ReadingSeconds)
+        {
+            state.SetKey(Key.Enter, true);
+            _submitHeld = true;
+            _panelFor = 0f;
+        }
+        return true;
     }
 
     /// <summary>

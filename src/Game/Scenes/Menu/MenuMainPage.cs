@@ -32,8 +32,7 @@ public static class MenuMainPage
         var coins = UiFactory.Text("allCoins", coinPill.Transform, UiFactory.Left, new Vector2(112, 0), new Vector2(190, 80), "0", 52f, Gold, HorizontalAlign.Left);
         coins.Rect!.Pivot = new Vector2(0, 0.5f);
         coins.AutoShrink = true;
-        var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal,
-            () => GM.Shout("Coins come from the road:\\nevery unit you roll pays one."), 56f);
+        var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal, static () => { }, 56f);
         plus.GetComponent<Image>()!.Shape = ImageShape.Circle;
         Nudge(plus.GameObject);
         var pause = Btn("Pause Button", hud, UiFactory.TopRight, new Vector2(-484, 52), new Vector2(104, 104), "", Plum, gm.TogglePause);
@@ -90,7 +89,7 @@ public static class MenuMainPage
         menu.twitterButton = tw.GameObject;
 
         menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
-        return new MenuMainParts(play, coins, character, mapLabel, abil);
+        return new MenuMainParts(play, coins, character, mapLabel, abil, plus);
     }
 
     /// <summary>The "Plus Button" dips down and springs back on "moveDown", drawing the eye to the coins.</summary>

@@ -4,6 +4,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
+using Zandor.Game.Rewards;
 using Zandor.Game.Saved;
 using Zandor.Game.Ui;
 
@@ -65,7 +66,10 @@ public static class MenuScene
         gm.settMenu = settings;
         gm.tutorial = help;
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
+        MenuRewardsPanel.BuildCalendar(root, hud);
+        MenuRewardsPanel.BuildCoins(root, main.plus);
         PopupWindowBuilder.Build(hud);
+        new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         SaveNotice.Create(lift: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);

@@ -83,9 +83,7 @@ public static class TrackBuilder
         var blast = Blast(m);
         var exploding = ExplodingBarrel(m, blast);
         var hole = BlackHoleTemplate(m);
-        var fwd = Corridor(m, "CorridorForward", look.Forward, new Vector3(0f, 0f, 30f), 0f, 0f);
-        var back = Corridor(m, "CorridorBackward", look.Backward, new Vector3(0f, 0f, -30f), 0f, 180f);
-        var up = Corridor(m, "CorridorUpward", look.Upward, new Vector3(0f, 45f, 0f), -90f, 0f);
+        var (fwd, back, up) = Corridors(m);
         var island = Island(look, m);
 
         Template? wall = null;
@@ -387,10 +385,16 @@ public static class TrackBuilder
     }
 
     // A glass tunnel along the track whose chevrons point the way it pushes.
-    private static Template Corridor(Mats m, string name, Color color, Vector3 force, float chevronPitch, float chevronYaw) => new(name, () =>
+    // The forward and upward corridors are the track's boost patches: the cube sounds as it enters them.
+    private static (Template Forward, Template Backward, Template Upward) Corridors(Mats m) => (
+        Corridor(m, "CorridorForward", m.Look.Forward, new Vector3(0f, 0f, 30f), 0f, 0f, Tags.ForwardBoostPatch),
+        Corridor(m, "CorridorBackward", m.Look.Backward, new Vector3(0f, 0f, -30f), 0f, 180f, Tags.Untagged),
+        Corridor(m, "CorridorUpward", m.Look.Upward, new Vector3(0f, 45f, 0f), -90f, 0f, Tags.UpBoostPatch));
+
+    private static Template Corridor(Mats m, string name, Color color, Vector3 force, float chevronPitch, float chevronYaw, string tag) => new(name, () =>
     {
         const float length = 12f, width = 3f, height = 3f;
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Tag = tag };
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(width, height, length);
@@ -537,5 +541,33 @@ public static class TrackBuilder
         go.Transform.LocalScale = scale;
         go.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         return go;
+    }
+
+    // The things of the track one by one, for the level guidance to show a specimen of each -------
+
+    /// <summary>The track's things that the level guidance introduces, in a world's colours.</summary>
+    public sealed record Things(Template Jumping, Template Mine, Template Tower, Template Barrel, Template BlackHole,
+        Template Corridors, Template GiantBall);
+
+    public static Things ThingsOf(Look look)
+    {
+        var m = new Mats(look);
+        var (fwd, back, up) = Corridors(m);
+        // The three corridors side by side, so one look shows what each colour does.
+        var corridors = new Template("Corridors", () =>
+        {
+            var go = new GameObject("Corridors");
+            float x = -4f;
+            foreach (var t in new[] { fwd, back, up })
+            {
+                var c = GameObject.Instantiate(t, go.Transform);
+                c.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                c.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+                x += 4f;
+            }
+            return go;
+        });
+        return new Things(JumpingBlock(m), Mine(m), Tower(m), ExplodingBarrel(m, Blast(m)), BlackHoleTemplate(m), corridors,
+            SpikyBall(m, "GiantSpikyBall", 1.6f, floating: false));
     }
 }

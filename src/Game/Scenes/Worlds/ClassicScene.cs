@@ -110,6 +110,7 @@ public static class ClassicScene
 
         var bar = BuildInterface(pal);
         new GameObject("RunEvents").AddComponent<RunEvents>().theBar = bar;
+        new GameObject("Ads Manager").AddComponent<Rewards.AdsManager>();
         SoundPlayerBuilder.Build();
         MusicRig.AddTo(null, SceneManager.Current?.ActiveName ?? BuildList.Classic);
 
@@ -117,6 +118,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
+        WorldSoundRig.Build(cube);
         var rig = BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
         TrackBuilder.Build(pal);
