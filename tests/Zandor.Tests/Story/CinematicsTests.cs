@@ -126,7 +126,8 @@ public class CinematicsTests
         Assert.Equal(1f, button.Alpha, 2);
         Assert.Equal(c.eWritings[^1], c.eText!.Content);
 
-        c.EndTheGame();
+        // The button has the focus: Enter (or the pad's A) presses it.
+        f.Host.Tap(Key.Enter);
         f.Host.StepSeconds(1.1f);
         Assert.False(button.Interactable);
         Assert.All(c.theAbsoluteEndElements, e => Assert.Equal(1f, e!.LocalScale.X, 2));
