@@ -117,6 +117,7 @@ public class Autopilot : Component
             state.SetKey(Key.Left, false);
             state.SetKey(Key.Right, false);
             ReleaseAbility(state);
+            PressTheFinalButton();
             return;
         }
         var pos = p.Transform.Position;
@@ -133,6 +134,20 @@ public class Autopilot : Component
         state.SetKey(Key.Left, plan.Steer < 0);
         state.SetKey(Key.Right, plan.Steer > 0);
         UseAbility(p, state);
+    }
+
+    private float _finalButtonFor;
+
+    /// <summary>The ending waits on its final button: once it has faded in, the bot reads the line a moment and presses it.</summary>
+    private void PressTheFinalButton()
+    {
+        if (Story.Cinematics.ins is not { Playing: Story.Cinematics.Film.Done, theFinalEndButton: { Interactable: true, Alpha: >= 0.99f } end })
+        {
+            _finalButtonFor = 0f;
+            return;
+        }
+        _finalButtonFor += Time.UnscaledDeltaTime;
+        if (_finalButtonFor >= ReadingSeconds) end.GetComponent<Engine.UI.Button>()?.Press();
     }
 
     /// <summary>

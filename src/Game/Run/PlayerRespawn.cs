@@ -71,6 +71,8 @@ public class PlayerRespawn : Component
             isClassic = true;
             if (endGate != null) endGate.Transform.Position = new Vector3(0f, 5f, FinishLine);
         }
+        // The story worlds have no finish line: no gate either (it would stand over the start).
+        else endGate?.SetActive(false);
         if (nextLevel != null) nextLevel.Content = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1).ToString(CultureInfo.InvariantCulture);
     }
 
