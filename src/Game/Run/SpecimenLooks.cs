@@ -29,7 +29,8 @@ public class SpecimenLooks : Component
 
     private static GameObject Copy(Transform source, Transform parent)
     {
-        var go = new GameObject(source.GameObject.Name, parent);
+        // Named apart from the real thing, so nothing that looks the real one up by name finds the copy.
+        var go = new GameObject(source.GameObject.Name + " Specimen", parent);
         go.Transform.LocalPosition = source.LocalPosition;
         go.Transform.LocalRotation = source.LocalRotation;
         go.Transform.LocalScale = source.LocalScale;

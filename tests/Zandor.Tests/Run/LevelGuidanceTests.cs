@@ -99,6 +99,7 @@ public class LevelGuidanceTests
         using var host = Classic(3, 3, h => h.Store.SetInt(PrefKeys.NightCinemated, 1));
         var events = LevelProgressEvents.ins!;
         Assert.Equal(events.showUpObjects.Length - 1, events.introducing);
+        Assert.Contains("Green Portal", events.showUpObjects[^1]!.Name, StringComparison.Ordinal);
         Assert.Equal(1, host.Store.GetInt(PrefKeys.GreenPortalTutored));
         Assert.Equal(3, host.Store.GetInt(PrefKeys.LevelProgress));
         Assert.False(PlayerControl.ins!.goingForward);

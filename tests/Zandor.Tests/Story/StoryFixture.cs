@@ -26,7 +26,9 @@ internal sealed class StoryFixture : IDisposable
         Host.MakeCurrent();
         if (register != null) register(Host.Scenes);
         else BuildList.Register(Host.Scenes);
-        Int(PrefKeys.Views, 5).Int(PrefKeys.Level, 3);
+        Int(PrefKeys.Views, 5);
+        // A returning level-3 player: the new things and the story stops behind level 3 are known.
+        StorySeen.Through(Host.Store, 3);
     }
 
     public StoryFixture Int(string key, int value)

@@ -34,6 +34,9 @@ public static class LevelGuidance
             new("New: the tall towers", "From this level on, towers and gates stand on the track.",
                 "Jumping will not get you over them.\\nLook for the gap and steer through.", "Let me through",
                 p => Specimen(p, "Tower Specimen", t.Tower, new Vector3(3f, 0f, 14f), 12f, lift: 3f)),
+            new("New: the big sand portal", "The desert's film opened it. It leads out of the desert, into the night.",
+                "It stands in the left lane, just past the film's gate.\\nSteer into its glowing face.", "Into the night",
+                p => Specimen(p, "Sand Portal Specimen", SandPortal, new Vector3(2f, 2.6f, 12f), 7f)),
             new("New: the barrel", "It blows up when hit and throws everything around it.",
                 "Keep your distance,\\nor let its blast clear the way for you.", "Noted",
                 p => Specimen(p, "Barrel Specimen", t.Barrel, new Vector3(2f, 0.6f, 10f), 4f, lift: 1f)),
@@ -46,8 +49,15 @@ public static class LevelGuidance
             new("New: the giant spiky ball", "Heavy and deadly, and it rolls wherever the track tilts.",
                 "Give it room.\\nIt will not move out of your way.", "Roll on",
                 p => Specimen(p, "Giant Ball Specimen", t.GiantBall, new Vector3(2.5f, 1.6f, 11f), 6.5f, lift: 1f)),
+            // Last, as the special introduction after the night expects.
+            new("New: the blue portal", "It throws back every cube that has not learnt every skill.",
+                "Own every ability in the shop, then roll in:\\nthe forest waits beyond it, in the right lane.", "I will be back",
+                p => Specimen(p, "Green Portal Specimen", GreenPortal, new Vector3(2f, 2.2f, 12f), 6.5f)),
         ];
     }
+
+    private static readonly Template SandPortal = new("Sand Portal", () => StoryPortals.SandPortal(Vector3.Zero, DesertStory.SmogPortalRadius).Root);
+    private static readonly Template GreenPortal = new("Green Portal", () => StoryPortals.GreenPortal(Vector3.Zero, DesertStory.GreenPortalRadius).Root);
 
     /// <summary>Puts the guidance on the run: the component, its panel and the specimens, hidden until their level.</summary>
     public static LevelProgressEvents Build(TrackBuilder.Look look, RunPanels.Guidance panel)
