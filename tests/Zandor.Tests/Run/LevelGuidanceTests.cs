@@ -165,4 +165,28 @@ public class LevelGuidanceTests
         host.StepSeconds(8f);
         Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
     }
+
+    [Fact]
+    public void The_autopilot_clicks_the_unstuck_button_once_it_shows()
+    {
+        using var host = Classic(1, 0);
+        Autopilot.Attach();
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        float lifted = float.NaN;
+        for (int i = 0; i < 9 * 60 && float.IsNaN(lifted); i++)
+        {
+            // Wedged: pinned in place while pushing on.
+            if (cube.Transform.Position.Z > 6f)
+            {
+                cube.SetPlayerGoForward(false, false);
+                cube.goingForward = true;
+                cube.Transform.Position = new Vector3(0f, 0.6f, 6.5f);
+            }
+            host.Step(1);
+            if (cube.Transform.Position.Z < 0f) lifted = button.counter;
+        }
+        Assert.False(float.IsNaN(lifted), "the bot never lifted the cube out");
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+    }
 }
