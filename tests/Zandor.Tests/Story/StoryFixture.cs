@@ -26,8 +26,8 @@ internal sealed class StoryFixture : IDisposable
         Host.MakeCurrent();
         if (register != null) register(Host.Scenes);
         else BuildList.Register(Host.Scenes);
-        Int(PrefKeys.Views, 5);
-        // A returning level-3 player: the new things and the story stops behind level 3 are known.
+        Int(PrefKeys.Views, 5).Int(PrefKeys.Level, 3);
+        // A returning player: the level's new things and story stops are met already.
         StorySeen.Through(Host.Store, 3);
     }
 
