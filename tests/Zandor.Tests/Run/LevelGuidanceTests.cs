@@ -45,6 +45,20 @@ public class LevelGuidanceTests
         Assert.Equal(expected, LevelProgressEvents.DueEntity(level, progress, [2, 3, 4]));
 
     [Fact]
+    public void The_desert_introduces_one_thing_a_level_from_level_2_with_the_green_portal_last()
+    {
+        using var host = Classic(1, 0);
+        var e = LevelProgressEvents.ins!;
+        int n = e.levelsOfNewEntities.Length;
+        Assert.Equal(Enumerable.Range(2, n), e.levelsOfNewEntities);
+        Assert.All(new[] { e.line0texts.Length, e.line1texts.Length, e.line2texts.Length, e.buttonLabelTexts.Length, e.showUpObjects.Length },
+            len => Assert.Equal(n, len));
+        Assert.All(e.showUpObjects, s => Assert.NotNull(s));
+        Assert.Equal(4, e.levelsOfNewEntities[Array.FindIndex(e.showUpObjects, s => s!.Name.StartsWith("Tower", StringComparison.Ordinal))]);
+        Assert.StartsWith("Green Portal", e.showUpObjects[^1]!.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_new_thing_stops_the_cube_shows_its_specimen_and_the_button_lets_the_cube_go()
     {
         using var host = Classic(3, 2);
