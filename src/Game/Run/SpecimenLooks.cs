@@ -37,6 +37,8 @@ public class SpecimenLooks : Component
         if (source.GameObject.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r)
             go.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = r.HasOwnMaterial ? r.Material : r.SharedMaterial });
         foreach (var child in source.Children) Copy(child, go.Transform);
+        // What the thing keeps hidden stays hidden in its copy.
+        go.SetActive(source.GameObject.ActiveSelf);
         return go;
     }
 }
