@@ -73,7 +73,7 @@ public static class MenuScene
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         AdvertCurtainBuilder.Build();
 
-        SaveNotice.Create(lift: 6f);
+        SaveNotice.Create(atTop: false, inset: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
         var black = wash.GameObject.AddComponent<Image>();
