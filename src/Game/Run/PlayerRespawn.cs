@@ -151,8 +151,13 @@ public class PlayerRespawn : Component
         if (!alive) return;
         alive = false;
         countedAlive = false;
-        SimReport.Deaths++;
-        Log.Info($"died at distance {distance}");
+        // A story stop closes its run as a finished one: that is no death.
+        if (finished) Log.Info($"run closed at distance {distance}");
+        else
+        {
+            SimReport.Deaths++;
+            Log.Info($"died at distance {distance}");
+        }
         StartRoutine(KillRoutine());
     }
 

@@ -89,10 +89,10 @@ public static class RunPanels
     public static TwoTexts BuildTwoTexts(Transform root)
     {
         var panel = Modal("TwoTextsPanel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1560, 720), 48f).Transform;
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1560, 640), 48f).Transform;
         Text Column(string name, float x, Color color)
         {
-            var t = Label(name, card, UiFactory.TopLeft, new Vector2(x, 70), new Vector2(660, 470), "", 40f, color, HorizontalAlign.Left);
+            var t = Label(name, card, UiFactory.TopLeft, new Vector2(x, 70), new Vector2(660, 390), "", 40f, color, HorizontalAlign.Left);
             t.Rect!.Pivot = new Vector2(0, 0);
             t.Wrap = true;
             t.VerticalAlign = VerticalAlign.Top;
@@ -101,7 +101,7 @@ public static class RunPanels
         }
         var left = Column("TextLeft", 90, Cream);
         var right = Column("TextRight", 810, Gold);
-        var rule = UiFactory.Image("Rule", card, UiFactory.Top, new Vector2(0, 70), new Vector2(4, 470), Edge.WithAlpha(0.5f));
+        var rule = UiFactory.Image("Rule", card, UiFactory.Top, new Vector2(0, 70), new Vector2(4, 390), Edge.WithAlpha(0.5f));
         rule.RaycastTarget = false;
         var buttonRoot = UiFactory.Element("ButtonGroup", card, UiFactory.Bottom, new Vector2(0, -50), new Vector2(520, 124));
         var buttonCG = buttonRoot.GameObject.AddComponent<CanvasGroup>();
