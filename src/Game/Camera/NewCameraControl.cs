@@ -112,10 +112,13 @@ public class NewCameraControl : Component
         targetPosition = p + CurrentOffset;
         if (targetPosition.Y < minAltitude) targetPosition.Y = minAltitude;
 
+        // Reduced motion lengthens the smooth time and slows the turn, so swings round the cube are gentler.
+        bool soft = ScreenComfort.ReduceMotion;
         if (smoothing != 0f && !camPosOverriden && !isInOverview)
-            Transform.Position = MathUtil.SmoothDamp(Transform.Position, targetPosition, ref refVelocity, smoothing, dt, maxMovementSpeed);
+            Transform.Position = MathUtil.SmoothDamp(Transform.Position, targetPosition, ref refVelocity,
+                soft ? smoothing * ScreenComfort.SofterSwing : smoothing, dt, maxMovementSpeed);
 
-        float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : gazeSmoothing, 0f, 1f);
+        float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : soft ? gazeSmoothing / ScreenComfort.SofterSwing : gazeSmoothing, 0f, 1f);
         float perFrame = 1f - MathF.Pow(1f - f, dt / Time.FixedDeltaTime);
         gazeTarget = currentGazeTarget + (p + gazeOffset - currentGazeTarget) * perFrame;
         if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > 1e-8f) Transform.LookAt(gazeTarget);
@@ -235,5 +238,8 @@ public class NewCameraControl : Component
         }
     }
 
-    private static void FixDepthOfField(bool fixedDepth) => Missing.Call("DynamicDepthOfField.fixedDepth, the close modes' fixed focus");
+    private static void FixDepthOfField(bool fixedDepth)
+    {
+        if (DynamicDepthOfField.ins != null) DynamicDepthOfField.ins.fixedDepth = fixedDepth;
+    }
 }

@@ -71,7 +71,7 @@ public static class ClassicScene
 
     public static void Build(Palette pal)
     {
-        new GameObject("GM").AddComponent<GM>();
+        var gm = new GameObject("GM").AddComponent<GM>();
 
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = pal.Haze;
@@ -93,7 +93,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
-        BuildCamera(pal, cube);
+        BuildCamera(pal, cube, gm);
         RunHud.Build(pal, bar, cube);
         TrackBuilder.Build(pal);
 
@@ -299,7 +299,7 @@ public static class ClassicScene
 
     // Camera ------------------------------------------------------------------------------------------
 
-    private static void BuildCamera(Palette pal, GameObject cube)
+    private static void BuildCamera(Palette pal, GameObject cube, GM gm)
     {
         var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 3f, -6f);
@@ -307,6 +307,9 @@ public static class ClassicScene
         var lens = new GameObject("Lens", cam.Transform);
         lens.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 230f, ClearColor = pal.Sky });
         lens.AddComponent<CameraShake>();
+        // The haze ends at 210: High sees just past it, Low stops short and lets the far haze pop a little.
+        lens.AddComponent<CameraManagement>().renderDistances = [180f, 215f, 260f];
+        BuildScreenEffects(lens, gm);
         var rig = cam.AddComponent<NewCameraControl>();
         rig.protagonist = cube;
         // Normal sits behind and above, Close tucks in, FirstPerson rides on the cube, Overview
@@ -317,6 +320,26 @@ public static class ClassicScene
         rig.minAltitude = -3f;
         // The look-at point chases the cube a fixed share per step; at 0.1 it would trail 13 units behind at speed 40.
         rig.gazeSmoothing = 0.35f;
+    }
+
+    // Depth of field on the cube and the colour-fringe pulse, in two volumes so the pulse's weight
+    // leaves the focus alone. The game manager switches their parent off at Low and when the
+    // player turns the screen effects off.
+    private static void BuildScreenEffects(GameObject lens, GM gm)
+    {
+        var effects = new GameObject("Post Processing", lens.Transform);
+        var focus = new GameObject("Focus Volume", effects.Transform).AddComponent<PostProcessVolume>();
+        focus.DepthOfField.Enabled = true;
+        focus.DepthOfField.Aperture = 0.55f;
+        focus.DepthOfField.MaxBlur = 5f;
+        lens.AddComponent<DynamicDepthOfField>().volume = focus;
+
+        var fringes = new GameObject("Aberration Volume", effects.Transform);
+        var pulse = fringes.AddComponent<PostProcessVolume>();
+        pulse.ChromaticAberration.Enabled = true;
+        pulse.ChromaticAberration.Intensity = 0.6f;
+        fringes.AddComponent<Aberation>();
+        gm.postProcessingVolume = effects;
     }
 
     // Interface -----------------------------------------------------------------------------------------
