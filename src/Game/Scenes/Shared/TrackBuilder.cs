@@ -7,6 +7,7 @@ using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
+using Zandor.Game.Track.Props;
 using Zandor.Game.Track.Scenery;
 
 namespace Zandor.Game.Scenes;
@@ -78,6 +79,7 @@ public static class TrackBuilder
         var back = Corridor(m, "CorridorBackward", look.Backward, new Vector3(0f, 0f, -30f), 0f, 180f);
         var up = Corridor(m, "CorridorUpward", look.Upward, new Vector3(0f, 45f, 0f), -90f, 0f);
         var island = Island(look, m);
+        var props = PropTemplates.For(look);
 
         Template? wall = null;
         wall = new Template("Wall", () =>
@@ -110,6 +112,7 @@ public static class TrackBuilder
                 Wall = wall,
             };
             go.AddComponent(ws);
+            go.AddComponent(new PropScatter { slots = props, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         });
