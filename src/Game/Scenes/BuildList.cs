@@ -27,6 +27,8 @@ public static class BuildList
     public const int SceneryShowcaseIndex = 102;
     public const string Icon = "Icon";
     public const int IconIndex = 103;
+    public const string PropShowcase = "PropShowcase";
+    public const int PropShowcaseIndex = 104;
 
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(SceneManager scenes)
@@ -48,5 +50,6 @@ public static class BuildList
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
         scenes.Register(new SceneDefinition(SceneryShowcaseIndex, SceneryShowcase, SceneryShowcaseScene.Build));
         scenes.Register(new SceneDefinition(IconIndex, Icon, IconScene.Build));
+        scenes.Register(new SceneDefinition(PropShowcaseIndex, PropShowcase, PropShowcaseScene.Build));
     }
 }

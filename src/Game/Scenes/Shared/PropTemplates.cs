@@ -138,6 +138,7 @@ public static class PropTemplates
             StartColor = Color.FromHex("#7cf0ff").WithAlpha(0.8f),
             ColorOverLife = [Color.White, Color.White, Color.White.WithAlpha(0f)],
             GravityModifier = -0.05f,
+            PlayOnStart = false,
         };
         eye.AddComponent(puff);
         var voice = eye.AddComponent<AudioSource>();

@@ -156,21 +156,37 @@ public static class ClassicScene
         if (Rand.RandInt(0, 3) > 0)
         {
             float size = Rand.RandFloat(8f, 17f);
-            Visual("Dune", root, m.Round, dune, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f)));
+            Distant(Visual("Dune", root, m.Round, dune, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f))), DuneShowDistance);
         }
         if (Rand.RandInt(0, 2) == 0)
-            Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f));
+            Distant(Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f)), RockShowDistance);
         // Now and then a mesa rises out of the fog far off the track.
         if (Rand.RandInt(0, 5) == 0)
         {
             float h = Rand.RandFloat(8f, 22f), w = Rand.RandFloat(5f, 12f);
             var at = new Vector3(Rand.RandFloat(28f, 70f), FogSurface + h / 2f - 1f, Rand.RandFloat(-5f, 5f));
-            Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
-            Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w));
+            var mesa = Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
+            // Far off, a plain block stands in for the many-sided pillar and its cap.
+            var block = Visual("Mesa Far", mesa, m.Box, kerb, Vector3.Zero, Vector3.Zero, Vector3.One);
+            block.GetComponent<MeshRenderer>()!.Enabled = false;
+            mesa.AddComponent(new LOD { minDistanceToShow = MesaShowDistance, childAsLowerLevelOfLOD = true });
+            Distant(Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w)), MesaShowDistance);
         }
         return root;
+    }
+
+    // Scenery detail: show distances along the track before the quality and level adjustments
+    // (x 1.5 at High, x 0.9 below, doubled in the first three levels). The haze ends at 210.
+    public const float DuneShowDistance = 150f;
+    public const float RockShowDistance = 110f;
+    public const float MesaShowDistance = 140f;
+
+    private static GameObject Distant(GameObject go, float showDistance)
+    {
+        go.AddComponent(new LOD { minDistanceToShow = showDistance });
+        return go;
     }
 
     // Fog -------------------------------------------------------------------------------------------

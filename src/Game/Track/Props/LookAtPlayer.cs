@@ -31,6 +31,8 @@ public class LookAtPlayer : Component
         particles?.Stop();
     }
 
+    // A particle system that plays on start does so when enabled, after the creation above.
+
     // A copy used again starts asleep.
     public override void OnEnable()
     {
@@ -38,7 +40,11 @@ public class LookAtPlayer : Component
         smoothing = _builtSmoothing;
     }
 
-    public override void OnStart() => player ??= PlayerControl.ins?.GameObject;
+    public override void OnStart()
+    {
+        player ??= PlayerControl.ins?.GameObject;
+        if (!awaken) particles?.Stop();
+    }
 
     public override void OnFrame()
     {
