@@ -31,6 +31,23 @@ public sealed class ArgReader
 
     public string String(string name, string fallback) => Value(name) ?? fallback;
 
+    /// <summary>A folder option as a full path; null when absent. An empty name is refused rather
+    /// than taken to mean the working or the default folder.</summary>
+    public string? Folder(string name)
+    {
+        var v = Value(name);
+        if (v is null) return null;
+        if (string.IsNullOrWhiteSpace(v)) throw new UsageException($"option '{name}' wants a folder, not an empty name");
+        try
+        {
+            return Path.GetFullPath(v);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"option '{name}': '{v}' is not a usable folder name ({e.Message})");
+        }
+    }
+
     public int Int(string name, int fallback, int min = int.MinValue, int max = int.MaxValue)
     {
         var v = Value(name);

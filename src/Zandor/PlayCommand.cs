@@ -17,9 +17,21 @@ public static class PlayCommand
         {
             var a = new ArgReader(args, ValueOptions, NoFlags);
             var scene = a.String("--scene", BuildList.Menu);
-            var data = DataFolder.Resolve(a.Value("--data"), Environment.GetEnvironmentVariable);
+            var data = DataFolder.Resolve(a.Folder("--data"), Environment.GetEnvironmentVariable);
             ulong seed = (ulong)Environment.TickCount64;
-            using var host = new DesktopHost(new HostOptions { DataDir = data, Seed = seed });
+            DesktopHost made;
+            try
+            {
+                made = new DesktopHost(new HostOptions { DataDir = data, Seed = seed });
+            }
+            catch (DataFolderInUseException e)
+            {
+                // Two games on one save would each overwrite the other's progress.
+                stderr.WriteLine($"zandor: play: {e.Message}");
+                return 1;
+            }
+            using var host = made;
+            SaveNotices.Report(host.Store, stderr);
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"play: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
@@ -45,6 +57,7 @@ public static class PlayCommand
                 c.Cancel = true;
                 host.RequestQuit();
             }
+            Game.Rewards.AdvertService.Current = new Game.Rewards.HouseAdvertService(HouseAdvertScene.PickWorld);
             host.Start(scene);
             host.RunUntilClosed();
             return 0;

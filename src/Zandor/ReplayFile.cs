@@ -6,12 +6,15 @@ namespace Zandor.Cli;
 /// <summary>Opens the recordings named on the command line; a file that cannot be used is a usage error.</summary>
 public static class ReplayFile
 {
-    public static InputRecording? Load(string? path)
+    public static InputRecording? Load(string? path, TextWriter stderr)
     {
         if (path is null) return null;
         try
         {
-            return InputRecording.Load(path);
+            var recording = InputRecording.Load(path);
+            if (recording.CutOff)
+                stderr.WriteLine($"zandor: --input: {path} was cut off (no 'end' line); replaying it up to its last whole frame, {recording.Length}");
+            return recording;
         }
         catch (InputRecordingException e)
         {

@@ -5,20 +5,22 @@ using Zandor.Game.Scenes;
 namespace Zandor.Cli;
 
 /// <summary>
-/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]</c>:
-/// draws N frames of a scene in a real window on a steady 60 Hz clock and saves the last one as a
-/// PNG under exactly the given name. Prints the size and the frame times.
+/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]
+/// [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot]</c>: draws N frames of a scene in a
+/// real window on a steady 60 Hz clock and saves the last one as a PNG under exactly the given name
+/// (with the bot driving, a picture can show what a run meets far down the track). Prints the size
+/// and the frame times.
 /// </summary>
 public static class ShotCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data"];
-    private static readonly HashSet<string> NoFlags = [];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data", "--set", "--set-string"];
+    private static readonly HashSet<string> Flags = ["--autopilot"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            var a = new ArgReader(args, ValueOptions, NoFlags);
+            var a = new ArgReader(args, ValueOptions, Flags);
             var scene = a.Value("--scene") ?? throw new UsageException("shot: --scene NAME is required");
             var output = a.Value("--out") ?? throw new UsageException("shot: --out FILE is required");
             int frames = a.Int("--frames", 60, 1, 100_000);
@@ -26,7 +28,7 @@ public static class ShotCommand
             int height = a.Int("--height", 540, 64, 8192);
             int quality = a.Int("--quality", Quality.Level, 0, 2);
 
-            using var host = new DesktopHost(new HostOptions { DataDir = a.Value("--data") }, width, height, capFps: false, audio: false);
+            using var host = new DesktopHost(new HostOptions { DataDir = a.Folder("--data"), CopyWhenInUse = true }, width, height, capFps: false, audio: false);
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
@@ -40,7 +42,13 @@ public static class ShotCommand
                 stderr.WriteLine($"zandor: shot: {e.Message}");
                 return 1;
             }
+            PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
             host.Start(scene);
+            if (a.Flag("--autopilot"))
+            {
+                SimHooks.Autopilot?.Invoke(host);
+                host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+            }
             var times = host.RunFrames(frames, output);
             if (!File.Exists(output))
             {

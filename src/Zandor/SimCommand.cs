@@ -15,20 +15,34 @@ namespace Zandor.Cli;
 /// </summary>
 public static class SimCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input"];
-    private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input", "--runs", "--audio-out"];
+    private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot", "--write-save"];
+
+    /// <summary>Longest simulation: a day, as long as the longest recording a replay will read.</summary>
+    public const float MaxSeconds = 24 * 3600f;
 
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr)
     {
         var a = new ArgReader(args, ValueOptions, Flags);
-        var recording = ReplayFile.Load(a.Value("--input"));
+        var recording = ReplayFile.Load(a.Value("--input"), stderr);
         var scene = a.String("--scene", recording?.Scene ?? BuildList.Classic);
-        float seconds = a.Float("--seconds", 60f, 0f, 24 * 3600f);
+        float seconds = a.Float("--seconds", 60f, 0f, MaxSeconds);
         ulong seed = a.ULong("--seed", recording?.Seed ?? 1);
-        var data = a.Value("--data");
-        if (data != null) data = Path.GetFullPath(data);
+        var data = a.Folder("--data");
+        bool writeSave = a.Flag("--write-save");
+        if (writeSave && data is null) throw new UsageException("--write-save needs --data");
+        int? runLimit = a.Value("--runs") is null ? null : a.Int("--runs", 1, 1);
+        if (runLimit != null && !a.Flag("--autopilot")) throw new UsageException("--runs needs --autopilot");
 
-        using var host = new HeadlessHost(new HostOptions { Seed = seed, DataDir = data, RethrowExceptions = false });
+        // A replay starts from the recording's save: it must not overwrite the folder's save with
+        // it unless told to. A folder owned by a running game is read into memory instead.
+        var audioOut = a.Value("--audio-out");
+        using var host = OpenHost(new HostOptions
+        {
+            Seed = seed, DataDir = data, RethrowExceptions = false,
+            WriteSave = recording is null || writeSave, CopyWhenInUse = true, AudioOut = audioOut,
+        });
+        SaveNotices.Report(host.Store, stderr);
         if (a.Flag("--debug")) Engine.Runtime.Log.ToConsole = true;
         BuildList.Register(host.Scenes);
         if (host.Scenes.ByName(scene) is null)
@@ -40,16 +54,24 @@ public static class SimCommand
         var wall = Stopwatch.StartNew();
         host.Start(scene);
         SimHooks.AfterStart?.Invoke(host);
-        if (a.Flag("--autopilot")) SimHooks.Autopilot?.Invoke(host);
+        if (a.Flag("--autopilot"))
+        {
+            SimHooks.Autopilot?.Invoke(host);
+            // The bot drives every run of the simulation, also in the world a portal leads to.
+            host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+        }
         if (recording != null) new InputPlayer(recording).Attach(host);
         // A replay runs as long as it was recorded unless told otherwise.
         int frames = recording != null && a.Value("--seconds") is null ? recording.Length : (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
         int maxObjects = host.World.ObjectCount;
+        var runs = new SimRuns(runLimit);
+        runs.Observe(host);
         for (int i = 0; i < frames; i++)
         {
             host.Step(1);
             if (host.World.ObjectCount > maxObjects) maxObjects = host.World.ObjectCount;
-            if (host.QuitRequested) break;
+            runs.Observe(host);
+            if (host.QuitRequested || runs.Done) break;
         }
         wall.Stop();
         host.Store.Flush();
@@ -68,6 +90,8 @@ public static class SimCommand
         json.WriteNumber("maxObjects", maxObjects);
         json.WriteNumber("distance", SimReport.Distance);
         json.WriteNumber("deaths", SimReport.Deaths);
+        json.WriteNumber("runs", runs.Runs);
+        json.WriteNumber("bestDistance", runs.BestDistance);
         json.WriteNumber("level", host.Store.GetInt("level"));
         json.WriteNumber("coins", host.Store.GetInt("coins"));
         if (a.Flag("--prefs")) WritePrefs(json, host.Store);
@@ -75,6 +99,18 @@ public static class SimCommand
         json.Flush();
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         return 0;
+    }
+
+    private static HeadlessHost OpenHost(HostOptions options)
+    {
+        try
+        {
+            return new HeadlessHost(options);
+        }
+        catch (Exception e) when (options.AudioOut != null && e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the audio capture '{options.AudioOut}': {e.Message}");
+        }
     }
 
     private static void WritePrefs(Utf8JsonWriter json, PrefsStore store)
@@ -85,6 +121,8 @@ public static class SimCommand
             switch (value)
             {
                 case int i: json.WriteNumber(key, i); break;
+                // JSON numbers cannot be NaN or infinite: those are written as the save file writes them.
+                case float f when !float.IsFinite(f): json.WriteString(key, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity"); break;
                 case float f: json.WriteNumber(key, f); break;
                 case string s: json.WriteString(key, s); break;
             }

@@ -5,8 +5,9 @@ namespace Zandor.PrefsWriter;
 
 /// <summary>
 /// Saves generation after generation into a data folder until killed (or until a given count):
-/// <c>Zandor.PrefsWriter DIR [COUNT]</c>. Prints "ready N" once its first save is on disk, where N
-/// is the generation it resumed from.
+/// <c>Zandor.PrefsWriter DIR [COUNT] [timed]</c>. Prints "ready N" once its first save is on disk,
+/// where N is the generation it resumed from. With "timed" the saves after the first are the
+/// host's timed ones, written on a background thread while the values keep changing.
 /// </summary>
 public static class Program
 {
@@ -14,13 +15,17 @@ public static class Program
     {
         if (args.Length < 1) { Console.Error.WriteLine("usage: Zandor.PrefsWriter DIR [COUNT]"); return 2; }
         int count = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : int.MaxValue;
+        bool timed = args.Length > 2 && args[2] == "timed";
 
         var store = PrefsStore.Open(args[0]);
+        store.BackgroundWrites = timed;
+        store.FlushInterval = 0;
         int start = store.GetInt(GenerationSet.GenerationKey);
         for (int n = 1; n <= count; n++)
         {
             GenerationSet.Write(store, start + n);
-            store.Flush();
+            if (timed && n > 1) store.FlushIfDue(n);
+            else store.Flush();
             if (n == 1)
             {
                 Console.Out.WriteLine($"ready {start}");

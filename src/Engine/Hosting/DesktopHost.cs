@@ -21,7 +21,9 @@ public sealed unsafe class DesktopHost : GameHost
     private readonly RaylibInputBackend _input = new();
     private readonly List<string> _shots = new();
     private SceneRenderer? _renderer;
+    private StereoRenderer? _stereo;
     private bool _open;
+    private bool _cursorLocked;
 
     /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
     /// <param name="audio">Off for shots: no sound device is opened.</param>
@@ -33,13 +35,33 @@ public sealed unsafe class DesktopHost : GameHost
         _wantAudio = audio;
     }
 
+    protected override bool SavesInBackground => true;
+
     public bool IsWindowOpen => _open;
+
+    public override bool IsMinimized => _open && Raylib.IsWindowMinimized();
+
+    /// <summary>Covers the whole screen without a border (what F11 toggles).</summary>
+    public void GoBorderless()
+    {
+        if (_open && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
 
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
     public InputRecorder? Recorder { get; set; }
 
     /// <summary>Meshes the last frame drew, for the benchmarks.</summary>
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
+
+    /// <summary>Mesh draw calls and the vertices they drew in the last frame, for the benchmarks.</summary>
+    public (int Calls, int Vertices) MeshDraws => _renderer is { } r ? (r.MeshDrawCalls, r.MeshVertices) : (0, 0);
+
+    /// <summary>Sets the window's size (the benchmarks measure several); it takes effect from the next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (!_open) return;
+        Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -49,7 +71,8 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
@@ -60,6 +83,7 @@ public sealed unsafe class DesktopHost : GameHost
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
+        _stereo = new StereoRenderer();
         if (_wantAudio) Audio = AudioSystem.CreateDesktop();
         MakeCurrent();
     }
@@ -96,8 +120,10 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (!_open) return;
         UpdateScreenSize();
-        _input.Poll(Input);
-        Recorder?.Capture(Clock.UnscaledDeltaTime, Input);
+        _input.Poll(DeviceInput);
+        Input.ScreenSize = DeviceInput.ScreenSize;
+        ApplyCursorLock();
+        Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
@@ -110,13 +136,30 @@ public sealed unsafe class DesktopHost : GameHost
         int w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
         Raylib.BeginDrawing();
         DrawStages.BeginFrame();
-        _renderer.Render(World, w, h);
-        UiDrawer.Draw(World, w, h);
+        // Through a headset the window's interface would sit on one eye: a stereo scene shows its
+        // interface on canvases standing in the world instead.
+        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head && _stereo != null)
+            _stereo.Render(_renderer, World, head, device, w, h);
+        else
+        {
+            _renderer.Render(World, w, h);
+            UiDrawer.Draw(World, w, h);
+        }
         DrawStages.Mark(DrawStages.Stage.Interface);
         _shots.Clear();
         if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
         Raylib.EndDrawing();
         DrawStages.Mark(DrawStages.Stage.Present);
+    }
+
+    /// <summary>Hides and holds the pointer while the game asks for it (head tracking reads its motion), and only while the window has focus.</summary>
+    private void ApplyCursorLock()
+    {
+        bool want = Engine.Input.Input.LockCursor && Raylib.IsWindowFocused();
+        if (want == _cursorLocked) return;
+        if (want) Raylib.DisableCursor();
+        else Raylib.EnableCursor();
+        _cursorLocked = want;
     }
 
     private static void UpdateScreenSize()
@@ -169,6 +212,8 @@ public sealed unsafe class DesktopHost : GameHost
         {
             _renderer?.Dispose();
             _renderer = null;
+            _stereo?.Dispose();
+            _stereo = null;
             UiDrawer.Shutdown();
             Raylib.CloseWindow();
             _open = false;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
 using Zandor.Engine.Prefs;
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 
 namespace Zandor.Engine.Hosting;
@@ -23,12 +24,40 @@ public abstract class GameHost : IDisposable
         Scenes = new SceneManager(World);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
-        if (options.DataDir != null) Log.OpenFile(Path.Combine(options.DataDir, "zandor.log"));
-        Store = options.DataDir is null ? new PrefsStore() : PrefsStore.Open(options.DataDir);
-        Audio = new AudioSystem();
+        DeviceInput = Input;
+        Store = OpenSave(options);
+        Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
+        Vr = new VrDisplay();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }
+
+    /// <summary>
+    /// The save of <see cref="HostOptions.DataDir"/>. Only the process holding the folder's lock
+    /// writes the save and the log; any other reads a copy into memory and keeps it there.
+    /// </summary>
+    private PrefsStore OpenSave(HostOptions options)
+    {
+        if (options.DataDir is not { } dir) return new PrefsStore();
+        if (!options.WriteSave) return PrefsStore.OpenCopy(dir, null);
+        _folderLock = DataFolderLock.TryTake(dir, out bool inUse, out string problem);
+        if (_folderLock is null)
+        {
+            if (inUse && !options.CopyWhenInUse) throw new DataFolderInUseException(problem);
+            return PrefsStore.OpenCopy(dir, problem);
+        }
+        Log.OpenFile(Path.Combine(dir, "zandor.log"));
+        var store = PrefsStore.Open(dir);
+        store.BackgroundWrites = SavesInBackground;
+        return store;
+    }
+
+    private DataFolderLock? _folderLock;
+
+    /// <summary>Whether the timed saves go to a background thread. A host on a real clock wants it:
+    /// the once-a-second save syncs the disk, and a slow disk would drop a frame. (Read while the
+    /// base constructor runs, so an override returns a constant.)</summary>
+    protected virtual bool SavesInBackground => false;
 
     public HostOptions Options { get; }
     public Clock Clock { get; }
@@ -36,11 +65,26 @@ public abstract class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public RandomSource Random { get; }
     public InputState Input { get; }
+    /// <summary>Where the devices' input goes: the game's own <see cref="Input"/> unless
+    /// <see cref="SeparateDeviceInput"/> gave the player's hands a state of their own.</summary>
+    public InputState DeviceInput { get; private set; }
     public PrefsStore Store { get; }
     public AudioSystem Audio { get; protected set; }
+    /// <summary>The head-mounted display mode; its device stays loaded across scenes.</summary>
+    public VrDisplay Vr { get; protected set; }
     public bool QuitRequested { get; private set; }
     /// <summary>Timing of the last frame's logic and of its world steps.</summary>
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>True while the game's window is minimised (never on a host without one).</summary>
+    public virtual bool IsMinimized => false;
+
+    /// <summary>From now on the devices' input is not the game's: something else (a bot) plays it,
+    /// and host-level code reads the player's presses from <see cref="DeviceInput"/>.</summary>
+    public void SeparateDeviceInput()
+    {
+        if (DeviceInput == Input) DeviceInput = new InputState();
+    }
 
     /// <summary>Asks the host to close after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -57,6 +101,7 @@ public abstract class GameHost : IDisposable
         Prefs.Prefs.Store = Store;
         Engine.Input.Input.State = Input;
         AudioSystem.Current = Audio;
+        VrDisplay.Current = Vr;
     }
 
     /// <summary>Builds the first scene between frames.</summary>
@@ -75,6 +120,7 @@ public abstract class GameHost : IDisposable
         int steps = Clock.BeginFrame(realDelta);
         PollInput();
         Input.BeginFrame();
+        if (DeviceInput != Input) DeviceInput.BeginFrame();
         World.RunPendingStarts();
         for (int i = 0; i < steps; i++)
         {
@@ -111,7 +157,12 @@ public abstract class GameHost : IDisposable
         Store.Flush();
         Audio.Shutdown();
         World.Physics.Dispose();
-        if (Options.DataDir != null) Log.CloseFile();
+        if (_folderLock != null)
+        {
+            Log.CloseFile();
+            _folderLock.Dispose();
+            _folderLock = null;
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -1,4 +1,5 @@
 using Zandor.Engine.Input;
+using Zandor.Engine.Rendering;
 
 namespace Zandor.Engine.Hosting;
 
@@ -10,7 +11,14 @@ public sealed class HeadlessHost : GameHost
 {
     private readonly List<Action<InputState>> _nextFrameInput = new();
 
-    public HeadlessHost(HostOptions? options = null) : base(options ?? new HostOptions { RethrowExceptions = true }) { }
+    public HeadlessHost(HostOptions? options = null) : base(options ?? new HostOptions { RethrowExceptions = true })
+    {
+        Vr = new RecordingVrDisplay();
+        MakeCurrent();
+    }
+
+    /// <summary>The display's calls, for tests.</summary>
+    public RecordingVrDisplay VrCalls => (RecordingVrDisplay)Vr;
 
     /// <summary>Real seconds each stepped frame stands for (60 fps by default).</summary>
     public float FrameTime { get; set; } = 1f / 60f;

@@ -12,6 +12,8 @@ public static class Input
     public static bool GetKeyDown(Key k) => State.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => State.GetKeyUp(k);
     public static bool AnyKeyDown => State.AnyKeyDown();
+    public static bool AnyKeyOrPadButton => State.AnyKeyOrPadButton();
+    public static bool AnyKeyOrPadButtonDown => State.AnyKeyOrPadButtonDown();
     public static bool GetMouseButton(MouseButton b) => State.GetMouseButton(b);
     public static bool GetMouseButtonDown(MouseButton b) => State.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(MouseButton b) => State.GetMouseButtonUp(b);
@@ -23,4 +25,8 @@ public static class Input
     public static bool GamepadConnected => State.GamepadConnected;
     /// <summary>Device acceleration x (tilt).</summary>
     public static float TiltX => State.TiltX;
+    public static Vector2 MouseDelta => State.MouseDelta;
+
+    /// <summary>Asks the window to hide and hold the pointer (only its motion is read); the desktop host applies it while it has focus.</summary>
+    public static bool LockCursor { get; set; }
 }

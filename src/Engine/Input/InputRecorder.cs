@@ -19,6 +19,8 @@ public sealed class InputRecorder : IDisposable
         _out = output;
         _writer = new InputRecordingWriter(output);
         _writer.WriteHeader(seed, scene, save);
+        // Through to the file at once: a game killed while recording leaves a recording that plays.
+        _out.Flush();
     }
 
     /// <summary>Starts a recording file at <paramref name="path"/> (replacing one that is there).</summary>
@@ -39,7 +41,7 @@ public sealed class InputRecorder : IDisposable
         state.ReadPending(_now);
         _now.FrameTime = frameTime;
         Frames++;
-        _writer.WriteFrame(Frames, _previous, _now);
+        if (_writer.WriteFrame(Frames, _previous, _now)) _out.Flush();
         (_previous, _now) = (_now, _previous);
     }
 

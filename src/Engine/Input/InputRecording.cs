@@ -34,8 +34,15 @@ public sealed class InputRecording
     public const string Magic = "zandor-input";
     public const int Version = 1;
 
-    internal InputRecording(ulong? seed, string? scene, IReadOnlyDictionary<string, object> save, int length, InputChange[] changes, RecordedFrame[] frames)
+    /// <summary>Longest recording played: a day of frames at 60 per second, as long as the longest simulation.</summary>
+    public const int MaxFrames = 24 * 3600 * 60;
+
+    /// <summary>Largest file read; a day of play with a change every frame fits in far less.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    internal InputRecording(ulong? seed, string? scene, IReadOnlyDictionary<string, object> save, int length, InputChange[] changes, RecordedFrame[] frames, bool cutOff)
     {
+        CutOff = cutOff;
         Seed = seed;
         Scene = scene;
         Save = save;
@@ -50,6 +57,8 @@ public sealed class InputRecording
     public IReadOnlyDictionary<string, object> Save { get; }
     /// <summary>Frames recorded, including the quiet ones at the end.</summary>
     public int Length { get; }
+    /// <summary>The file had no end line (the game was killed while recording): it ends at its last whole frame.</summary>
+    public bool CutOff { get; }
 
     internal InputChange[] Changes { get; }
     internal RecordedFrame[] Lines { get; }
@@ -57,16 +66,28 @@ public sealed class InputRecording
     /// <summary>Reads a recording; a file that is not one throws <see cref="InputRecordingException"/> naming the line.</summary>
     public static InputRecording Load(string path)
     {
+        string name = Path.GetFileName(path);
         try
         {
-            using var reader = new StreamReader(path);
-            return InputRecordingReader.Read(reader, Path.GetFileName(path));
+            // Pipes and devices report no length: refused before opening, which could block or
+            // never end. A regular file is read no further than the size limit even if it grows.
+            var info = new FileInfo(path);
+            if (!info.Exists) throw new InputRecordingException(name, 0, "cannot read the file: there is no such file");
+            if (info.Length == 0) throw new InputRecordingException(name, 0, "the file is empty or not a regular file");
+            if (info.Length > MaxFileBytes)
+                throw new InputRecordingException(name, 0, $"the file is {info.Length} bytes; a recording is at most {MaxFileBytes / (1024 * 1024)} MB");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 64 * 1024);
+            using var reader = new StreamReader(new BoundedStream(stream, MaxFileBytes), new System.Text.UTF8Encoding(false));
+            return InputRecordingReader.Read(reader, name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputRecordingException(path, 0, $"cannot read the file: {e.Message}");
         }
     }
+
+    /// <summary>Reads a recording from <paramref name="text"/>; <paramref name="name"/> names it in errors.</summary>
+    public static InputRecording Read(TextReader text, string name) => InputRecordingReader.Read(text, name);
 
     public static InputRecording Parse(string text, string name = "recording") =>
         InputRecordingReader.Read(new StringReader(text), name);

@@ -47,57 +47,73 @@ internal sealed class InputRecordingReader
         var save = new Dictionary<string, object>(StringComparer.Ordinal);
         int last = 0;
         int? end = null;
+        bool cutOff = false;
         for (string? line; (line = NextLine(text)) != null;)
         {
-            var t = line.Trim();
-            if (t.Length == 0 || t[0] == '#') continue;
-            if (end != null) throw Fail("text after the end line");
-            if (t.StartsWith("save ", StringComparison.Ordinal))
+            int changesBefore = _changes.Count;
+            try
             {
-                if (last != 0) throw Fail("misplaced or malformed 'save' line");
-                var (key, value) = SaveLine(t[5..]);
-                if (!save.TryAdd(key, value)) throw Fail($"the saved key {InputRecordingWriter.Quote(key)} is listed twice");
-                continue;
+                end = ParseLine(line, save, ref seed, ref scene, ref last, end);
             }
-            var words = t.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (char.IsAsciiDigit(words[0][0]))
+            catch (InputRecordingException) when (!_lastEndedLine && end is null)
             {
-                int frame = Frame(words[0]);
-                if (frame <= last) throw Fail($"frame {frame} does not come after frame {last}");
-                if (words.Length == 1) throw Fail($"frame {frame} lists no changes");
-                int start = _changes.Count;
-                for (int i = 1; i < words.Length; i++) _changes.Add(Token(words[i]));
-                _frames.Add(new RecordedFrame(frame, start, _changes.Count - start));
-                last = frame;
-                continue;
-            }
-            switch (words[0])
-            {
-                case "seed" when words.Length == 2 && last == 0 && seed == null:
-                    if (!ulong.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var s))
-                        throw Fail($"the seed '{words[1]}' is not a non-negative whole number");
-                    seed = s;
-                    break;
-                case "scene" when words.Length == 2 && last == 0 && scene == null:
-                    scene = words[1];
-                    break;
-                case "end" when words.Length == 2:
-                    int n = Frame(words[1]);
-                    if (n < last) throw Fail($"the end ({n}) comes before the last frame ({last})");
-                    end = n;
-                    break;
-                case "seed" or "scene" or "end":
-                    throw Fail($"misplaced or malformed '{words[0]}' line");
-                default:
-                    throw Fail($"unknown line '{Short(t)}'");
+                // The last line of a recording cut off by a kill: torn mid-line, so it is dropped.
+                _changes.RemoveRange(changesBefore, _changes.Count - changesBefore);
+                break;
             }
         }
         if (end is null)
         {
-            _line++;
-            throw Fail("the recording is cut off (no 'end' line)");
+            cutOff = true;
+            end = last;
         }
-        return new InputRecording(seed, scene, save, end.Value, _changes.ToArray(), _frames.ToArray());
+        return new InputRecording(seed, scene, save, end.Value, _changes.ToArray(), _frames.ToArray(), cutOff);
+    }
+
+    /// <summary>One line after the first; returns the end frame once the end line is read.</summary>
+    private int? ParseLine(string line, Dictionary<string, object> save, ref ulong? seed, ref string? scene, ref int last, int? end)
+    {
+        var t = line.Trim();
+        if (t.Length == 0 || t[0] == '#') return end;
+        if (end != null) throw Fail("text after the end line");
+        if (t.StartsWith("save ", StringComparison.Ordinal))
+        {
+            if (last != 0) throw Fail("misplaced or malformed 'save' line");
+            var (key, value) = SaveLine(t[5..]);
+            if (!save.TryAdd(key, value)) throw Fail($"the saved key {InputRecordingWriter.Quote(key)} is listed twice");
+            return end;
+        }
+        var words = t.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (char.IsAsciiDigit(words[0][0]))
+        {
+            int frame = Frame(words[0]);
+            if (frame <= last) throw Fail($"frame {frame} does not come after frame {last}");
+            if (words.Length == 1) throw Fail($"frame {frame} lists no changes");
+            int start = _changes.Count;
+            for (int i = 1; i < words.Length; i++) _changes.Add(Token(words[i]));
+            _frames.Add(new RecordedFrame(frame, start, _changes.Count - start));
+            last = frame;
+            return end;
+        }
+        switch (words[0])
+        {
+            case "seed" when words.Length == 2 && last == 0 && seed == null:
+                if (!ulong.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var s))
+                    throw Fail($"the seed '{words[1]}' is not a non-negative whole number");
+                seed = s;
+                return end;
+            case "scene" when words.Length == 2 && last == 0 && scene == null:
+                scene = words[1];
+                return end;
+            case "end" when words.Length == 2:
+                int n = Frame(words[1]);
+                if (n < last) throw Fail($"the end ({n}) comes before the last frame ({last})");
+                return n;
+            case "seed" or "scene" or "end":
+                throw Fail($"misplaced or malformed '{words[0]}' line");
+            default:
+                throw Fail($"unknown line '{Short(t)}'");
+        }
     }
 
     /// <summary>Reads "KIND KEY VALUE" of a save line: KEY (and a string VALUE) a JSON string literal.</summary>
@@ -116,7 +132,14 @@ internal sealed class InputRecordingReader
                 value = i;
                 break;
             case "float":
-                value = Number("save float " + InputRecordingWriter.Quote(key), after, float.MinValue, float.MaxValue);
+                // A saved float may be NaN or infinite (the save file keeps them); the writer spells them so.
+                value = after switch
+                {
+                    "NaN" => float.NaN,
+                    "Infinity" => float.PositiveInfinity,
+                    "-Infinity" => float.NegativeInfinity,
+                    _ => Number("save float " + InputRecordingWriter.Quote(key), after, float.MinValue, float.MaxValue),
+                };
                 break;
             default:
                 var (s, tail) = Literal(after);
@@ -142,19 +165,43 @@ internal sealed class InputRecordingReader
         throw Fail($"'{Short(text)}' is not a well-formed quoted string");
     }
 
+    /// <summary>The next line, refused as soon as it passes <see cref="MaxLineLength"/>, so a huge
+    /// line is never held in memory whole.</summary>
     private string? NextLine(TextReader text)
     {
-        var line = text.ReadLine();
-        if (line is null) return null;
+        var b = _lineBuffer;
+        b.Clear();
+        for (int c; (c = text.Read()) >= 0;)
+        {
+            if (c is '\n' or '\r')
+            {
+                if (c == '\r' && text.Peek() == '\n') text.Read();
+                _line++;
+                _lastEndedLine = true;
+                return b.ToString();
+            }
+            if (b.Length >= MaxLineLength)
+            {
+                _line++;
+                throw Fail($"the line is longer than {MaxLineLength} characters");
+            }
+            b.Append((char)c);
+        }
+        if (b.Length == 0) return null;
         _line++;
-        if (line.Length > MaxLineLength) throw Fail($"the line is longer than {MaxLineLength} characters");
-        return line;
+        _lastEndedLine = false;
+        return b.ToString();
     }
+
+    private readonly StringBuilder _lineBuffer = new();
+    // Whether the line just read ended with a line break; a file's last line without one may be torn.
+    private bool _lastEndedLine = true;
 
     private int Frame(string word)
     {
         if (!int.TryParse(word, NumberStyles.None, CultureInfo.InvariantCulture, out var f) || f < 1)
             throw Fail($"'{Short(word)}' is not a frame number (a whole number from 1)");
+        if (f > InputRecording.MaxFrames) throw Fail($"frame {f} is past the longest recording played ({InputRecording.MaxFrames} frames, 24 hours)");
         return f;
     }
 

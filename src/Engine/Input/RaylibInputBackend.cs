@@ -33,8 +33,8 @@ internal sealed class RaylibInputBackend
     /// <summary>Stick readings inside this are treated as centred.</summary>
     private const float DeadZone = 0.15f;
 
-    // The pointer steers only once the player has moved it: a pointer left wherever the window
-    // opened (often a corner) must not tilt the cube from the first frame.
+    // The pointer counts as a tilt only once it has moved: a pointer left wherever the window
+    // opened (often a corner) must not read as a full tilt from the first frame.
     private bool _pointerMoved;
     private int _polls;
 

@@ -92,9 +92,9 @@ public abstract class Collider : Component
     internal const float MinExtent = 1e-3f;
 
     /// <summary>
-    /// A collider shrunk below this size in every direction (an obstacle tweened away, a parent scaled
+    /// A collider shrunk below this size in every direction (tweened away, or under a parent scaled
     /// to nothing) is held out of the physics world until it grows again: the library's sweeps and
-    /// solver break down on bodies that small, and nothing that small should stop a cube anyway.
+    /// solver break down on bodies that small, and nothing that small should block anything anyway.
     /// </summary>
     internal const float MinPresentExtent = 0.01f;
 }

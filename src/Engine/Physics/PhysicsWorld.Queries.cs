@@ -18,23 +18,22 @@ public sealed partial class PhysicsWorld
     private int _queryMask;
     private bool _queryTriggers;
 
-    /// <summary>When true (default), each query first picks up transforms moved since the last step.</summary>
-    public bool SyncBeforeQueries { get; set; } = true;
+    private int _lastSteppedScopes;
 
     /// <summary>
-    /// Queries made before the returned scope is disposed see the world as the last step left it
-    /// (no sync first); disposing puts <see cref="SyncBeforeQueries"/> back as it was.
+    /// Until the returned scope is disposed, queries skip the <see cref="Sync"/> they normally
+    /// begin with and see the world as the last sync left it: positions up to one step old, for a
+    /// caller that casts many rays a frame and would otherwise pay for a sync with each. Scopes nest.
     /// </summary>
     public LastStepScope AsLastStepped()
     {
-        var scope = new LastStepScope(this, SyncBeforeQueries);
-        SyncBeforeQueries = false;
-        return scope;
+        _lastSteppedScopes++;
+        return new LastStepScope(this);
     }
 
-    public readonly struct LastStepScope(PhysicsWorld world, bool syncWas) : IDisposable
+    public readonly struct LastStepScope(PhysicsWorld world) : IDisposable
     {
-        public void Dispose() => world.SyncBeforeQueries = syncWas;
+        public void Dispose() => world._lastSteppedScopes--;
     }
 
     private void InitQueries()
@@ -52,7 +51,7 @@ public sealed partial class PhysicsWorld
 
     private void BeginQuery(int layerMask, bool includeTriggers)
     {
-        if (SyncBeforeQueries) SyncTransforms();
+        if (_lastSteppedScopes == 0) Sync();
         _queryMask = layerMask;
         _queryTriggers = includeTriggers;
     }

@@ -11,6 +11,14 @@ namespace Zandor.Engine.Physics;
 /// fixed step by the host (component physics steps, then <see cref="Step"/>, then <see cref="DispatchEvents"/>).
 /// Single-threaded, so the same inputs give the same steps. Static colliders each get a static library
 /// body of their own and cost nothing per step beyond a check whether their transform moved.
+/// <para>
+/// What the physics sees of transforms moved by code: the library world learns of moved
+/// transforms, resized colliders and changed shapes only in <see cref="Sync"/>, the one step that
+/// copies them across. Every <see cref="Step"/> begins with it, and so does every query (ray, line,
+/// sphere), so a query sees everything moved before it; a query made inside
+/// <see cref="AsLastStepped"/> skips it and sees the world as the last sync left it. A body whose
+/// transform code moved is treated as teleported by the next step, whichever sync noticed it.
+/// </para>
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -283,8 +291,8 @@ public sealed partial class PhysicsWorld
         c.ResizeShape(c.Proxy!.Inner, scale);
         var position = t.TransformPoint(c.Center);
         var rotation = t.Rotation;
-        // Each pose setter re-inserts the shape into the broadphase tree; a coin that only turns, or a
-        // block that only shrinks, needs one of them or none.
+        // Each pose setter re-inserts the shape into the broadphase tree; a shape that only turns, or
+        // only shrinks, needs one of them or none.
         bool moved = false;
         if (body.Position.ToV() != position) { body.Position = position.ToJ(); moved = true; }
         if (body.Orientation.ToQ() != rotation) { body.Orientation = rotation.ToJ(); moved = true; }
@@ -320,8 +328,12 @@ public sealed partial class PhysicsWorld
 
     // Stepping -----------------------------------------------------------------------------
 
-    /// <summary>Brings the library world up to date with transforms and shape values changed by game code.</summary>
-    internal void SyncTransforms()
+    /// <summary>
+    /// Copies into the library world every transform moved, collider resized and shape changed
+    /// since the last sync: the only place that does (see the class summary for when it runs).
+    /// Bodies and colliders whose transform has not changed cost a version check.
+    /// </summary>
+    internal void Sync()
     {
         foreach (var rb in _bodies)
         {
@@ -329,8 +341,8 @@ public sealed partial class PhysicsWorld
             bool bodyMoved = rb.Transform.Version != rb.SeenVersion;
             if (bodyMoved)
             {
-                // Seen now, so the queries before the step (the autopilot casts dozens a frame) do not
-                // follow it again; the step still treats it as teleported.
+                // Seen now, so later syncs before the step (one per query) do not follow it again;
+                // the step still treats it as teleported.
                 rb.SeenVersion = rb.Transform.Version;
                 rb.TeleportPending = true;
                 // A pose that changed refits the shapes in the library's setters; an unchanged one (the
@@ -397,7 +409,7 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (dt <= 0f) return;
-        SyncTransforms();
+        Sync();
         foreach (var rb in _bodies) rb.PreStep(dt, _gravity);
         try
         {

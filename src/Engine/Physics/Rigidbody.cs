@@ -282,15 +282,14 @@ public sealed class Rigidbody : Component
         body.Restitution = Math.Clamp(m.Bounciness, 0f, 1f);
     }
 
-    /// <summary>Before the world step: follow a moved transform, apply the collected pushes, drag and locks.</summary>
+    /// <summary>Before the world step, right after the world's sync: treat a body the sync moved as
+    /// teleported, apply the collected pushes, drag and locks.</summary>
     internal void PreStep(float dt, Vector3 gravity)
     {
         var body = JBody!;
         MovedThisStep = false;
-        if (TeleportPending || Transform.Version != SeenVersion)
+        if (TeleportPending)
         {
-            FollowTransform(body);
-            SeenVersion = Transform.Version;
             TeleportPending = false;
             HoldCurrentPose();
             body.SetActivationState(true);

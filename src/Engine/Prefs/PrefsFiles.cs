@@ -24,7 +24,7 @@ internal sealed class PrefsFiles
     public const string TempName = "prefs.json.tmp";
 
     // True once prefs.json is known good (loaded as good or written by us); only then may it become the backup.
-    private bool _mainTrusted;
+    private volatile bool _mainTrusted;
 
     public PrefsFiles(string directory)
     {
@@ -34,6 +34,9 @@ internal sealed class PrefsFiles
         TempPath = Path.Combine(Directory, TempName);
     }
 
+    /// <summary>Whether prefs.json is known good, so that a write only renames (and sets nothing aside).</summary>
+    public bool MainTrusted => _mainTrusted;
+
     public string Directory { get; }
     public string MainPath { get; }
     public string BackupPath { get; }
@@ -41,19 +44,27 @@ internal sealed class PrefsFiles
 
     public List<string> DamagedCopies { get; } = new();
 
+    /// <summary>A reader only (a copy of a save owned by another process, or a replay): load
+    /// never creates the folder or renames a damaged file, and writing is refused.</summary>
+    public bool ReadOnly { get; init; }
+
     public PrefsSource Load(out Dictionary<string, PrefValue> values, out long generation)
     {
-        try
+        if (!ReadOnly)
         {
-            System.IO.Directory.CreateDirectory(Directory);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"prefs: cannot create the data folder {Directory}: {e.Message}");
+            try
+            {
+                System.IO.Directory.CreateDirectory(Directory);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"prefs: cannot create the data folder {Directory}: {e.Message}");
+            }
         }
 
         var main = Candidate.Read(MainPath);
-        var temp = Candidate.Read(TempPath);
+        // The temp file is only ever ours: a link planted there is no interrupted save.
+        var temp = IsLink(TempPath) ? new Candidate(TempPath, false, null, 0, "a link") : Candidate.Read(TempPath);
         _mainTrusted = main.Good;
 
         if (main.Good || temp.Good)
@@ -98,7 +109,12 @@ internal sealed class PrefsFiles
     /// <summary>Writes one generation atomically. IO faults propagate to the caller, which logs and retries.</summary>
     public void Write(byte[] bytes)
     {
-        using (var fs = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+        if (ReadOnly) throw new InvalidOperationException("a read-only copy of the save is never written");
+        // Never open through whatever is there: a stale temp or a planted link is removed (a link
+        // itself, not its target) and the file is made new, so a link that appears in between
+        // makes this write fail instead of writing elsewhere.
+        File.Delete(TempPath);
+        using (var fs = new FileStream(TempPath, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
         {
             fs.Write(bytes);
             fs.Flush(flushToDisk: true);
@@ -126,8 +142,19 @@ internal sealed class PrefsFiles
         DirectorySync.Sync(Directory);
     }
 
+    private static bool IsLink(string path)
+    {
+        try { return new FileInfo(path).LinkTarget != null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
     private void SetAside(Candidate c, string stem)
     {
+        if (ReadOnly)
+        {
+            Log.Error($"prefs: {Path.GetFileName(c.Path)} is damaged ({c.Problem}); left as it is (this copy of the game does not own the folder)");
+            return;
+        }
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
         for (int n = 0; n < 1000; n++)
         {

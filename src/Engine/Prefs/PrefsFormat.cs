@@ -37,6 +37,8 @@ internal static class PrefsFormat
 
     private const int MaxDepth = 4;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     private static readonly JsonWriterOptions WriterOptions = new()
     {
         Indented = true,
@@ -73,6 +75,8 @@ internal static class PrefsFormat
     {
         values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
         generation = 0;
+        // Editors on some systems put a byte-order mark in front of UTF-8 text; it is no damage.
+        if (bytes.Span.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
         try
         {
             using var doc = JsonDocument.Parse(bytes, ReaderOptions);

@@ -22,6 +22,9 @@ public sealed class Camera : Component, IRenderListMember
     /// <summary>Blends the sky from <see cref="ClearColor"/> at the top to the fog colour at the bottom.</summary>
     public bool SkyGradient { get; set; } = true;
 
+    /// <summary>A head-mounted view: drawn as two eyes side by side while the VR display is enabled.</summary>
+    public bool Stereo { get; set; }
+
     /// <summary>Among several cameras the highest depth draws (ties: the first one found).</summary>
     public int Depth { get; set; }
 

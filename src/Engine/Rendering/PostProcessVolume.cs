@@ -3,10 +3,10 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Engine.Rendering;
 
 /// <summary>
-/// Screen effects applied while its object is active and the quality level allows them. The game
-/// drives the numbers every frame: the depth-of-field focus follows the cube, the aberration
-/// pulses through <see cref="Weight"/>. Several volumes combine: the first with depth of field
-/// gives the focus, aberration adds up.
+/// Screen effects applied while its object is active and the quality level allows them. The numbers
+/// may change every frame (a focus that follows a moving target, an aberration pulsing through
+/// <see cref="Weight"/>). Several volumes combine: the first with depth of field gives the focus,
+/// aberration adds up.
 /// </summary>
 public sealed class PostProcessVolume : Component, IRenderListMember
 {

@@ -31,6 +31,32 @@ public static class UiDrawer
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// Draws the canvases that stand in the world, inside the 3D pass (depth test on, depth writes
+    /// off) with its view and projection, so scenery in front of a panel hides it.
+    /// </summary>
+    internal static void DrawWorldCanvases(World world, Matrix4x4 view, Matrix4x4 projection)
+    {
+        var canvases = Canvas.WorldRoots(world);
+        if (canvases.Count == 0) return;
+        UiFonts.EnsureLoaded();
+        ITextMeasurer measurer = UiFonts.Measurer ?? (ITextMeasurer)ApproxTextMeasurer.Instance;
+        TextMeasure.Current = measurer;
+        Painter.Use(UiFonts.Atlas, UiFonts.Measurer);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            // raylib keeps column-major matrices: ours, transposed.
+            Rlgl.SetMatrixModelView(Matrix4x4.Transpose(c.PixelsToObject * c.Transform.LocalToWorld * view));
+            Pass.DrawWorldCanvas(c, Painter, measurer);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+    }
+
     /// <summary>Frees the font and the interface atlas; call before the window closes.</summary>
     public static void Shutdown()
     {

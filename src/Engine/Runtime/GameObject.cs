@@ -120,7 +120,7 @@ public sealed class GameObject
         var own = GetComponent<T>();
         if (own != null) return own;
         // By index: a foreach over the read-only view would box its enumerator on every call,
-        // and the cube looks up its trail this way every frame.
+        // and components look their children up this way every frame.
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {

@@ -25,6 +25,8 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                // A link planted at the log's name is replaced by a fresh file, never appended through.
+                if (new FileInfo(path).LinkTarget != null) File.Delete(path);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,6 +47,9 @@ public static class Log
     }
 
     public static void Info(string line) => Add(line);
+
+    /// <summary>A line that marks something the player or a tool should not have done, short of an error.</summary>
+    public static void Warning(string line) => Add("[warning] " + line);
 
     public static void Error(string line)
     {

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Zandor.Engine.Runtime;
 
 /// <summary>Small vector helpers. Euler angles are in degrees, applied Z, then X, then Y
-/// (roll, pitch, yaw), which keeps "yaw around +y" a plain turn of the track heading.</summary>
+/// (roll, pitch, yaw), which keeps "yaw around +y" a plain turn of the heading.</summary>
 public static class MathUtil
 {
     public const float Deg2Rad = MathF.PI / 180f;

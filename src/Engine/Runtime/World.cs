@@ -89,7 +89,7 @@ public sealed class World
             Return(made);
             return;
         }
-        // OnCreate may instantiate (a track wall fills itself), so these lists come from the pool too.
+        // OnCreate may instantiate (a component that builds its own children), so these lists come from the pool too.
         var created = RentComponents();
         var components = RentComponents();
         foreach (var go in made)
@@ -109,7 +109,7 @@ public sealed class World
         Return(components);
     }
 
-    // Lists for builds and start batches, reused: every spawn of a track piece would otherwise grow fresh ones.
+    // Lists for builds and start batches, reused: every spawn would otherwise grow fresh ones.
     private readonly Stack<List<GameObject>> _freeObjectLists = new();
     private readonly Stack<List<Component>> _freeComponentLists = new();
 

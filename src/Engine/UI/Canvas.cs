@@ -21,6 +21,14 @@ public sealed class Canvas : Component
     /// <summary>Display the canvas is drawn on; only display 0 (the window) is shown.</summary>
     public int TargetDisplay { get; set; }
 
+    /// <summary>
+    /// A canvas standing in the world instead of over the window: laid out at its reference size,
+    /// one reference unit per unit of its object's scale, centred on its object and facing along
+    /// its object's -z: turned like the camera and in front of it, it reads left to right. It is
+    /// drawn with the 3D scene, hidden by what stands in front of it, and takes no pointer hits.
+    /// </summary>
+    public bool WorldSpace { get; set; }
+
     /// <summary>Window pixels per reference unit for the last laid-out window size.</summary>
     public float ScaleFactor { get; private set; } = 1f;
     /// <summary>The canvas rectangle in reference units (origin top-left).</summary>
@@ -55,16 +63,26 @@ public sealed class Canvas : Component
         Rect = new UiRect(0, 0, screen.X / ScaleFactor, screen.Y / ScaleFactor);
     }
 
-    /// <summary>Enabled root canvases of the running world, lowest sort order first (ties: creation order).
-    /// The list is reused; do not keep it.</summary>
-    public static List<Canvas> Roots(World? world)
+    /// <summary>Enabled root canvases over the window of the running world, lowest sort order first
+    /// (ties: creation order). The list is reused; do not keep it.</summary>
+    public static List<Canvas> Roots(World? world) => Collect(world, Sorted, worldSpace: false);
+
+    /// <summary>Enabled root canvases standing in the world, in the same order. The list is reused; do not keep it.</summary>
+    public static List<Canvas> WorldRoots(World? world) => Collect(world, SortedInWorld, worldSpace: true);
+
+    private static List<Canvas> Collect(World? world, List<Canvas> into, bool worldSpace)
     {
-        Sorted.Clear();
+        into.Clear();
         foreach (var c in Live)
-            if (c.GameObject.World == world && c.IsActiveAndEnabled && c.IsRoot) Sorted.Add(c);
-        Sorted.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
-        return Sorted;
+            if (c.GameObject.World == world && c.WorldSpace == worldSpace && c.IsActiveAndEnabled && c.IsRoot) into.Add(c);
+        into.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Sequence.CompareTo(b.Sequence));
+        return into;
     }
 
+    /// <summary>Object space of a world canvas: reference pixels (origin top left, y down) to the object's space.</summary>
+    public Matrix4x4 PixelsToObject =>
+        Matrix4x4.CreateTranslation(-ReferenceResolution.X * 0.5f, -ReferenceResolution.Y * 0.5f, 0f) * Matrix4x4.CreateScale(1f, -1f, 1f);
+
     private static readonly List<Canvas> Sorted = new();
+    private static readonly List<Canvas> SortedInWorld = new();
 }

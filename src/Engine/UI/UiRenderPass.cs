@@ -30,6 +30,14 @@ public sealed class UiRenderPass
         }
     }
 
+    /// <summary>Draws one canvas that stands in the world, laid out at its reference size; the
+    /// caller has set the transform from its reference pixels to the screen.</summary>
+    public void DrawWorldCanvas(Canvas canvas, IUiPainter painter, ITextMeasurer measurer)
+    {
+        UiLayout.Run(canvas, canvas.ReferenceResolution);
+        Node(canvas.Transform, painter, measurer, 1f, true);
+    }
+
     private void Node(Transform t, IUiPainter painter, ITextMeasurer measurer, float alpha, bool isRoot)
     {
         var go = t.GameObject;

@@ -48,7 +48,7 @@ public sealed class AmbientMusitor : Component
     private void PlayRandomAmbient()
     {
         if (_source == null) return;
-        _source.Volume = Prefs.GetFloat(PrefKeys.AmbientVolume, 0f);
+        _source.Volume = VolumeSettings.Read(PrefKeys.AmbientVolume, 0f);
         // A dead cube, or an ambience object that is falling, makes no sound.
         if (!IsCubeAlive(player) || GetComponent<Rigidbody>() is { UseGravity: true })
         {

@@ -53,5 +53,5 @@ public sealed class MyMusic : Component
         Invoke(nameof(PlayRandom), clip.Length);
     }
 
-    private static float Volume => Prefs.GetFloat(PrefKeys.MusicVolume, 0f);
+    private static float Volume => VolumeSettings.Read(PrefKeys.MusicVolume, 0f);
 }

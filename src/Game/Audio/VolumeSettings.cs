@@ -14,6 +14,8 @@ public sealed class VolumeSettings : Component
 {
     public const float DefaultSfx = 0.85f;
     public const float DefaultMusic = 0.6f;
+    /// <summary>The ambience slider's value for a save that has none yet (the ambient player reads it as a plain level).</summary>
+    public const float DefaultAmbient = 0.7f;
 
     /// <summary>The mixer to drive; the running host's when unset.</summary>
     public AudioMixer? mixer;
@@ -22,18 +24,25 @@ public sealed class VolumeSettings : Component
     /// <summary>Mixer level in decibels of a slider value in (0, 1].</summary>
     public static float ToDecibels(float v) => 40f * MathF.Log10(v);
 
+    /// <summary>A saved volume, held to 0..1 (a hand-edited or damaged save may hold anything, NaN included).</summary>
+    public static float Read(string key, float fallback)
+    {
+        float v = Prefs.GetFloat(key, fallback);
+        return float.IsNaN(v) ? fallback : Math.Clamp(v, 0f, 1f);
+    }
+
     private AudioMixer Mixer => mixer ?? AudioSystem.Current.Mixer;
 
     public override void OnStart()
     {
-        float sfx = Prefs.GetFloat(PrefKeys.SfxVolume, DefaultSfx);
+        float sfx = Read(PrefKeys.SfxVolume, DefaultSfx);
         Mixer.SetFloat(AudioMixer.SfxVolume, ToDecibels(sfx));
         Prefs.SetFloat(PrefKeys.SfxVolume, sfx);
-        float music = Prefs.GetFloat(PrefKeys.MusicVolume, DefaultMusic);
+        float music = Read(PrefKeys.MusicVolume, DefaultMusic);
         Mixer.SetFloat(AudioMixer.MusicVolume, ToDecibels(music));
         Prefs.SetFloat(PrefKeys.MusicVolume, music);
-        sfxSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.SfxVolume, DefaultSfx));
-        musicSlider?.SetValueWithoutNotify(Prefs.GetFloat(PrefKeys.MusicVolume, DefaultMusic));
+        sfxSlider?.SetValueWithoutNotify(sfx);
+        musicSlider?.SetValueWithoutNotify(music);
     }
 
     public void SetSFXVolume(float value)

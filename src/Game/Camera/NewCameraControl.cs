@@ -236,9 +236,15 @@ public class NewCameraControl : Component
             yield return null;
             elapsed += Time.DeltaTime;
         }
+        // The last frame's share falls short of the end; land on it.
+        set(target);
     }
 
-    private static void FixDepthOfField(bool fixedDepth)
+    /// <summary>
+    /// Holds the depth of field still (close modes, films) or lets it follow the cube again: the one
+    /// seam to the screen effects.
+    /// </summary>
+    public static void FixDepthOfField(bool fixedDepth)
     {
         if (DynamicDepthOfField.ins != null) DynamicDepthOfField.ins.fixedDepth = fixedDepth;
     }

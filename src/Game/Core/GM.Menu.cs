@@ -136,7 +136,7 @@ public partial class GM
         else
         {
             Prefs.SetString(PrefKeys.Map, Vocab.Map.Classic);
-            if (reach != null) reach.Content = "Reach " + Prefs.GetInt(PrefKeys.Level) * levelStepDistance;
+            if (reach != null) reach.Content = "Reach " + Saturating.Multiply(Prefs.GetInt(PrefKeys.Level), levelStepDistance);
         }
         At(darkmapButtons, 0)?.SetActive(!darkplay);
         At(darkmapButtons, 1)?.SetActive(darkplay);
@@ -235,6 +235,13 @@ public partial class GM
         Boot();
     }
 
+    /// <summary>Switches the advert buttons on or off; with them off an advert reports that it failed to play.</summary>
+    public void ToggleAdverts()
+    {
+        Prefs.SetString(PrefKeys.Adverts, Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? Vocab.Off : Vocab.On);
+        PlayASound.ins?.Click();
+    }
+
     public void SetFloat(string prefKey, float value) => Prefs.SetFloat(prefKey, value);
 
     /// <summary>The scene's effect volumes show only above Low and with the screen effects on.</summary>
@@ -258,7 +265,7 @@ public partial class GM
     // Coins --------------------------------------------------------------------------------
 
     /// <summary>Takes coins without a check; a negative amount gives coins.</summary>
-    public void Pay(int amount) => Prefs.SetInt(PrefKeys.Coins, Prefs.GetInt(PrefKeys.Coins) - amount);
+    public void Pay(int amount) => Prefs.AddInt(PrefKeys.Coins, -(long)amount);
 
     /// <summary>Takes coins only when the balance covers them.</summary>
     public bool SafePay(int amount)

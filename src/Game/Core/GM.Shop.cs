@@ -162,7 +162,7 @@ public partial class GM
         PlayASound.ins?.Success();
         Prefs.SetInt(PrefKeys.Bought(activeAbility), 1);
         Pay(random ? currentAbilPrice : Prefs.GetInt(PrefKeys.SpecificAbilPrice));
-        Prefs.SetInt(PrefKeys.BoughtAbilsCount, Prefs.GetInt(PrefKeys.BoughtAbilsCount) + 1);
+        Prefs.AddInt(PrefKeys.BoughtAbilsCount, 1);
         Prefs.SetInt(PrefKeys.FirstAbilBought, 1);
         PlayASound.ins?.Success();
         Boot();

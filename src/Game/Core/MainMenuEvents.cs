@@ -32,7 +32,7 @@ public sealed class MainMenuEvents : Component
     public override void OnStart()
     {
         gm ??= GM.ins;
-        int views = Prefs.GetInt(PrefKeys.Views) + 1;
+        int views = Saturating.Add(Prefs.GetInt(PrefKeys.Views), 1);
         Prefs.SetInt(PrefKeys.Views, views);
         if (views < 2)
         {
@@ -49,7 +49,7 @@ public sealed class MainMenuEvents : Component
         gm?.Boot();
         if (reachText != null)
         {
-            reachText.Content = "Reach\n" + (Prefs.GetInt(PrefKeys.Level) * GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);
+            reachText.Content = "Reach\n" + Saturating.Multiply(Prefs.GetInt(PrefKeys.Level), GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);
             if (Prefs.GetInt(PrefKeys.Progress) == 2) reachText.Content = "Pass through the forest";
         }
     }

@@ -71,7 +71,7 @@ public class PlayerCharacters : Component
         string decal = Prefs.GetString(PrefKeys.ActiveDecal);
         activeCharacter = Math.Max(0, GM.DecalStringToInt(decal));
         string name = GM.DecalIntToString(activeCharacter);
-        Prefs.SetInt(PrefKeys.Used(name), Prefs.GetInt(PrefKeys.Used(name)) + 1);
+        Prefs.AddInt(PrefKeys.Used(name), 1);
         activeCharacterEnergyFlowParticles = characterEnergyFlowParticles[activeCharacter];
 
         foreach (var v in visuals) v?.SetActive(false);

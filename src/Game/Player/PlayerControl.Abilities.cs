@@ -127,7 +127,7 @@ public partial class PlayerControl
         if (bar != null) bar.Value = value;
     }
 
-    private static void CountUse(string ability) => Prefs.SetInt(PrefKeys.Used(ability), Prefs.GetInt(PrefKeys.Used(ability)) + 1);
+    private static void CountUse(string ability) => Prefs.AddInt(PrefKeys.Used(ability), 1);
 
     private void VelocityChange(Vector3 dv) => rb?.AddForce(dv, ForceMode.VelocityChange);
 

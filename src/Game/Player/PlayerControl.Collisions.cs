@@ -151,7 +151,7 @@ public partial class PlayerControl
         yield return null;
     }
 
-    // Seams for the feedback, explosions, sound and character parts ----------------------------
+    // Where a hit reaches the feedback, explosions, sound and characters --------------------------
 
     /// <summary>The last landing burst asked for, for tests and tools: (surface, little).</summary>
     public (int surface, bool little)? lastLandingBurst;

@@ -140,18 +140,9 @@ public partial class PlayerControl : Component
                 steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West) || PadSteer() < 0;
                 steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East) || PadSteer() > 0;
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
-                if (InputApi.GetPadButtonUp((int)PadButton.South))
-                {
-                    pressingUpButton = isUnder;
-                    Abil();
-                    if (GameObject.Find("EndPanel") is { ActiveInHierarchy: true }) GM.ins?.Restart();
-                }
+                // The pad's pause and restart buttons are the run's: PlayerRespawn reads them.
+                if (InputApi.GetPadButtonUp((int)PadButton.South)) { pressingUpButton = isUnder; Abil(); }
                 if (InputApi.GetPadButtonDown((int)PadButton.South)) { pressingUpButton = isUnder; PreAbil(); }
-                if (InputApi.GetPadButtonDown((int)PadButton.North))
-                {
-                    if (alive) GM.ins?.TogglePause();
-                    else GM.ins?.MainMenu();
-                }
                 break;
             case Vocab.InputType.Touch:
             case Vocab.InputType.Touch2:
@@ -290,18 +281,20 @@ public partial class PlayerControl : Component
         EnergyFlowParticles(on);
     }
 
-    // Seams into the ability half and the other parts ---------------------------------------
+    // Hooks into the other parts of the cube --------------------------------------------------
 
-    // The ability half: press and release of the ability control, per-ability factors, the
-    // levitation/charge/slam terms of the physics step, and the White character's jump.
+    // Filled in by PlayerControl.Abilities.cs: press and release of the ability control, per-ability
+    // factors, the levitation/charge/slam terms of the physics step, and the White character's jump.
     partial void PreAbilImpl();
     partial void AbilImpl();
     partial void SetThingsAroundAbilityImpl();
     partial void AbilityPhysicsStepImpl();
     partial void WhiteJumpImpl();
 
-    private void PreAbil() => PreAbilImpl();
-    private void Abil() => AbilImpl();
+    /// <summary>A press of the ability control (the VR run's click calls it too).</summary>
+    public void PreAbil() => PreAbilImpl();
+    /// <summary>A release of the ability control.</summary>
+    public void Abil() => AbilImpl();
     public void SetThingsAroundAbility() => SetThingsAroundAbilityImpl();
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
@@ -309,7 +302,8 @@ public partial class PlayerControl : Component
     private static void AberrationBlow(float t, float amount) => Aberation.ins?.Blow(t, amount);
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    private static void SilenceCharacterLoopsMixer() => Missing.Call("PlayerSoundManagement, whose mixer takes \"CharacterLoopedSoundsVolume\" to -80 dB at death");
+    // The loops' level stays down for the rest of the run; the cube's sound manager sets it back when the next run starts.
+    private void SilenceCharacterLoopsMixer() => GetComponent<PlayerSoundManagement>()?.Silence();
     private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
     private static void EnergyFlowParticles(bool on)
     {

@@ -35,7 +35,7 @@ public class ClassicEvents : Component
     public int distance;
     public int earnedCoins;
     public bool rewardsShown;
-    /// <summary>Shows the level-up objects on the rewards panel; nothing sets it yet.</summary>
+    /// <summary>Shows the level-up objects on the rewards panel; the panel has none, and nothing sets it.</summary>
     public bool wasLevelUp;
     public bool abilReadySoundPlayed = true;
     public Color iconColor = Color.White;
@@ -72,7 +72,7 @@ public class ClassicEvents : Component
         if (hiScore3D != null) hiScore3D.Transform.Position += Vector3.UnitZ * Prefs.GetInt(PrefKeys.Best);
         RefreshCanvasForAbility();
         Prefs.SetInt(PrefKeys.JustLeveledUp, 0);
-        Prefs.SetInt(PrefKeys.Plays, Prefs.GetInt(PrefKeys.Plays) + 1);
+        Prefs.AddInt(PrefKeys.Plays, 1);
         if (canvas != null) canvas.TargetDisplay = Prefs.GetInt(PrefKeys.LastUITargetDisplay);
         Prefs.SetInt(PrefKeys.AdDoubledCoins, 0);
         Prefs.SetInt(PrefKeys.EarnedCoinsMultiplier, 0);
@@ -183,9 +183,9 @@ public class ClassicEvents : Component
         canvasAnimator?.SetTrigger(LevelUpTrigger);
         if (!fake && inClassic)
         {
-            int level = Prefs.GetInt(PrefKeys.Level) + 1;
+            int level = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1);
             Prefs.SetInt(PrefKeys.Level, level);
-            Prefs.SetInt(PrefKeys.LevelBonusCoins, Prefs.GetInt(PrefKeys.LevelBonusCoins) + level * GM.levelUpRewardMultiplier);
+            Prefs.AddInt(PrefKeys.LevelBonusCoins, (long)level * GM.levelUpRewardMultiplier);
         }
         MoreComplexMusicPlayer.ins?.PlayCertainClip(2, true);
         SmogDetector.ins?.Disable();
@@ -224,7 +224,7 @@ public class ClassicEvents : Component
         foreach (var b in abilityButtons) b.Interactable = false;
         abilReadySoundPlayed = false;
         string key = PrefKeys.Used(Prefs.GetString(PrefKeys.ActiveAbility));
-        Prefs.SetInt(key, Prefs.GetInt(key) + 1);
+        Prefs.AddInt(key, 1);
         if (abilIcon != null) abilIcon.Color = Color.Black;
         if (abilUpIcon != null) abilUpIcon.Color = Color.Black;
     }
@@ -244,7 +244,7 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    private static void TellTheStory() => Missing.Call("MeaningOfLife.DoIt, the level-up story text");
+    private static void TellTheStory() => MeaningOfLife.ins?.DoIt();
     private static void Highlight() => Missing.Call("HighlightEm of the canvas's highlighting group");
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }

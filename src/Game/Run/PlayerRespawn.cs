@@ -71,7 +71,7 @@ public class PlayerRespawn : Component
             isClassic = true;
             if (endGate != null) endGate.Transform.Position = new Vector3(0f, 5f, FinishLine);
         }
-        if (nextLevel != null) nextLevel.Content = (Prefs.GetInt(PrefKeys.Level) + 1).ToString(CultureInfo.InvariantCulture);
+        if (nextLevel != null) nextLevel.Content = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1).ToString(CultureInfo.InvariantCulture);
     }
 
     public override void OnStart()
@@ -82,7 +82,7 @@ public class PlayerRespawn : Component
     }
 
     /// <summary>"level" × 100. A store the menu has not booted yet reads level 0; its run still ends at 100.</summary>
-    public static int FinishLine => Math.Max(1, Prefs.GetInt(PrefKeys.Level)) * GM.levelStepDistance;
+    public static int FinishLine => Saturating.Multiply(Math.Max(1, Prefs.GetInt(PrefKeys.Level)), GM.levelStepDistance);
 
     public override void OnFrame()
     {
@@ -97,7 +97,7 @@ public class PlayerRespawn : Component
         if (GM.scene == Vocab.Scene.Dark && darkBest < distance) Prefs.SetInt(PrefKeys.DarkBest, distance);
         if (GM.scene == Vocab.Scene.Final && finalBest < distance) Prefs.SetInt(PrefKeys.FinalBest, distance);
 
-        ReadKeys();
+        ReadKeys(pc);
 
         if (z > best - 60f && !bestRevealed)
         {
@@ -113,8 +113,19 @@ public class PlayerRespawn : Component
         }
     }
 
-    private void ReadKeys()
+    private void ReadKeys(PlayerControl? pc)
     {
+        // While the cube steers by pad and its controller is on: north pauses, or leaves a dead run
+        // for the menu; letting go of south on the end panel runs again (south also fires the ability).
+        if (pc is { IsActiveAndEnabled: true, inputType: Vocab.InputType.Gamepad })
+        {
+            if (InputApi.GetPadButtonUp((int)PadButton.South) && endPanel is { ActiveInHierarchy: true }) GM.ins?.Restart();
+            if (InputApi.GetPadButtonDown((int)PadButton.North))
+            {
+                if (pc.alive) GM.ins?.TogglePause();
+                else GM.ins?.MainMenu();
+            }
+        }
         if (ClassicEvents.ins is { rewardsShown: true })
         {
             if (InputApi.GetKeyDown(Key.B) || InputApi.GetKeyDown(Key.R)) GM.ins?.Restart();
@@ -124,8 +135,7 @@ public class PlayerRespawn : Component
         {
             GM.ins?.TogglePause();
         }
-        // The controller is switched off while the cube is dead, so its rule that the pad's north
-        // button leaves a dead run for the menu is kept here.
+        // Once the cube is dead its controller is off; north still leaves the dead run for the menu.
         else if (!alive && !finished && InputApi.GetPadButtonDown((int)PadButton.North)
             && Prefs.GetString(PrefKeys.InputType) == Vocab.InputType.Gamepad)
         {

@@ -1,4 +1,5 @@
 using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
 
 namespace Zandor.Game.Saved;
 
@@ -25,7 +26,7 @@ public static class PendingCoins
     public static void Settle()
     {
         if (Prefs.GetInt(PrefKeys.EarnedCoins) < 0) Prefs.SetInt(PrefKeys.EarnedCoins, 0);
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(Prefs.GetInt(PrefKeys.Coins) + Total(), 0, int.MaxValue));
+        Prefs.SetInt(PrefKeys.Coins, Math.Max(0, Saturating.Clamp(Prefs.GetInt(PrefKeys.Coins) + Total())));
         Prefs.SetInt(PrefKeys.EarnedCoins, 0);
         Prefs.SetInt(PrefKeys.CollectedCoins, 0);
         Prefs.SetInt(PrefKeys.LevelBonusCoins, 0);
@@ -33,5 +34,5 @@ public static class PendingCoins
     }
 
     /// <summary>A sum held in the range a saved whole number can take.</summary>
-    public static int ClampToInt(long v) => (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+    public static int ClampToInt(long v) => Saturating.Clamp(v);
 }

@@ -23,6 +23,13 @@ public static class PrefKeys
     public const string FacebookSubscribed = "facebookSubscribed";
     public const string TwitterSubscribed = "twitterSubscribed";
 
+    // The VR viewer's lens settings (floats; the built-in viewer's values when absent).
+    public const string VrEyeSeparation = "vrEyeSeparation";
+    public const string VrLensOffset = "vrLensOffset";
+    public const string VrLensK1 = "vrLensK1";
+    public const string VrLensK2 = "vrLensK2";
+    public const string VrLensFill = "vrLensFill";
+
     // Levels, scores and progress.
     public const string Level = "level";
     public const string Best = "best";
@@ -83,6 +90,8 @@ public static class PrefKeys
     public const string LastUITargetDisplay = "lastUITargetDisplay";
     public const string Map = "map";
     public const string Scene = "scene";
+    /// <summary>"Off" keeps the advert buttons from showing anything; anything else is on.</summary>
+    public const string Adverts = "adverts";
 
     // Daily rewards.
     public const string RewardsDay = "rewardsDay";

@@ -48,7 +48,7 @@ public class WallScript : Component
         randomf = Rand.RandFloat(0f, 100f);
 
         // The classic track ends where the current level is complete.
-        if (p.Z > level * GM.levelStepDistance && GM.scene.Contains("Classic", StringComparison.Ordinal))
+        if (p.Z > Saturating.Multiply(level, GM.levelStepDistance) && GM.scene.Contains("Classic", StringComparison.Ordinal))
             GameObject.Destroy(GameObject);
         if (GM.scene == "Final")
         {

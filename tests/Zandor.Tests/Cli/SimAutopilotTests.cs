@@ -20,6 +20,23 @@ public sealed class SimAutopilotTests
     }
 
     [Fact]
+    public void With_a_run_limit_the_bot_plays_run_after_run_and_stops_after_the_last()
+    {
+        var o = new StringWriter();
+        var e = new StringWriter();
+        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Classic", "--seconds", "600", "--autopilot", "--runs", "3", "--set", "level=1"], o, e);
+        Assert.True(code == 0, e.ToString());
+        using var doc = JsonDocument.Parse(o.ToString());
+        var root = doc.RootElement;
+        Assert.Equal(3, root.GetProperty("runs").GetInt32());
+        // Three short runs with a second between them, not ten minutes of a frozen end panel.
+        Assert.InRange(root.GetProperty("seconds").GetDouble(), 10, 300);
+        // Each run ends at a death or at the finish line, which raises the level.
+        Assert.Equal(3, root.GetProperty("deaths").GetInt32() + root.GetProperty("level").GetInt32() - 1);
+        Assert.InRange(root.GetProperty("bestDistance").GetInt32(), Math.Max(1, root.GetProperty("distance").GetInt32()), 400);
+    }
+
+    [Fact]
     public void The_same_seed_plays_the_same_run_in_every_process()
     {
         // Separate processes, because what once varied (the order the contact solver took) was

@@ -45,6 +45,12 @@ public sealed class SimCommandTests
     [InlineData("sim", "--input", "/nonexistent/zandor-take.txt")]
     [InlineData("bench", "--slowly")]
     [InlineData("play", "--record")]
+    [InlineData("sim", "--data", "")]
+    [InlineData("play", "--data", "")]
+    [InlineData("sim", "--data", " ")]
+    [InlineData("sim", "--write-save")]
+    [InlineData("sim", "--autopilot", "--runs", "0")]
+    [InlineData("sim", "--runs", "3")]
     [InlineData("dance")]
     public void Bad_arguments_exit_with_2_and_say_why(params string[] args)
     {

@@ -158,6 +158,32 @@ public class PhysicsQueryTests
         Assert.InRange(hit.Distance, 3.49f, 3.51f);
     }
 
+    [Fact]
+    public void Queries_see_moved_transforms_except_inside_a_last_stepped_scope()
+    {
+        var f = Lane();
+        f.PhysicsSteps(1);
+        var crate = GameObject.Find("Crate")!;
+        var ball = GameObject.Find("Ball")!.GetComponent<Rigidbody>()!;
+        float Nearest(int mask) => PhysicsQuery.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 100f, mask) ? hit.Distance : -1f;
+
+        crate.Transform.Position = new Vector3(0f, 0f, 8f);
+        ball.Transform.Position = new Vector3(0f, 0f, 12f);
+        using (f.Physics.AsLastStepped())
+        {
+            using (f.Physics.AsLastStepped()) Assert.InRange(Nearest(PhysicsQuery.AllLayers), 4.49f, 4.51f);
+            // Still inside the outer scope: the world is as the last step left it.
+            Assert.InRange(Nearest(1 << 1), 14.49f, 14.51f);
+        }
+        Assert.InRange(Nearest(PhysicsQuery.AllLayers), 7.49f, 7.51f);
+        Assert.InRange(Nearest(1 << 1), 11.49f, 11.51f);
+
+        // Once synced, the scope sees the moves too, and the step takes the ball's move as a teleport.
+        f.PhysicsSteps(1);
+        using (f.Physics.AsLastStepped()) Assert.InRange(Nearest(1 << 1), 11.49f, 11.51f);
+        Assert.InRange(ball.Transform.Position.Z, 11.99f, 12.01f);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 4.5f)]          // plain unit box at the body's origin
     [InlineData(45f, 0f, 5f - 0.7071f)] // turned on its corner: the ray meets the edge

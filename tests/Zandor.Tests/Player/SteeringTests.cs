@@ -124,6 +124,18 @@ public class GamepadAndTouchControlTests
         Assert.True(GM.ins!.IsTransitioning);
     }
 
+    [Fact]
+    public void Letting_go_of_the_south_button_runs_again_only_while_the_end_panel_shows()
+    {
+        using var host = Classic(Vocab.InputType.Gamepad);
+        void Tap() { host.Input.SetPadButton(PadButton.South, true); host.Step(1); host.Input.SetPadButton(PadButton.South, false); host.Step(1); }
+        Tap();
+        Assert.False(GM.ins!.IsTransitioning);
+        Zandor.Game.Run.PlayerRespawn.ins!.endPanel!.SetActive(true);
+        Tap();
+        Assert.True(GM.ins!.IsTransitioning);
+    }
+
     [Theory]
     [InlineData(Vocab.InputType.Touch, true)]
     [InlineData(Vocab.InputType.Touch2, true)]

@@ -35,8 +35,10 @@ public sealed class PrefsCrashTests
         }
     }
 
-    [Fact]
-    public void Kills_at_any_moment_of_the_writer_s_life_never_lose_or_tear_a_save()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Kills_at_any_moment_of_the_writer_s_life_never_lose_or_tear_a_save(bool backgroundWrites)
     {
         // Unlike the test above this does not wait for the first save: a kill may land while the
         // process starts, during its very first save (no backup yet) or deep in a run of saves.
@@ -45,7 +47,7 @@ public sealed class PrefsCrashTests
         int lastSeen = 0;
         for (int kill = 0; kill < 25; kill++)
         {
-            using (var child = StartWriter(dir.Path))
+            using (var child = StartWriter(dir.Path, backgroundWrites))
             {
                 // Every third kill waits for a save first, so the run makes progress on any machine.
                 if (kill % 3 == 2) Assert.StartsWith("ready ", ReadLine(child));
@@ -68,7 +70,7 @@ public sealed class PrefsCrashTests
         }
     }
 
-    private static Process StartWriter(string dataDir)
+    private static Process StartWriter(string dataDir, bool backgroundWrites = false)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Zandor.PrefsWriter.dll");
         Assert.True(File.Exists(dll), dll);
@@ -81,6 +83,12 @@ public sealed class PrefsCrashTests
         };
         info.ArgumentList.Add(dll);
         info.ArgumentList.Add(dataDir);
+        if (backgroundWrites)
+        {
+            // The timed saves, off the writing thread, as the game's host makes them.
+            info.ArgumentList.Add(int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            info.ArgumentList.Add("timed");
+        }
         return Process.Start(info) ?? throw new InvalidOperationException("cannot start the writer");
     }
 

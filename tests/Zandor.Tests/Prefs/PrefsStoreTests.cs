@@ -176,6 +176,42 @@ public sealed class PrefsStoreTests
     }
 
     [Fact]
+    public void Background_saves_reach_the_disk_whole_and_report_their_failures()
+    {
+        using var dir = new TempFolder();
+        var s = PrefsStore.Open(dir.Path);
+        s.BackgroundWrites = true;
+        s.FlushInterval = 0;
+        s.SetInt("coins", 1);
+        s.FlushIfDue(1);
+        Assert.Equal(1, s.Generation);
+
+        // Known good now: the next timed saves leave this thread, which goes on changing values.
+        for (int i = 2; i <= 200; i++)
+        {
+            s.SetInt("coins", i);
+            s.FlushIfDue(i);
+            Assert.InRange(PrefsStore.Open(dir.Path).GetInt("coins"), 1, i);
+        }
+        s.Flush();
+        Assert.False(s.IsDirty);
+        Assert.Equal(200, PrefsStore.Open(dir.Path).GetInt("coins"));
+
+        Directory.CreateDirectory(Path.Combine(dir["prefs.json.tmp"], "blocked"));
+        s.SetInt("coins", 201);
+        s.FlushIfDue(1000);
+        s.Flush();
+        Assert.True(s.IsDirty);
+        Assert.NotNull(s.NotSaving);
+        Assert.Equal(200, PrefsStore.Open(dir.Path).GetInt("coins"));
+        Directory.Delete(dir["prefs.json.tmp"], true);
+        s.FlushIfDue(1001);
+        s.Flush();
+        Assert.Null(s.NotSaving);
+        Assert.Equal(201, PrefsStore.Open(dir.Path).GetInt("coins"));
+    }
+
+    [Fact]
     public void The_host_saves_about_once_a_second_while_keys_change_every_frame_and_at_exit()
     {
         using var dir = new TempFolder();

@@ -130,8 +130,6 @@ public sealed class InputRecordingTests
         { "", 1, "the file is empty" },
         { "frames follow\n1 +Left\nend 1\n", 1, "not an input recording" },
         { "zandor-input 2\nend 1\n", 1, "version '2' is not supported" },
-        { "zandor-input 1\n5 +Left\n", 3, "cut off" },
-        { "zandor-input 1\n5 +Left\n9 -Le", 3, "unknown key 'Le'" },
         { "zandor-input 1\n5 +Left\n5 -Left\nend 9\n", 3, "frame 5 does not come after frame 5" },
         { "zandor-input 1\n# a note\n\n5 +Left\n3 -Left\nend 9\n", 5, "frame 3 does not come after frame 5" },
         { "zandor-input 1\n0 +Left\nend 9\n", 2, "'0' is not a frame number" },
@@ -156,6 +154,9 @@ public sealed class InputRecordingTests
         { "zandor-input 1\n5 +Left\nseed 4\nend 9\n", 3, "misplaced or malformed 'seed'" },
         { "zandor-input 1\nscene\nend 9\n", 2, "misplaced or malformed 'scene'" },
         { "zandor-input 1\n5 +Left\nend 4\n", 3, "the end (4) comes before the last frame (5)" },
+        { "zandor-input 1\nend 2147483647\n", 2, "past the longest recording" },
+        { "zandor-input 1\n5184001 +Left\nend 5184001\n", 2, "past the longest recording" },
+        { "zandor-input 1\n5 +Left\n9 -Le\nend 9\n", 3, "unknown key 'Le'" },
         { "zandor-input 1\n5 +Left\nend 9\n10 -Left\n", 4, "text after the end line" },
         { "zandor-input 1\nplay it again\nend 9\n", 2, "unknown line 'play it again'" },
         { "zandor-input 1\nsave bool \"a\" 1\nend 9\n", 2, "int, float or string, not 'bool'" },
@@ -176,6 +177,22 @@ public sealed class InputRecordingTests
         Assert.Equal(line, e.Line);
         Assert.Contains(reason, e.Message);
         Assert.StartsWith($"take.txt:{line}: ", e.Message);
+    }
+
+    [Theory]
+    [InlineData("zandor-input 1\n5 +Left\n", 5)]
+    [InlineData("zandor-input 1\n5 +Left\n9 -Le", 5)]
+    [InlineData("zandor-input 1\n5 +Left\n9 -Left axis.Le", 5)]
+    [InlineData("zandor-input 1\n5 +Left\nen", 5)]
+    [InlineData("zandor-input 1\nseed 4\nsave int \"coi", 0)]
+    public void A_recording_cut_off_by_a_kill_ends_at_its_last_whole_frame(string text, int length)
+    {
+        var r = InputRecording.Parse(text, "take.txt");
+        Assert.True(r.CutOff);
+        Assert.Equal(length, r.Length);
+        var frames = r.Frames().Select(f => f.Keys[(int)Key.Left]).ToArray();
+        Assert.Equal(length, frames.Length);
+        if (length > 0) Assert.True(frames[^1]);
     }
 
     [Fact]

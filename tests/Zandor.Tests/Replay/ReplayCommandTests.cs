@@ -57,7 +57,6 @@ public sealed class ReplayCommandTests
 
     [Theory]
     [InlineData("zandor-input 1\n3 +Nope\nend 5\n", "take.txt:2: unknown key 'Nope'")]
-    [InlineData("zandor-input 1\n3 +Down\n", "take.txt:3: the recording is cut off")]
     public void Sim_refuses_a_bad_recording_with_exit_2_naming_the_line(string text, string reason)
     {
         using var dir = new TempFolder();

@@ -52,8 +52,9 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("zandor-menu-");
         try
         {
-            // A player who has seen the intro once; a first visit would leave the menu for it.
-            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2");
+            // A player who has seen the intro once (a first visit would leave the menu for it) and the
+            // reward calendar (its first use opens it over the main page).
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2", "--set", "rewardsDay=1");
             Assert.True(seeded == 0, seedOutput);
             var file = Path.Combine(dir.FullName, "menu.png");
             var (code, output) = RunGame("shot", "--scene", "Menu", "--out", file, "--frames", "60", "--width", "960", "--height", "540", "--data", dir.FullName);
@@ -78,6 +79,33 @@ public class WindowTests
             int violet = Count(40, 260, 340, 460, Violet);
             Assert.True(orange > 10_000, $"only {orange} play-button pixels in the lower right");
             Assert.True(violet > 10_000, $"only {violet} menu-button pixels on the left");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [DisplayFact]
+    public void A_shot_of_the_VR_run_shows_two_bent_eye_views_side_by_side()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-vr-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "vr.png");
+            var (code, output) = RunGame("shot", "--scene", "ClassicVR", "--out", file, "--frames", "30", "--width", "960", "--height", "540", "--data", dir.FullName);
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            static bool Black((byte r, byte g, byte b) p) => p.r < 8 && p.g < 8 && p.b < 8;
+            // The lens pass bends each half into a rounded picture: its corners stay black, its
+            // middle is the scene; the two halves meet at a black divider.
+            foreach (var (x, y) in new[] { (2, 2), (477, 2), (482, 537), (957, 537) }) Assert.True(Black(png.Pixel(x, y)), $"({x}, {y}) is not black");
+            Assert.True(Black(png.Pixel(480, 270)), "no divider between the eyes");
+            foreach (var x in new[] { 240, 720 }) Assert.False(Black(png.Pixel(x, 270)), $"the eye around x = {x} shows nothing");
+            // Both eyes see the same sky colour at the same height: one scene, drawn twice.
+            var (l, r) = (png.Pixel(240, 120), png.Pixel(720, 120));
+            Assert.True(Math.Abs(l.r - r.r) + Math.Abs(l.g - r.g) + Math.Abs(l.b - r.b) < 60, $"eyes differ: {l} vs {r}");
         }
         finally
         {

@@ -10,7 +10,7 @@ using static Zandor.Game.Scenes.MenuStyle;
 
 namespace Zandor.Game.Scenes;
 
-/// <summary>The settings panel (quality, steering, ambient sounds, two volumes, screen comfort), the help panel and the pause panel.</summary>
+/// <summary>The settings panel (quality, steering, ambient sounds, volumes, screen comfort, adverts), the help panel and the pause panel.</summary>
 public static class MenuSettingsPanel
 {
     /// <summary>The volume sliders stop above silence: the mixer level is 40 × log10 of the value.</summary>
@@ -22,7 +22,7 @@ public static class MenuSettingsPanel
     public const string HelpText =
         "Your cube rolls forward by itself. Steer it around the walls,\\n" +
         "and fire your special ability whenever its bar is full.\\n\\n" +
-        "Keyboard:  Left / Right or A / D steer,  Space or W fires the ability,\\n" +
+        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
         "Escape closes panels and goes back,  P pauses.\\n" +
         "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
         "Mouse:  click the on-screen buttons.\\n\\n" +
@@ -31,46 +31,53 @@ public static class MenuSettingsPanel
     public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
         var panel = MenuStyle.Modal("Settings Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 40), new Vector2(1240, 900));
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 60), new Vector2(1240, 940));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Settings");
 
-        Row(card.Transform, 160, "Graphics");
+        Row(card.Transform, 150, "Graphics");
         for (int i = 0; i < Vocab.Quality.All.Length; i++)
         {
             var q = Vocab.Quality.All[i];
-            driver.qualityButtons[i] = Btn(q, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 260, 150), new Vector2(240, 90), q, Plum, () =>
+            driver.qualityButtons[i] = Btn(q, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 260, 140), new Vector2(240, 90), q, Plum, () =>
             {
                 gm.SetQuality(q);
                 PlayASound.ins?.Click();
             }, 36f);
         }
 
-        Row(card.Transform, 285, "Steering");
+        Row(card.Transform, 262, "Steering");
         for (int i = 0; i < Steering.Length; i++)
         {
             var (value, label) = Steering[i];
-            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 275), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
+            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 252), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
         }
 
-        Row(card.Transform, 410, "Ambient sounds");
-        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 400), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
+        Row(card.Transform, 374, "Ambient sounds");
+        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
         driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 390), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
+        ambVolume.Colors = ButtonTints;
+        ambVolume.KeyStep = 0.05f;
+        ambVolume.GameObject.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient, slider = ambVolume });
 
-        Row(card.Transform, 530, "Music");
-        var music = VolumeSlider(card.Transform, 530, "Music Volume");
+        Row(card.Transform, 486, "Music");
+        var music = VolumeSlider(card.Transform, 486, "Music Volume");
         music.onValueChanged.AddListener(volume.SetMusicVolume);
         volume.musicSlider = music;
-        Row(card.Transform, 640, "Effects");
-        var sfx = VolumeSlider(card.Transform, 640, "Effects Volume");
+        Row(card.Transform, 590, "Effects");
+        var sfx = VolumeSlider(card.Transform, 590, "Effects Volume");
         sfx.onValueChanged.AddListener(v =>
         {
             volume.SetSFXVolume(v);
             PlayASound.ins?.Click();
         });
         volume.sfxSlider = sfx;
-        ComfortRow(card.Transform, 755, gm, driver);
-        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -18), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
+        ComfortRow(card.Transform, 694, gm, driver);
+        Row(card.Transform, 798, "Adverts");
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 793), new Vector2(240, 80), "On", Teal, gm.ToggleAdverts, 36f);
+        driver.advertsLabel = ads.GetComponentInChildren<Text>();
+        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
 

@@ -10,7 +10,7 @@ using Zandor.Game.Ui;
 namespace Zandor.Game.Scenes;
 
 /// <summary>
-/// Stands in for a world that is not built yet: a game manager (so the coins of the last run are
+/// Stands in for a scene of the build list that has no builder: a game manager (so the coins of the last run are
 /// still settled), a few turning blocks, a card that says so, and a way back to the menu after a
 /// few seconds or on any key, click or pad button, so a player is never stranded here.
 /// </summary>

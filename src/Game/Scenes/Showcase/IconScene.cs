@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Scenes;
 
@@ -19,7 +20,7 @@ public static class IconScene
         RenderSettings.AmbientSky = Color.FromHex("#c8a2c0");
         RenderSettings.AmbientGround = Color.FromHex("#6a3a2c");
 
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
+        var camera = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         camera.Transform.Position = new Vector3(0f, 2.7f, -4.1f);
         camera.Transform.LookAt(new Vector3(0f, 0.62f, 0f));
         camera.AddComponent(new Camera { FieldOfView = 40f, NearClip = 0.1f, FarClip = 40f, ClearColor = Backdrop });

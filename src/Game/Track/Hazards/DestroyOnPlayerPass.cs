@@ -20,7 +20,7 @@ public class DestroyOnPlayerPass : Component
     {
         playerTr = PlayerControl.ins?.Transform;
         bool alive = PlayerControl.ins?.alive ?? false;
-        if (GM.scene == "Classic" && Transform.Position.Z > Prefs.GetInt(PrefKeys.Level, 1) * GM.levelStepDistance && alive)
+        if (GM.scene == "Classic" && Transform.Position.Z > Saturating.Multiply(Prefs.GetInt(PrefKeys.Level, 1), GM.levelStepDistance) && alive)
             GameObject.Destroy(GameObject);
     }
 

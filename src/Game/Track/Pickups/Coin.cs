@@ -48,7 +48,7 @@ public class Coin : Component
     {
         // Taken once, however many of the cube's colliders touch it in the same step.
         if (GameObject.IsDestroyPending) return;
-        Prefs.SetInt(PrefKeys.CollectedCoins, Prefs.GetInt(PrefKeys.CollectedCoins) + value);
+        Prefs.AddInt(PrefKeys.CollectedCoins, value);
         if (particles != null) GameObject.Instantiate(particles, Transform.Position, Quaternion.Identity);
         GameObject.Destroy(GameObject);
     }

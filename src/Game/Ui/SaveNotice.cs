@@ -1,0 +1,72 @@
+using System.Numerics;
+using Zandor.Engine.Prefs;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+
+namespace Zandor.Game.Ui;
+
+/// <summary>
+/// A small lasting note at the bottom of the menu and the run while the save is in trouble:
+/// progress that is not reaching the disk, or a save found damaged at start. Only the log knew
+/// before, and a player would lose a session's progress without a word.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public const string NotSavingPrefix = "Progress is not being saved: ";
+    public const string DamagedPrefix = "Your save was damaged; the damaged file was kept as ";
+
+    public GameObject? pill;
+    public Text? text;
+
+    private string? _reason, _damaged;
+    private bool _shown;
+
+    /// <summary>What the note says for <paramref name="store"/>; empty when all is well.</summary>
+    public static string Compose(PrefsStore store)
+    {
+        string notSaving = store.NotSaving is { } r ? NotSavingPrefix + r : "";
+        string damaged = store.DamagedCopy is { } d ? DamagedPrefix + d : "";
+        return notSaving.Length > 0 && damaged.Length > 0 ? notSaving + "\n" + damaged : notSaving + damaged;
+    }
+
+    public override void OnStart() => Refresh(force: true);
+
+    public override void OnFrame() => Refresh(force: false);
+
+    private void Refresh(bool force)
+    {
+        var store = Prefs.Store;
+        // Reference checks: the reasons change rarely and the frame must not build strings.
+        if (!force && ReferenceEquals(store.NotSaving, _reason) && ReferenceEquals(store.DamagedCopy, _damaged)) return;
+        _reason = store.NotSaving;
+        _damaged = store.DamagedCopy;
+        string content = Compose(store);
+        bool show = content.Length > 0;
+        if (text != null) text.Content = content;
+        if (pill != null && (force || show != _shown)) pill.SetActive(show);
+        _shown = show;
+    }
+
+    /// <summary>Builds the note on a canvas of its own, above the scene's interface and below its
+    /// fades, its bottom edge <paramref name="lift"/> reference pixels above the window's.</summary>
+    public static SaveNotice Create(float lift)
+    {
+        var canvas = UiFactory.Canvas("Save Notice Canvas", 90);
+        var notice = canvas.GameObject.AddComponent<SaveNotice>();
+        var bg = UiFactory.Image("Save Notice", canvas.Transform, UiFactory.Bottom, new Vector2(0, -lift), new Vector2(Width, 76),
+            Color.FromHex("#140d1ee6"), ImageShape.RoundedRectangle, 18f);
+        bg.BorderWidth = 3f;
+        bg.BorderColor = Color.FromHex("#ffb347");
+        bg.RaycastTarget = false;
+        var t = UiFactory.Text("Text", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(Width - 40, 68), "", 26f, Color.FromHex("#fff3d6"));
+        t.AutoShrink = true;
+        t.MinFontSize = 18f;
+        notice.pill = bg.GameObject;
+        notice.text = t;
+        bg.GameObject.SetActive(false);
+        return notice;
+    }
+
+    // Fits between the run's two steering buttons.
+    private const float Width = 1220f;
+}

@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Zandor.Engine.Input;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Run;
+using Zandor.Game.Saved;
+using InputApi = Zandor.Engine.Input.Input;
+
+namespace Zandor.Game.Vr;
+
+/// <summary>
+/// The VR run: mirrors the run's state onto its 3D head-up display every frame and turns the one
+/// click into the ability (looking ahead) or a second button (looking down: pause, or back to the
+/// VR menu from a finished run). Its own position anchors the 3D bar.
+/// </summary>
+public sealed class VRmaster : Component, IAbilityClick
+{
+    /// <summary>Above this x of the head's rotation the player is looking down (about 53.5° for a head facing along the track).</summary>
+    public const float LookingDownX = 0.45f;
+
+    public PlayerControl? control;
+    public Transform? cam;
+    public Text? distTXT;
+    public GameObject? pauseMenu;
+    public GameObject? endMenu;
+    public Transform? bar;
+    public Text? earnedTXT;
+
+    private GM? _gm;
+    private PlayerRespawn? _respawn;
+    private Slider? _bar2D;
+    private Text? _willEarn;
+
+    // After the follow camera has moved the rig for the frame, so the display sits where it is drawn.
+    public VRmaster() => ExecutionOrder = 1000;
+
+    public override void OnStart()
+    {
+        control = GameObject.FindWithTag(Tags.Player)?.GetComponent<PlayerControl>();
+        _respawn = control?.GetComponent<PlayerRespawn>();
+        cam = GameObject.Find("VR Camera")?.Transform;
+        distTXT = GameObject.Find("distance")?.GetComponent<Text>();
+        pauseMenu = GameObject.Find("3DpauseMenu");
+        endMenu = GameObject.Find("3DendMenu");
+        bar = GameObject.Find("3DBar")?.Transform;
+        earnedTXT = GameObject.Find("earned")?.GetComponent<Text>();
+        _gm = GameObject.Find("GM")?.GetComponent<GM>();
+        _bar2D = GameObject.Find("Bar")?.GetComponent<Slider>();
+        _willEarn = GameObject.Find("Will Earn")?.GetComponent<Text>();
+        StartRoutine(VrDeviceLoader.Load(VrDeviceLoader.Cardboard));
+    }
+
+    public override void OnFrame()
+    {
+        if (InputApi.GetKeyDown(Key.O) || InputApi.GetMouseButtonDown(MouseButton.Left) || PadClick(down: true)) ClickDown();
+        else if (InputApi.GetKeyUp(Key.O) || InputApi.GetMouseButtonUp(MouseButton.Left) || PadClick(down: false)) ClickUp();
+    }
+
+    public override void OnLateFrame()
+    {
+        if (distTXT != null && _respawn != null) distTXT.Content = _respawn.distance.ToString(CultureInfo.InvariantCulture);
+        if (bar != null) bar.Position = Transform.Position + new Vector3((_bar2D?.Value ?? 0f) + 0.5f, 0f, 0f);
+        pauseMenu?.SetActive(_gm?.pauseMenu is { ActiveSelf: true });
+        endMenu?.SetActive(RunIsOver);
+        if (earnedTXT != null) earnedTXT.Content = "Earned: " + (_willEarn?.Content ?? "");
+    }
+
+    // A pad's A already presses the ability when the controls are the gamepad's; the click only
+    // answers to it otherwise, so one press never fires twice.
+    private bool PadClick(bool down)
+    {
+        if (control?.inputType == Vocab.InputType.Gamepad) return false;
+        return down ? InputApi.GetPadButtonDown((int)PadButton.South) : InputApi.GetPadButtonUp((int)PadButton.South);
+    }
+
+    public bool LookingDown => cam != null && cam.Rotation.X > LookingDownX;
+
+    private bool RunIsOver => _respawn?.endPanel is { ActiveInHierarchy: true };
+
+    public void ClickDown()
+    {
+        Log.Info("clickDown");
+        if (LookingDown) SecondButton();
+        else control?.PreAbil();
+    }
+
+    public void ClickUp()
+    {
+        Log.Info("clickUp");
+        if (!LookingDown) control?.Abil();
+    }
+
+    private void SecondButton()
+    {
+        if (RunIsOver)
+        {
+            if (_gm != null) _gm.TransitionToALevel(Vocab.Scene.MenuVR);
+            else SceneManager.Current?.Load(Vocab.Scene.MenuVR);
+            return;
+        }
+        // The 2D panels that wait for an answer cannot be seen through the headset: the second
+        // button answers them (no revive, go on to the rewards) instead of pausing under them.
+        if (GameObject.Find("RevivePanel") is { ActiveInHierarchy: true })
+        {
+            ClassicEvents.ins?.Rewards();
+            return;
+        }
+        if (GameObject.Find("LevelUpPanel") is { ActiveInHierarchy: true })
+        {
+            ClassicEvents.ins?.ContinueFromLevelUpToRewards();
+            return;
+        }
+        _gm?.TogglePause();
+    }
+}
