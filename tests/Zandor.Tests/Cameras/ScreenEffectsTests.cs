@@ -129,7 +129,8 @@ public class ScreenEffectsTests
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt(PrefKeys.Level, 5);
+        // A level-5 player's run: nothing new is introduced, so the cube rolls from the first frame.
+        StorySeen.Through(host.Store, 5);
         host.Store.SetString(PrefKeys.Quality, Vocab.Quality.Medium);
         host.Start(BuildList.Classic);
         host.StepSeconds(3f);

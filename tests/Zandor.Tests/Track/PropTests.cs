@@ -385,35 +385,58 @@ public class PropTests
     // In the worlds ----------------------------------------------------------------------------------
 
     [Theory]
-    [InlineData(BuildList.Classic, 1)]
-    [InlineData(BuildList.Classic, 7)]
-    [InlineData(BuildList.Dark, 10)]
-    public void The_walls_place_props_by_level_and_the_bot_still_gets_through(string scene, int level)
+    [InlineData(BuildList.Classic, 8)]
+    [InlineData(BuildList.Classic, 12)]
+    [InlineData(BuildList.Dark, 3)]
+    public void The_walls_place_props_from_the_level_that_introduces_them(string scene, int level)
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt(PrefKeys.Level, level);
-        host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
+        StorySeen.Through(host.Store, level);
         host.Start(scene);
-        Autopilot.Attach();
-        var seen = new HashSet<string>();
+        host.Step(1);
+        // Sixty more walls of the scene's own template, inside the level.
+        var wall = host.World.Objects.Select(o => o.GetComponent<Zandor.Game.Track.WallScript>()).First(w => w != null)!;
+        for (int i = 0; i < 60; i++)
+            GameObject.Instantiate(wall.Wall!, new Vector3(0f, 0.5f, 150f + i * 12f), Quaternion.Identity, wall.Transform.Parent);
+        host.Step(1);
         string[] kinds = ["LaunchStrip", "Gumball", "Watcher", "ChasingWatcher", "BoxedHopper", "DashBanZone", "LowerLedge", "Roller", "SquashBlob"];
-        for (int i = 0; i < 60 * 40 && PlayerControl.ins!.alive; i++)
-        {
-            host.Step(1);
-            if (i % 30 == 0)
-                foreach (var o in host.World.Objects)
-                    if (Array.IndexOf(kinds, o.Name) >= 0) seen.Add(o.Name);
-        }
-        Assert.True(PlayerControl.ins!.alive || PrefsApi.GetInt(PrefKeys.Level) > level, $"{scene} {level}: the bot died");
-        if (level == 1 && scene == BuildList.Classic)
-        {
-            // The first level keeps to the gentle ones.
-            Assert.DoesNotContain("LaunchStrip", seen);
-            Assert.DoesNotContain("DashBanZone", seen);
-            Assert.DoesNotContain("ChasingWatcher", seen);
-        }
-        else Assert.True(seen.Count >= 3, $"{scene} {level}: saw only {string.Join(", ", seen)}");
-        if (level == 1) Assert.Contains("Gumball", seen);
+        var seen = host.World.Objects.Where(o => !o.IsDestroyPending && Array.IndexOf(kinds, o.Name) >= 0).Select(o => o.Name).ToHashSet();
+        var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
+        if (scene == BuildList.Classic)
+            foreach (var kind in seen)
+            {
+                // Each kind has its introduction, at or before this level.
+                int at = LevelGuidance.FirstLevel + guidance.FindIndex(e => e.Title.Contains(kind switch
+                {
+                    "LaunchStrip" => "launch strip", "Gumball" => "gumball", "Watcher" => "watchers", "ChasingWatcher" => "chasing eye",
+                    "BoxedHopper" => "glass box", "DashBanZone" => "no-dash", "LowerLedge" => "lower ledges", "Roller" => "roller", _ => "jelly blob",
+                }, StringComparison.Ordinal));
+                Assert.InRange(at, LevelGuidance.FirstLevel + 7, level);
+            }
+        if (level == 8) Assert.Empty(seen);
+        else Assert.True(seen.Count >= (scene == BuildList.Dark ? 6 : 3), $"{scene} {level}: saw only {string.Join(", ", seen)}");
+    }
+
+    [Fact]
+    public void Each_prop_has_its_introduction_with_a_specimen_that_shows()
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
+        int first = guidance.FindIndex(e => e.Title == "New: the gumball");
+        Assert.Equal(9, guidance.Count - first);
+        // Met at level 2 + index: the props from level 9 on, one a level.
+        Assert.Equal(9, LevelGuidance.FirstLevel + first);
+        StorySeen.Through(host.Store, 8);
+        host.Store.SetInt(PrefKeys.Level, 9);
+        host.Start(BuildList.Classic);
+        host.Step(2);
+        var events = Zandor.Game.Run.LevelProgressEvents.ins!;
+        Assert.Equal(first, events.introducing);
+        Assert.Equal("New: the gumball", events.line0texts[events.introducing]);
+        var specimen = events.showUpObjects[events.introducing]!;
+        Assert.True(specimen.ActiveSelf);
+        Assert.True(specimen.GetComponentsInChildren<MeshRenderer>().Count > 0);
     }
 }

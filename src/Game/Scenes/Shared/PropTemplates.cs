@@ -17,26 +17,86 @@ namespace Zandor.Game.Scenes;
 /// </summary>
 public static class PropTemplates
 {
-    /// <summary>The props a wall may place, by world. Order matters: the first that draws its chance wins.</summary>
+    /// <summary>What the level guidance says about each prop, in the order the desert run introduces them.</summary>
+    private sealed record Intro(string Kind, string Title, string What, string How, string Button, Vector3 At, float Distance, float Lift = 0f);
+
+    private static readonly Intro[] Intros =
+    [
+        new("Gumball", "New: the gumball", "It floats over the track. Touch it and it throws you high.",
+            "Catch one to hop over a wall.\\nIt pops once used.", "Bounce", new(2f, 1.2f, 10f), 4f),
+        new("LaunchStrip", "New: the launch strip", "A glowing strip on the floor that flings you forward.",
+            "Line up behind it for a burst of speed,\\nthen steer: you will be fast.", "Launch me", new(2f, 0f, 10f), 5f, 0.5f),
+        new("SquashBlob", "New: the jelly blob", "Soft and harmless. It squashes when you bump it.",
+            "It still gets in your way:\\nroll around it if you can.", "Squish", new(2f, 0.8f, 10f), 4.5f),
+        new("Watcher", "New: the watchers", "Eyes on stalks that wake when you come near and follow you.",
+            "They only look.\\nKeep your eyes on the track.", "Creepy", new(2f, 1.5f, 10f), 5f, 0.5f),
+        new("BoxedHopper", "New: the glass box", "A box in the middle of the track with a hopping block inside.",
+            "The glass is solid.\\nPass it on either side.", "Around it", new(1.5f, 0f, 11f), 8f, 1.5f),
+        new("DashBanZone", "New: the no-dash zone", "Red and dark stripes across the track.",
+            "Your dash will not fire inside it.\\nSave it for after.", "Understood", new(0.5f, 0f, 12f), 11f, 0.5f),
+        new("ChasingWatcher", "New: the chasing eye", "It wakes when you come near and drifts after you.",
+            "It is slower than you.\\nKeep rolling and it falls behind.", "Catch me", new(2f, 1.8f, 10f), 4f),
+        new("Roller", "New: the heavy roller", "A grey ball that hops towards you once you are close.",
+            "It never goes fast, but it shoves hard.\\nSteer around it early.", "Dodge it", new(2f, 0.6f, 10f), 4f),
+        new("LowerLedge", "New: the lower ledges", "Along some stretches of the track grey ledges lie lower down.",
+            "Slip off the edge and one catches you:\\nyour ability's up move gets you back.", "Good to know", new(0f, 0f, 16f), 18f, -2f),
+    ];
+
+    /// <summary>The level guidance entries of the props, with their specimens.</summary>
+    public static IEnumerable<LevelGuidance.Entry> Guidance(TrackBuilder.Look look)
+    {
+        var k = new Kit(look);
+        var templates = Templates(k);
+        foreach (var intro in Intros)
+        {
+            var thing = templates[intro.Kind];
+            yield return new LevelGuidance.Entry(intro.Title, intro.What, intro.How, intro.Button,
+                p => LevelGuidance.Specimen(p, intro.Title + " Specimen", thing, intro.At, intro.Distance, intro.Lift));
+        }
+    }
+
+    private static Dictionary<string, Template> Templates(Kit k) => new()
+    {
+        ["Gumball"] = Gumball(k), ["LaunchStrip"] = LaunchStrip(k), ["SquashBlob"] = SquashBlob(k),
+        ["Watcher"] = Watcher(k, chase: false), ["BoxedHopper"] = BoxedHopper(k), ["DashBanZone"] = DashBanZone(k),
+        ["ChasingWatcher"] = Watcher(k, chase: true), ["Roller"] = Roller(k), ["LowerLedge"] = LowerLedge(k),
+    };
+
+    /// <summary>
+    /// The props a wall may place in a world, with a chance in percent each; the first that draws its
+    /// chance wins. In the desert each kind waits for the level that introduces it; the night and the
+    /// dark map, reached late, have them all.
+    /// </summary>
     public static PropSlot[] For(TrackBuilder.Look look)
     {
         var k = new Kit(look);
+        var t = Templates(k);
         bool night = look.World == SceneryWorld.Night, dark = look.World == SceneryWorld.Dark;
+        bool desert = !night && !dark;
+        var guidance = desert ? LevelGuidance.Entries(look) : [];
+        int From(string kind)
+        {
+            if (!desert) return 1;
+            var title = Array.Find(Intros, i => i.Kind == kind)!.Title;
+            return LevelGuidance.FirstLevel + Math.Max(0, guidance.FindIndex(e => e.Title == title));
+        }
         return
         [
-            new(LaunchStrip(k), 9f, MinLevel: 2, Lift: -0.5f),
-            new(Gumball(k), 9f, Lift: 0.7f),
-            new(Watcher(k, chase: false), night ? 14f : 7f, MinLevel: 2, Lift: 2f),
-            new(Watcher(k, chase: true), night ? 10f : 5f, MinLevel: 5, Lift: 1.5f),
-            new(BoxedHopper(k), 6f, MinLevel: 3, Lift: -0.5f, Centred: true),
-            new(DashBanZone(k), 7f, MinLevel: 4, Lift: -0.5f, Centred: true),
-            new(LowerLedge(k), dark ? 10f : 5f, MinLevel: 6, Lift: -0.5f, Centred: true),
-            // The roller's speed line goes to the log every frame, so it is kept to a band of
-            // levels (and the night world), not to the long late runs.
-            new(Roller(k), 7f, MinLevel: night ? 1 : 5, MaxLevel: night || dark ? int.MaxValue : 9, Lift: 0.6f),
-            new(SquashBlob(k), 7f, MinLevel: 2, Lift: 0.4f),
+            new(t["LaunchStrip"], 9f, From("LaunchStrip"), Lift: -0.5f),
+            new(t["Gumball"], 9f, From("Gumball"), Lift: 0.7f),
+            new(t["Watcher"], night ? 14f : 7f, From("Watcher"), Lift: 2f),
+            new(t["ChasingWatcher"], night ? 10f : 5f, From("ChasingWatcher"), Lift: 1.5f),
+            new(t["BoxedHopper"], 6f, From("BoxedHopper"), Lift: -0.5f, Centred: true),
+            new(t["DashBanZone"], 7f, From("DashBanZone"), Lift: -0.5f, Centred: true),
+            new(t["LowerLedge"], dark ? 10f : 5f, From("LowerLedge"), Lift: -0.5f, Centred: true),
+            new(t["Roller"], 7f, From("Roller"), Lift: 0.6f),
+            new(t["SquashBlob"], 7f, From("SquashBlob"), Lift: 0.4f),
         ];
     }
+
+    // Made once for the app: clips never change.
+    private static readonly Lazy<AudioClip> WatcherWake = new(() => Synth.Chirp(Waveform.Triangle, 260f, 720f, 0.35f, 0.5f)
+        .Envelope(Adsr.Percussive(0.02f, 0.33f)).ToClip("WatcherWake"));
 
     /// <summary>Materials and meshes shared by every copy in one world.</summary>
     public sealed class Kit(TrackBuilder.Look look)
@@ -62,8 +122,7 @@ public static class PropTemplates
         public readonly Material RollerBand = new(Color.FromHex("#ffd23a"), ShadingMode.Unlit) { Name = "Roller Band" };
         public readonly Material Blob = new(Color.FromHex("#8cff6e").WithAlpha(0.85f)) { Name = "Blob", Emission = Color.FromHex("#8cff6e") * 0.2f };
         public readonly Template GumPop = Burst(Color.FromHex("#ff9ad8"), 26, "GumPop");
-        public readonly Lazy<AudioClip> WakeSound = new(() => Synth.Chirp(Waveform.Triangle, 260f, 720f, 0.35f, 0.5f)
-            .Envelope(Adsr.Percussive(0.02f, 0.33f)).ToClip("WatcherWake"));
+        public Lazy<AudioClip> WakeSound => WatcherWake;
     }
 
     // A glowing strip on the floor whose arrows point the way it flings what touches it; a crane
@@ -216,31 +275,33 @@ public static class PropTemplates
         return go;
     });
 
-    // A grey ledge below the track's side, as long as a stretch of track: invisible from above,
-    // it fades in as a cube that slid off the edge drops towards it, and catches it. From there
-    // the ability's up variant gets it back.
+    // Grey ledges below both sides of the track, as long as a stretch of it: out of sight from the
+    // track, each fades in as a cube that slid off the edge drops towards it, and catches it. From
+    // there the ability's up move gets it back.
     public static Template LowerLedge(Kit k) => new("LowerLedge", () =>
     {
         const float width = 16f, length = 50f, drop = 3.5f;
         var go = new GameObject("LowerLedge");
-        float side = Rand.RandInt(0, 2) == 0 ? -1f : 1f;
-        var floor = new GameObject("Lower Floor", go.Transform);
-        floor.Transform.LocalPosition = new Vector3(side * (ClassicScene.PlateWidth / 2f + width / 2f - 1f), -drop, 0f);
-        var box = floor.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, 0.6f, length);
-        box.Center = new Vector3(0f, -0.3f, 0f);
-        // Each ledge fades on its own, so it has its own material.
-        var slab = Part("Slab", floor, k.Box, new Material(new Color(0.62f, 0.62f, 0.62f)) { Name = "Lower Floor" }, new Vector3(0f, -0.3f, 0f), new Vector3(width, 0.6f, length));
-        var pattern = new GameObject("Pattern", floor.Transform);
         var stripe = new Material(new Color(0.45f, 0.45f, 0.45f)) { Name = "Lower Floor Stripe" };
-        for (float z = -length / 2f; z < length / 2f; z += 5f)
-            Part("Stripe", pattern, k.Box, stripe, new Vector3(0f, 0.02f, z), new Vector3(width * 0.9f, 0.02f, 0.6f));
-        var lower = slab.AddComponent<LowerCollider>();
-        // Level with the track the cube is 4.3 above it: out of sight until it drops.
-        lower.minDistanceToVise = 3.6f;
-        lower.textureStabilisationSpeed = 0.2f;
-        lower.pattern = pattern.Transform;
-        lower.patternLength = 5f;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var floor = new GameObject("Lower Floor", go.Transform);
+            floor.Transform.LocalPosition = new Vector3(side * (ClassicScene.PlateWidth / 2f + width / 2f - 1f), -drop, 0f);
+            var box = floor.AddComponent<BoxCollider>();
+            box.Size = new Vector3(width, 0.6f, length);
+            box.Center = new Vector3(0f, -0.3f, 0f);
+            // Each ledge fades on its own, so it has its own material.
+            var slab = Part("Slab", floor, k.Box, new Material(new Color(0.62f, 0.62f, 0.62f)) { Name = "Lower Floor" }, new Vector3(0f, -0.3f, 0f), new Vector3(width, 0.6f, length));
+            var pattern = new GameObject("Pattern", floor.Transform);
+            for (float z = -length / 2f; z < length / 2f; z += 5f)
+                Part("Stripe", pattern, k.Box, stripe, new Vector3(0f, 0.02f, z), new Vector3(width * 0.9f, 0.02f, 0.6f));
+            var lower = slab.AddComponent<LowerCollider>();
+            // Level with the track the cube is 4.3 above it: out of sight until it drops.
+            lower.minDistanceToVise = 3.6f;
+            lower.textureStabilisationSpeed = 0.2f;
+            lower.pattern = pattern.Transform;
+            lower.patternLength = 5f;
+        }
         go.AddComponent(new DestroyOnPlayerPass { maxPlayerDistance = length });
         return go;
     });
