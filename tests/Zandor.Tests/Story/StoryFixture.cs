@@ -27,6 +27,8 @@ internal sealed class StoryFixture : IDisposable
         if (register != null) register(Host.Scenes);
         else BuildList.Register(Host.Scenes);
         Int(PrefKeys.Views, 5).Int(PrefKeys.Level, 3);
+        // A returning player: the level's new things and story stops are met already.
+        StorySeen.Through(Host.Store, 3);
     }
 
     public StoryFixture Int(string key, int value)
