@@ -374,8 +374,9 @@ public static class ClassicScene
         var effects = new GameObject("Post Processing", lens.Transform);
         var focus = new GameObject("Focus Volume", effects.Transform).AddComponent<PostProcessVolume>();
         focus.DepthOfField.Enabled = true;
-        focus.DepthOfField.Aperture = 0.55f;
-        focus.DepthOfField.MaxBlur = 5f;
+        // Enough to soften the far track and the haze behind the cube, never the cube or the next wall.
+        focus.DepthOfField.Aperture = 0.9f;
+        focus.DepthOfField.MaxBlur = 6f;
         lens.AddComponent<DynamicDepthOfField>().volume = focus;
 
         var fringes = new GameObject("Aberration Volume", effects.Transform);
