@@ -111,6 +111,7 @@ public static class ClassicScene
         var bar = BuildInterface(pal);
         new GameObject("RunEvents").AddComponent<RunEvents>().theBar = bar;
         new GameObject("Ads Manager").AddComponent<Rewards.AdsManager>();
+        AdvertCurtainBuilder.Build();
         SoundPlayerBuilder.Build();
         MusicRig.AddTo(null, SceneManager.Current?.ActiveName ?? BuildList.Classic);
 
