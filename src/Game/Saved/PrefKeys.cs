@@ -83,6 +83,10 @@ public static class PrefKeys
     public const string Music = "music";
     public const string MusicVolume = "musicVolume";
     public const string SfxVolume = "sfxVolume";
+    /// <summary>"On"/"Off" (missing = on): depth of field, colour fringes and camera shake.</summary>
+    public const string ScreenEffects = "screenEffects";
+    /// <summary>"On"/"Off" (missing = off): no shake or fringe pulses, softer camera swings.</summary>
+    public const string ReduceMotion = "reduceMotion";
     public const string LastUITargetDisplay = "lastUITargetDisplay";
     public const string Map = "map";
     public const string Scene = "scene";

@@ -21,6 +21,7 @@ public sealed class MenuDriver : Component
     public Button?[] qualityButtons = new Button?[3];
     public Button?[] inputButtons = new Button?[4];
     public Text? ambientLabel, advertsLabel;
+    public Text? screenEffectsLabel, reduceMotionLabel;
     public Image? shopLook;
     public Text? shopStatus;
     public GameObject? shopReady;
@@ -144,6 +145,8 @@ public sealed class MenuDriver : Component
         Mark(inputButtons, Vocab.InputType.All.IndexOf(Prefs.GetString(PrefKeys.InputType)));
         if (ambientLabel != null) ambientLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.AmbSounds)) ? "On" : "Off";
         if (advertsLabel != null) advertsLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? "On" : "Off";
+        if (screenEffectsLabel != null) screenEffectsLabel.Content = Zandor.Game.Cameras.ScreenComfort.ScreenEffects ? Vocab.On : Vocab.Off;
+        if (reduceMotionLabel != null) reduceMotionLabel.Content = Zandor.Game.Cameras.ScreenComfort.ReduceMotion ? Vocab.On : Vocab.Off;
     }
 
     private void Mark(Button?[] buttons, int chosenIndex)

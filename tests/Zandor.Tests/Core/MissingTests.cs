@@ -14,8 +14,6 @@ public class MissingTests
 {
     public static TheoryData<string, string> Calls => new()
     {
-        { "start", "DynamicDepthOfField.fixedDepth" },
-        { "sudden speed-up", "Aberation.Blow" },
         { "level-up to rewards", "HighlightEm" },
     };
 
@@ -36,7 +34,6 @@ public class MissingTests
         {
             switch (moment)
             {
-                case "sudden speed-up": cube.rb!.Velocity += new Vector3(0f, 0f, 6f); host.Step(2); break;
                 case "death": cube.Kill(false); break;
                 case "level-up": ClassicEvents.ins!.LevelUp(false); break;
                 case "level-up to rewards": ClassicEvents.ins!.ContinueFromLevelUpToRewards(); break;

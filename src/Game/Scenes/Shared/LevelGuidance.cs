@@ -49,6 +49,8 @@ public static class LevelGuidance
             new("New: the giant spiky ball", "Heavy and deadly, and it rolls wherever the track tilts.",
                 "Give it room.\\nIt will not move out of your way.", "Roll on",
                 p => Specimen(p, "Giant Ball Specimen", t.GiantBall, new Vector3(2.5f, 1.6f, 11f), 6.5f, lift: 1f)),
+            // The physics props, one a level after the hazards (the green portal, when it comes, stays last).
+            .. PropTemplates.Guidance(look),
             // Last, as the special introduction after the night expects.
             new("New: the blue portal", "It throws back every cube that has not learnt every skill.",
                 "Own every ability in the shop, then roll in:\\nthe forest waits beyond it, in the right lane.", "I will be back",
@@ -89,7 +91,7 @@ public static class LevelGuidance
     /// viewpoint, <paramref name="distance"/> behind the thing on the line to where the camera looks, so the
     /// thing stands in the middle of the picture.
     /// </summary>
-    private static GameObject Specimen(Transform parent, string name, Template thing, Vector3 at, float distance, float lift = 0f)
+    internal static GameObject Specimen(Transform parent, string name, Template thing, Vector3 at, float distance, float lift = 0f)
     {
         // Looked at from a little to its right, so the thing stands left of the middle and the waiting cube shows beside it.
         var aim = at + Vector3.UnitY * lift + Vector3.UnitX * 1.4f;

@@ -9,6 +9,7 @@ using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
+using Zandor.Game.Track.Props;
 using Zandor.Game.Track.Scenery;
 
 namespace Zandor.Game.Scenes;
@@ -67,6 +68,28 @@ public static class TrackBuilder
         var wall = Wall(look, islands);
         for (int i = 0; i < Chains; i++)
             GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
+        if (look.World is SceneryWorld.Night or SceneryWorld.Dark) FarRidges(look);
+    }
+
+    // A range of low ridges far out on both sides that travels with the cube, so the night and the
+    // dark map have a horizon that never comes nearer, behind the scenery that does.
+    private static void FarRidges(Look look)
+    {
+        var root = new GameObject("Far Ridges");
+        root.Transform.Position = new Vector3(0f, ClassicScene.FogSurface - 0.5f, 0f);
+        root.AddComponent<GroundControl>();
+        var mat = new Material(look.Island * 0.55f) { Name = "Far Ridge" };
+        var mesh = Primitives.Cone(5);
+        for (int i = 0; i < 14; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float h = Rand.RandFloat(14f, 30f), w = Rand.RandFloat(30f, 55f);
+            var ridge = new GameObject("Ridge", root.Transform);
+            ridge.Transform.LocalPosition = new Vector3(side * Rand.RandFloat(80f, 120f), h / 2f, -95f + i / 2 * 20f + Rand.RandFloat(-6f, 6f));
+            ridge.Transform.LocalEulerAngles = new Vector3(0f, Rand.RandFloat(0f, 360f), 0f);
+            ridge.Transform.LocalScale = new Vector3(w, h, w * 0.6f);
+            ridge.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = mat });
+        }
     }
 
     /// <summary>The wall template, with every template it places.</summary>
@@ -85,6 +108,7 @@ public static class TrackBuilder
         var hole = BlackHoleTemplate(m);
         var (fwd, back, up) = Corridors(m);
         var island = Island(look, m);
+        var props = PropTemplates.For(look);
 
         Template? wall = null;
         wall = new Template("Wall", () =>
@@ -117,6 +141,7 @@ public static class TrackBuilder
                 Wall = wall,
             };
             go.AddComponent(ws);
+            go.AddComponent(new PropScatter { slots = props, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         });
