@@ -1,8 +1,11 @@
 using System.Numerics;
+using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
+using Zandor.Game.Content;
 using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
@@ -232,6 +235,9 @@ public static class TrackBuilder
             post.Transform.LocalPosition = new Vector3(side * (gap / 2f + 0.6f), h / 2f - 0.5f, 0f);
             post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
             Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
+            // The posts stand off the middle line, so the sound's clean-up of stray objects never takes them.
+            Sound(post, TrackSounds.All.PostHit);
+            post.AddComponent(new SoundOnCollision { playAnimationAsWell = false });
         }
         var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
@@ -325,6 +331,8 @@ public static class TrackBuilder
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
+        // The blast plays its own source as it appears.
+        Sound(go, TrackSounds.All.Explosion);
         go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = m.GreyBlast });
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
@@ -398,6 +406,12 @@ public static class TrackBuilder
                 Part("Stroke", chevron, m.Box, arrow, new Vector3(side * 0.4f, 0f, 0f), new Vector3(1f, 0.04f, 0.25f))
                     .Transform.LocalEulerAngles = new Vector3(0f, side * 35f, 0f);
         }
+        var hum = new GameObject("Hum", go.Transform);
+        var humSource = Sound(hum, TrackSounds.All.CorridorHum);
+        humSource.Loop = true;
+        humSource.PlayOnStart = true;
+        hum.SetActive(false);
+        go.AddComponent(new SoundInsideTrigger { soundObject = hum });
         go.AddComponent(new ForceCorridor { force = force });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
@@ -506,6 +520,14 @@ public static class TrackBuilder
         SizeOverLife = new FloatRange(1f, 0.3f),
         GravityModifier = 0.4f,
     };
+
+    private static AudioSource Sound(GameObject go, AudioClip clip)
+    {
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        return source;
+    }
 
     private static GameObject Part(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale)
     {
