@@ -10,6 +10,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Story;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Run;
@@ -57,6 +58,12 @@ public class ClassicEvents : Component
 
     /// <summary>The pause panel, handed to the game manager on the first frame.</summary>
     public GameObject? pauseMenu;
+
+    /// <summary>The revive offer's and the end panel's guards: up, and taking presses yet.</summary>
+    public PanelGuard? reviveGuard, endGuard;
+
+    /// <summary>True while the revive offer is on screen: nothing pauses over it.</summary>
+    public bool OfferingRevive => reviveGuard is { GameObject.ActiveInHierarchy: true };
 
     // What the interface was last built from, so the texts and keys are made only when it changes.
     private int _shownReward = -1;

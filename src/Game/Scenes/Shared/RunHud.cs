@@ -40,7 +40,10 @@ public static class RunHud
         BuildTopBar(hud.Transform, ev, pal, endless);
         BuildAbilityButton(hud.Transform, ev, pal);
         BuildReverseWarning(hud.Transform, ev);
-        var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () => GM.ins?.TogglePause());
+        var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () =>
+        {
+            if (ClassicEvents.ins is not { OfferingRevive: true }) GM.ins?.TogglePause();
+        });
         if (pauseBtn.GetComponent<Image>() is { } pi) pi.Shape = ImageShape.Circle;
         // The arrow keys steer during a run; they must not walk the focus onto the heads-up buttons.
         pauseBtn.Navigation = NavigationMode.None;
@@ -57,6 +60,8 @@ public static class RunHud
         var end = RunPanels.BuildEnd(panels);
         var pause = RunPanels.BuildPause(panels);
         ev.pauseMenu = pause.Root;
+        ev.reviveGuard = revive.Panel.Root.GetComponent<PanelGuard>();
+        ev.endGuard = end.Panel.Root.GetComponent<PanelGuard>();
         ev.endRewardText = end.Reward;
         ev.rewLevUpObjects = [end.LevelUpRibbon];
         ev.ratherBuyAbilityBtn = end.BuyAbility.GameObject;

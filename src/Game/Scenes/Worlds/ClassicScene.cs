@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
@@ -328,7 +329,8 @@ public static class ClassicScene
 
     private static Slider BuildInterface(Palette pal)
     {
-        UiFactory.EventSystem();
+        // Space is the cube's ability: it never presses a panel's button.
+        UiFactory.EventSystem().SubmitKeys = [Key.Enter];
         var canvas = UiFactory.Canvas("RunCanvas");
         SaveNotice.Create(lift: 100f);
         var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
@@ -345,7 +347,7 @@ public static class ClassicScene
         SteerControl.Bind(right, false);
         steer.SetActive(false);
         canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
-        PopupWindowBuilder.Build(canvas.Transform);
+        PopupWindowBuilder.Build(canvas.Transform, PopupWindowBuilder.Run);
         return bar;
     }
 
