@@ -13,5 +13,13 @@ public sealed record BenchOptions(bool IsQuick)
     public int MeasuredFrames => IsQuick ? 300 : 3600;
     /// <summary>Minutes into the long run at which objects and heap are read.</summary>
     public double[] SoakMinutes => IsQuick ? [0.1, 0.25, 0.5] : [1, 10, 30];
-    public int WindowFrames => IsQuick ? 60 : 600;
+    /// <summary>Frames measured per window size, quality and scene; each follows <see cref="WindowWarmFrames"/> unmeasured ones.</summary>
+    public int WindowFrames => IsQuick ? 60 : 240;
+    public int WindowWarmFrames => IsQuick ? 20 : 90;
+    /// <summary>The levels, seeds and length of the <c>zandor sim --autopilot</c> runs whose speed is a figure.</summary>
+    public int[] SimLevels => IsQuick ? [10] : [10, 20, 50];
+    public ulong[] SimSeeds => IsQuick ? [1] : [1, 2, 3];
+    public float SimSeconds => IsQuick ? 20f : 120f;
+    /// <summary>Times the process is started to its first drawn menu frame; the median is the figure.</summary>
+    public int StartProbes => IsQuick ? 1 : 3;
 }

@@ -21,6 +21,7 @@ public static class Cli
                 "play" => PlayCommand.Run(args[1..], stdout, stderr),
                 "shot" => ShotCommand.Run(args[1..], stdout, stderr),
                 "bench" => BenchCommand.Run(args[1..], stdout, stderr),
+                "advert" => AdvertCommand.Run(args[1..], stdout, stderr),
                 _ => Fail(stderr, $"unknown command '{args[0]}'"),
             };
         }
@@ -38,9 +39,12 @@ public static class Cli
               zandor play [--scene NAME] [--data DIR] [--record FILE]
               zandor sim [--scene NAME] [--seconds S] [--seed N] [--data DIR] [--input FILE [--write-save]]
                          [--autopilot [--runs N]] [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--prefs]
+                         [--audio-out FILE.wav]
                                                      headless run; prints one JSON object
               zandor bench [--quick] [--no-window]   performance figures as one table
               zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]
+              zandor advert --scene NAME [--seconds S] [--volume V] [--test] [--out FILE.png --frames N]
+                                                     the house advert the game shows (exit 0 watched, 3 skipped)
               zandor icon --out DIR                   draw the game's icon (PNG sizes and .ico)
               zandor --version
             """);

@@ -28,6 +28,59 @@ public static class HeadlessBench
         t.Add(figure, Ms(ms), "< 2000 ms", ms < 2000);
     }
 
+    /// <summary>
+    /// <c>zandor sim --autopilot</c> at each level and seed, as that command runs it (no restart
+    /// after a death): the speed, the speed with the bot's own frame calls taken out, and the
+    /// bot's share of the wall time. A short run first, so the first level measured does not pay
+    /// for the JIT.
+    /// </summary>
+    public static void SimSpeed(BenchTable t, BenchOptions o)
+    {
+        Sim(o.SimLevels[0], o.SimSeeds[0], 20f);
+        foreach (int level in o.SimLevels)
+        {
+            var speed = new List<double>();
+            var bare = new List<double>();
+            var share = new List<double>();
+            foreach (ulong seed in o.SimSeeds)
+            {
+                var (simulated, wall, bot) = Sim(level, seed, o.SimSeconds);
+                speed.Add(simulated / wall);
+                bare.Add(simulated / Math.Max(wall - bot, 1e-9));
+                share.Add(100.0 * bot / wall);
+            }
+            double s = Median(speed), b = Median(bare);
+            string seeds = o.SimSeeds.Length == 1 ? $"seed {o.SimSeeds[0]}" : $"seeds {o.SimSeeds[0]}-{o.SimSeeds[^1]}";
+            t.Add($"sim --autopilot {BuildList.Classic} level {level}, {o.SimSeconds.ToString("0", Inv)} s, {seeds} (medians): speed / without the bot / the bot's share",
+                $"{s.ToString("F0", Inv)}x / {b.ToString("F0", Inv)}x / {Median(share).ToString("F1", Inv)} %", ">= 100x / >= 150x", s >= 100 && b >= 150);
+        }
+    }
+
+    /// <summary>One headless run with the bot, timed as <c>zandor sim</c> times it: simulated seconds, wall seconds, the bot's wall seconds.</summary>
+    private static (double simulated, double wall, double bot) Sim(int level, ulong seed, float seconds)
+    {
+        using var host = NewHost(seed);
+        host.Store.SetInt(PrefKeys.Level, level);
+        SimReport.Reset();
+        long bot0 = Game.Player.Autopilot.ThinkTicks;
+        long start = Stopwatch.GetTimestamp();
+        host.Start(BuildList.Classic);
+        SimHooks.AfterStart?.Invoke(host);
+        SimHooks.Autopilot?.Invoke(host);
+        int frames = (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
+        for (int i = 0; i < frames && !host.QuitRequested; i++) host.Step(1);
+        double wall = Math.Max(Stopwatch.GetElapsedTime(start).TotalSeconds, 1e-9);
+        double bot = (Game.Player.Autopilot.ThinkTicks - bot0) / (double)Stopwatch.Frequency;
+        return (host.Clock.RealTimeExact, wall, bot);
+    }
+
+    internal static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        var v = values.OrderBy(x => x).ToArray();
+        return v.Length % 2 == 1 ? v[v.Length / 2] : (v[v.Length / 2 - 1] + v[v.Length / 2]) / 2;
+    }
+
     /// <summary>A run at each level: simulation speed, frame logic p50/p99, the world step's share, allocations and collections.</summary>
     public static void Levels(BenchTable t, BenchOptions o)
     {
@@ -36,7 +89,7 @@ public static class HeadlessBench
             string name = $"{BuildList.Classic}, level {level}";
             using var host = NewHost(o.Seed);
             if (!Has(host, BuildList.Classic, t, name)) return;
-            host.Store.SetInt(PrefKeys.Level, level);
+            StorySeen.Through(host.Store, level);
             StartRun(host, BuildList.Classic);
             host.Step(o.WarmFrames);
 

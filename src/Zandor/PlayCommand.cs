@@ -57,6 +57,7 @@ public static class PlayCommand
                 c.Cancel = true;
                 host.RequestQuit();
             }
+            Game.Rewards.AdvertService.Current = new Game.Rewards.HouseAdvertService(HouseAdvertScene.PickWorld);
             host.Start(scene);
             host.RunUntilClosed();
             return 0;

@@ -5,20 +5,22 @@ using Zandor.Game.Scenes;
 namespace Zandor.Cli;
 
 /// <summary>
-/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]</c>:
-/// draws N frames of a scene in a real window on a steady 60 Hz clock and saves the last one as a
-/// PNG under exactly the given name. Prints the size and the frame times.
+/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]
+/// [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot]</c>: draws N frames of a scene in a
+/// real window on a steady 60 Hz clock and saves the last one as a PNG under exactly the given name
+/// (with the bot driving, a picture can show what a run meets far down the track). Prints the size
+/// and the frame times.
 /// </summary>
 public static class ShotCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data"];
-    private static readonly HashSet<string> NoFlags = [];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data", "--set", "--set-string"];
+    private static readonly HashSet<string> Flags = ["--autopilot"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         try
         {
-            var a = new ArgReader(args, ValueOptions, NoFlags);
+            var a = new ArgReader(args, ValueOptions, Flags);
             var scene = a.Value("--scene") ?? throw new UsageException("shot: --scene NAME is required");
             var output = a.Value("--out") ?? throw new UsageException("shot: --out FILE is required");
             int frames = a.Int("--frames", 60, 1, 100_000);
@@ -40,7 +42,13 @@ public static class ShotCommand
                 stderr.WriteLine($"zandor: shot: {e.Message}");
                 return 1;
             }
+            PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
             host.Start(scene);
+            if (a.Flag("--autopilot"))
+            {
+                SimHooks.Autopilot?.Invoke(host);
+                host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+            }
             var times = host.RunFrames(frames, output);
             if (!File.Exists(output))
             {

@@ -15,7 +15,7 @@ namespace Zandor.Cli;
 /// </summary>
 public static class SimCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input", "--runs"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--seconds", "--seed", "--data", "--set", "--set-string", "--input", "--runs", "--audio-out"];
     private static readonly HashSet<string> Flags = ["--prefs", "--debug", "--autopilot", "--write-save"];
 
     /// <summary>Longest simulation: a day, as long as the longest recording a replay will read.</summary>
@@ -36,10 +36,11 @@ public static class SimCommand
 
         // A replay starts from the recording's save: it must not overwrite the folder's save with
         // it unless told to. A folder owned by a running game is read into memory instead.
-        using var host = new HeadlessHost(new HostOptions
+        var audioOut = a.Value("--audio-out");
+        using var host = OpenHost(new HostOptions
         {
             Seed = seed, DataDir = data, RethrowExceptions = false,
-            WriteSave = recording is null || writeSave, CopyWhenInUse = true,
+            WriteSave = recording is null || writeSave, CopyWhenInUse = true, AudioOut = audioOut,
         });
         SaveNotices.Report(host.Store, stderr);
         if (a.Flag("--debug")) Engine.Runtime.Log.ToConsole = true;
@@ -53,7 +54,12 @@ public static class SimCommand
         var wall = Stopwatch.StartNew();
         host.Start(scene);
         SimHooks.AfterStart?.Invoke(host);
-        if (a.Flag("--autopilot")) SimHooks.Autopilot?.Invoke(host);
+        if (a.Flag("--autopilot"))
+        {
+            SimHooks.Autopilot?.Invoke(host);
+            // The bot drives every run of the simulation, also in the world a portal leads to.
+            host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+        }
         if (recording != null) new InputPlayer(recording).Attach(host);
         // A replay runs as long as it was recorded unless told otherwise.
         int frames = recording != null && a.Value("--seconds") is null ? recording.Length : (int)MathF.Ceiling(seconds / host.FrameTime - 1e-4f);
@@ -93,6 +99,18 @@ public static class SimCommand
         json.Flush();
         stdout.WriteLine(System.Text.Encoding.UTF8.GetString(buffer.ToArray()));
         return 0;
+    }
+
+    private static HeadlessHost OpenHost(HostOptions options)
+    {
+        try
+        {
+            return new HeadlessHost(options);
+        }
+        catch (Exception e) when (options.AudioOut != null && e is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"cannot write the audio capture '{options.AudioOut}': {e.Message}");
+        }
     }
 
     private static void WritePrefs(Utf8JsonWriter json, PrefsStore store)

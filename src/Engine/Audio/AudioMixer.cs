@@ -3,7 +3,7 @@ namespace Zandor.Engine.Audio;
 /// <summary>
 /// The groups every source plays through and the named decibel parameters that drive them.
 /// <see cref="CreateDefault"/> builds the game's layout: Master ← Music, Master ← Sfx ← CharacterLoopedSounds,
-/// with "musicVolume", "sfxVolume" and "CharacterLoopedSoundsVolume" exposed.
+/// Master ← Sfx ← Ambience, with "musicVolume", "sfxVolume" and "CharacterLoopedSoundsVolume" exposed.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -11,6 +11,7 @@ public sealed class AudioMixer
     public const string MusicGroup = "Music";
     public const string SfxGroup = "Sfx";
     public const string CharacterLoopedSoundsGroup = "CharacterLoopedSounds";
+    public const string AmbienceGroup = "Ambience";
 
     public const string MusicVolume = "musicVolume";
     public const string SfxVolume = "sfxVolume";
@@ -27,14 +28,29 @@ public sealed class AudioMixer
         _groups.Add(Master);
     }
 
+    /// <summary>The music bus's trim: with the music slider at its default (-8.87 dB) the themes sit near -20 dBFS RMS.</summary>
+    public const float MusicTrimDb = 5.5f;
+
+    /// <summary>The effects bus's trim: effects peak near -6 dBFS at the default slider, so one landing on a loud
+    /// bar of music still stays under the limiter's ceiling.</summary>
+    public const float SfxTrimDb = -3f;
+
+    /// <summary>The ambience's trim within the effects: soft textures made to be heard under the music, not lost under it.</summary>
+    public const float AmbienceTrimDb = 6f;
+
     public static AudioMixer CreateDefault()
     {
         var m = new AudioMixer();
         var sfx = m.AddGroup(SfxGroup);
-        m.Expose(MusicVolume, m.AddGroup(MusicGroup));
+        sfx.TrimDb = SfxTrimDb;
+        var music = m.AddGroup(MusicGroup);
+        music.TrimDb = MusicTrimDb;
+        m.Expose(MusicVolume, music);
         m.Expose(SfxVolume, sfx);
         // Looped sounds sit under the effects group, so the effects level scales them too.
         m.Expose(CharacterLoopedSoundsVolume, m.AddGroup(CharacterLoopedSoundsGroup, sfx));
+        // The ambience follows the effects slider; its own level is the saved ambient volume on its source.
+        m.AddGroup(AmbienceGroup, sfx).TrimDb = AmbienceTrimDb;
         m.Expose(MasterVolume, m.Master);
         return m;
     }
@@ -45,6 +61,7 @@ public sealed class AudioMixer
     public AudioMixerGroup Music => Group(MusicGroup);
     public AudioMixerGroup Sfx => Group(SfxGroup);
     public AudioMixerGroup CharacterLoopedSounds => Group(CharacterLoopedSoundsGroup);
+    public AudioMixerGroup Ambience => Group(AmbienceGroup);
 
     /// <summary>Adds a group under <paramref name="parent"/> (Master when null).</summary>
     public AudioMixerGroup AddGroup(string name, AudioMixerGroup? parent = null)

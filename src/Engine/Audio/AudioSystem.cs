@@ -1,18 +1,22 @@
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 
 namespace Zandor.Engine.Audio;
 
 /// <summary>
-/// The host's audio: the mixer with its groups, the software mix of every playing voice and the
-/// output it goes to. The host calls <see cref="Update"/> once per frame. A system made with
-/// <c>new</c> has the silent output (headless runs, tests); <see cref="CreateDesktop"/> opens the
-/// machine's device and falls back to silence when there is none.
+/// The host's audio: the mixer with its groups, the software mix of every playing voice, the
+/// master limiter and the output it all goes to. The host calls <see cref="Update"/> once per
+/// frame. A system made with <c>new</c> has the silent output (headless runs, tests);
+/// <see cref="CreateDesktop"/> opens the machine's device and falls back to silence when there is
+/// none; <see cref="CreateCapture"/> writes the mix to a WAV file at the pace of the game's clock.
 /// </summary>
 public sealed class AudioSystem
 {
     public const int OutputSampleRate = AudioClip.DefaultSampleRate;
+    public const int OutputChannels = 2;
 
     private readonly SoftwareMixer _mix;
+    private readonly MasterLimiter _limiter;
     private IAudioOutput _output;
 
     /// <summary>The running host's audio; sources play through it.</summary>
@@ -25,21 +29,36 @@ public sealed class AudioSystem
     {
         Mixer = AudioMixer.CreateDefault();
         _mix = new SoftwareMixer(Mixer, OutputSampleRate);
+        _limiter = new MasterLimiter(OutputSampleRate);
         _output = output;
     }
 
     /// <summary>Opens the machine's sound device; with none (or no native library) the game runs silent.</summary>
     public static AudioSystem CreateDesktop()
     {
-        var output = RaylibAudioOutput.TryOpen(OutputSampleRate, out string reason);
-        if (output != null) return new AudioSystem(output);
-        Log.Info($"Audio: {reason}; the game runs without sound.");
-        return new AudioSystem();
+        var system = new AudioSystem();
+        var output = RaylibAudioOutput.TryOpen(system, out string reason);
+        if (output == null)
+        {
+            Log.Info($"Audio: {reason}; the game runs without sound.");
+            return system;
+        }
+        system._output = output;
+        return system;
+    }
+
+    /// <summary>A system that writes its master mix to <paramref name="wavPath"/> (stereo 32-bit float),
+    /// as many frames per game frame as that frame's real time stands for.</summary>
+    public static AudioSystem CreateCapture(string wavPath)
+    {
+        var system = new AudioSystem();
+        system._output = new CaptureAudioOutput(wavPath, OutputSampleRate, OutputChannels);
+        return system;
     }
 
     public AudioMixer Mixer { get; }
 
-    /// <summary>True when nothing reaches a device.</summary>
+    /// <summary>True when nothing is mixed for anyone to hear.</summary>
     public bool IsSilent => _output.IsSilent;
 
     public int SampleRate => OutputSampleRate;
@@ -47,32 +66,57 @@ public sealed class AudioSystem
     /// <summary>Voices playing now (main clips and one-shots of all sources).</summary>
     public int ActiveVoices => _mix.ActiveCount;
 
+    /// <summary>Where placed sounds are heard from, as of the last <see cref="Update"/>.</summary>
+    public SoundListener Listener { get; private set; }
+
+    /// <summary>The last stage of the master mix.</summary>
+    public MasterLimiter Limiter => _limiter;
+
     internal SoftwareMixer Voices => _mix;
 
-    /// <summary>Feeds the output with what this frame owes it.</summary>
+    /// <summary>Game thread, once per frame: places the placed sounds and feeds the output with what this frame owes it.</summary>
     public void Update(float realDelta)
     {
         _mix.TimeScale = CurrentTimeScale();
-        _output.Pump(_mix, realDelta);
+        Listener = CurrentListener();
+        _mix.PlaceSources(Listener);
+        _output.Pump(this, realDelta);
     }
 
-    /// <summary>Mixes the next <paramref name="buffer"/>.Length frames into it (mono, unclamped) and moves
-    /// the voices on by as much. Meant for the silent output: tests and offline rendering.</summary>
-    public void Render(Span<float> buffer)
+    /// <summary>Mixes the next <paramref name="stereo"/>.Length / 2 frames into it (interleaved left/right,
+    /// before the limiter) and moves the voices on by as much. For tests and offline rendering.</summary>
+    public void Render(Span<float> stereo)
     {
         _mix.TimeScale = CurrentTimeScale();
-        _mix.Render(buffer);
+        _mix.Render(stereo);
     }
+
+    /// <summary>What the listener hears: the mix through the master limiter. Called by the output
+    /// that owns the pace (the device's thread, or the capture on the game thread), never by both.</summary>
+    internal void RenderMaster(Span<float> stereo)
+    {
+        _mix.Render(stereo);
+        _limiter.Process(stereo);
+    }
+
+    internal void Advance(double frames) => _mix.Advance(frames);
 
     public void StopAll() => _mix.StopAll();
 
-    /// <summary>Stops every voice and closes the device; the system stays usable, silently.</summary>
+    /// <summary>Stops every voice and closes the output; the system stays usable, silently.</summary>
     public void Shutdown()
     {
-        _mix.StopAll();
         _output.Close();
+        _mix.StopAll();
         _output = new NullAudioOutput();
     }
 
     private static float CurrentTimeScale() => World.Current?.Clock.TimeScale ?? 1f;
+
+    private static SoundListener CurrentListener()
+    {
+        if (World.Current == null || Camera.Main is not { } cam) return default;
+        float aspect = Graphics.ScreenWidth / (float)Math.Max(Graphics.ScreenHeight, 1);
+        return new SoundListener(cam.Transform.Position, cam.Transform.Rotation, cam.FieldOfView, aspect);
+    }
 }

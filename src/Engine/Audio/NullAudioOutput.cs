@@ -5,9 +5,9 @@ internal sealed class NullAudioOutput : IAudioOutput
 {
     public bool IsSilent => true;
 
-    public void Pump(SoftwareMixer mixer, float realDelta)
+    public void Pump(AudioSystem system, float realDelta)
     {
-        if (realDelta > 0f && !float.IsNaN(realDelta)) mixer.Advance(realDelta * (double)mixer.SampleRate);
+        if (realDelta > 0f && !float.IsNaN(realDelta)) system.Advance(realDelta * (double)system.SampleRate);
     }
 
     public void Close() { }

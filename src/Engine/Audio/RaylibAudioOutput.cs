@@ -1,19 +1,22 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
+using Zandor.Engine.Runtime;
 
 namespace Zandor.Engine.Audio;
 
 /// <summary>
-/// The machine's sound device through raylib: one mono float stream, refilled from the frame loop
-/// whenever the device has used up a block. Two blocks of <see cref="BlockFrames"/> keep the
-/// latency near 50 ms.
+/// The machine's sound device through raylib: one stereo float stream that the device's own
+/// thread fills through a callback, straight from the mixer and its limiter. The game thread never
+/// feeds it, so a long frame, a scene load or a panel opening cannot starve it; the device asks
+/// for a period at a time (about 10 ms), which is all the latency the mix adds.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 {
-    public const int BlockFrames = 1024;
-    // A frame hitch longer than this many blocks is not caught up: the device just hears silence.
-    private const int MaxBlocksPerPump = 4;
+    // The device has one callback for the whole process, so the system it mixes is a static.
+    private static AudioSystem? s_feeding;
+    private static int s_faults;
 
-    private readonly float[] _block = new float[BlockFrames];
     private AudioStream _stream;
     private bool _open;
 
@@ -25,8 +28,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public bool IsSilent => false;
 
-    /// <summary>Opens the default device, or returns null with the reason.</summary>
-    public static RaylibAudioOutput? TryOpen(int sampleRate, out string reason)
+    /// <summary>Opens the default device and starts it pulling from <paramref name="system"/>, or returns null with the reason.</summary>
+    public static RaylibAudioOutput? TryOpen(AudioSystem system, out string reason)
     {
         if (!DeviceLikelyPresent())
         {
@@ -35,21 +38,23 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
         try
         {
-            Raylib.InitAudioDevice();
+            var device = RaylibDeviceLog.Open();
             if (!Raylib.IsAudioDeviceReady())
             {
                 reason = "the sound device did not open";
                 return null;
             }
-            Raylib.SetAudioStreamBufferSizeDefault(BlockFrames);
-            var stream = Raylib.LoadAudioStream((uint)sampleRate, 32, 1);
+            var stream = Raylib.LoadAudioStream((uint)system.SampleRate, 32, AudioSystem.OutputChannels);
             if (!Raylib.IsAudioStreamValid(stream))
             {
                 Raylib.CloseAudioDevice();
                 reason = "the sound device refused a stream";
                 return null;
             }
+            s_feeding = system;
+            Raylib.SetAudioStreamCallback(stream, &Fill);
             Raylib.PlayAudioStream(stream);
+            Log.Info($"Audio: opened {device}; the game mixes {system.SampleRate} Hz stereo and the device pulls it from its own thread.");
             reason = "";
             return new RaylibAudioOutput(stream);
         }
@@ -60,27 +65,43 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    public void Pump(SoftwareMixer mixer, float realDelta)
-    {
-        if (!_open) return;
-        // Never mix much more than the frame's worth: a device that drains faster than real time
-        // must not run the music ahead of the game.
-        int budget = Math.Clamp((int)MathF.Ceiling(MathF.Max(realDelta, 0f) * mixer.SampleRate / BlockFrames) + 1, 1, MaxBlocksPerPump);
-        for (int n = 0; n < budget && Raylib.IsAudioStreamProcessed(_stream); n++)
-        {
-            mixer.Render(_block);
-            for (int i = 0; i < _block.Length; i++) _block[i] = Math.Clamp(_block[i], -1f, 1f);
-            fixed (float* p = _block) Raylib.UpdateAudioStream(_stream, p, BlockFrames);
-        }
-    }
+    // The device pulls on its own; nothing to do per frame.
+    public void Pump(AudioSystem system, float realDelta) { }
 
     public void Close()
     {
         if (!_open) return;
         _open = false;
+        // Closing the device waits for a callback under way, so nothing mixes after this.
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        s_feeding = null;
+        if (s_faults > 0) Log.Error($"Audio: the mix failed {s_faults} times and played silence instead");
+        s_faults = 0;
+    }
+
+    // On the device's thread. An exception must not cross back into native code: a block that
+    // fails to mix plays as silence and is counted.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
+    {
+        var span = new Span<float>(buffer, checked((int)frames * AudioSystem.OutputChannels));
+        var system = s_feeding;
+        if (system == null)
+        {
+            span.Clear();
+            return;
+        }
+        try
+        {
+            system.RenderMaster(span);
+        }
+        catch (Exception)
+        {
+            span.Clear();
+            Interlocked.Increment(ref s_faults);
+        }
     }
 
     // Asking ALSA for a card that is not there fills the console with its complaints, so on Linux

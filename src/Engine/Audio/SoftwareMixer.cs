@@ -3,9 +3,16 @@ using System.Runtime.CompilerServices;
 namespace Zandor.Engine.Audio;
 
 /// <summary>
-/// Mixes every playing voice into one mono buffer: source volume × one-shot scale × group gains,
-/// pitch by linear-interpolated resampling, loops wrapped. The silent output only advances the
-/// read positions, which keeps headless runs cheap while positions and endings stay the same.
+/// Mixes every playing voice into one interleaved stereo buffer: source volume × one-shot scale ×
+/// group gains × the source's place (pan and distance), pitch by linear-interpolated resampling,
+/// loops wrapped. The silent output only advances the read positions, which keeps headless runs
+/// cheap while positions and endings stay the same.
+/// <para>
+/// Threads: the sound device pulls <see cref="Render"/> from its own thread while the game thread
+/// starts and stops voices. <see cref="Sync"/> guards the voice list and every source's voice
+/// bookkeeping; whoever touches either holds it. Levels, pitch and pan are single floats the game
+/// thread writes and the mix reads as they are at the start of a block, so they need no lock.
+/// </para>
 /// </summary>
 internal sealed class SoftwareMixer
 {
@@ -14,6 +21,7 @@ internal sealed class SoftwareMixer
 
     private readonly List<Voice> _voices = new(MaxVoices);
     private readonly Stack<Voice> _pool = new();
+    private volatile float _timeScale = 1f;
 
     public SoftwareMixer(AudioMixer mixer, int sampleRate)
     {
@@ -24,84 +32,140 @@ internal sealed class SoftwareMixer
     public AudioMixer Mixer { get; }
     public int SampleRate { get; }
 
-    /// <summary>0 freezes the sources that follow the game's time scale.</summary>
-    public float TimeScale { get; set; } = 1f;
+    /// <summary>Held while the voice list, or a source's voices, are read or changed.</summary>
+    public Lock Sync { get; } = new();
 
-    public int ActiveCount => _voices.Count;
+    /// <summary>0 freezes the sources that follow the game's time scale.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value;
+    }
+
+    public int ActiveCount
+    {
+        get
+        {
+            lock (Sync) return _voices.Count;
+        }
+    }
 
     public Voice Start(AudioSource source, AudioClip clip, bool main, float volumeScale, double position)
     {
-        if (_voices.Count >= MaxVoices) StealOne();
-        var v = _pool.Count > 0 ? _pool.Pop() : new Voice();
-        v.Source = source;
-        v.Clip = clip;
-        v.IsMain = main;
-        v.VolumeScale = volumeScale;
-        v.Position = position;
-        v.LastGain = -1f;
-        v.Active = true;
-        _voices.Add(v);
-        return v;
+        lock (Sync)
+        {
+            if (_voices.Count >= MaxVoices) StealOne();
+            var v = _pool.Count > 0 ? _pool.Pop() : new Voice();
+            v.Source = source;
+            v.Clip = clip;
+            v.IsMain = main;
+            v.VolumeScale = volumeScale;
+            v.Position = position;
+            v.LastLeft = v.LastRight = -1f;
+            v.Active = true;
+            _voices.Add(v);
+            return v;
+        }
     }
 
     /// <summary>Ends the voice at once (the owner has already forgotten it).</summary>
-    public void Release(Voice v) => v.Active = false;
+    public void Release(Voice v)
+    {
+        lock (Sync) v.Active = false;
+    }
 
     /// <summary>Ends every voice of <paramref name="source"/>.</summary>
     public void StopAllOf(AudioSource source)
     {
-        foreach (var v in _voices)
-            if (v.Source == source && v.Active) End(v);
+        lock (Sync)
+        {
+            foreach (var v in _voices)
+                if (v.Source == source && v.Active) End(v);
+        }
     }
 
     public void StopAll()
     {
-        foreach (var v in _voices)
-            if (v.Active) End(v);
-        Sweep();
+        lock (Sync)
+        {
+            foreach (var v in _voices)
+                if (v.Active) End(v);
+            Sweep();
+        }
     }
 
-    /// <summary>Mixes <paramref name="buffer"/>.Length frames (overwriting it) and moves every voice on.</summary>
-    public void Render(Span<float> buffer)
+    /// <summary>Re-places every placed source that is sounding, seen from <paramref name="listener"/> (game thread).</summary>
+    public void PlaceSources(in SoundListener listener)
     {
-        buffer.Clear();
-        int frames = buffer.Length;
-        for (int i = 0; i < _voices.Count; i++)
+        lock (Sync)
         {
-            var v = _voices[i];
-            if (!v.Active || IsHeld(v)) continue;
-            float gain = TargetGain(v);
-            float from = v.LastGain < 0f ? gain : v.LastGain;
-            v.LastGain = gain;
-            double step = Step(v);
-            if (gain <= 0f && from <= 0f) AdvanceSilently(v, step * frames);
-            else MixVoice(v, buffer, step, from, gain);
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var s = _voices[i].Source;
+                if (_voices[i].Active && s.Spatial) s.Place(listener);
+            }
         }
-        Sweep();
+    }
+
+    /// <summary>Mixes <paramref name="stereo"/>.Length / 2 interleaved frames (overwriting them) and moves every voice on.</summary>
+    public void Render(Span<float> stereo)
+    {
+        stereo.Clear();
+        int frames = stereo.Length / 2;
+        if (frames == 0) return;
+        lock (Sync)
+        {
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                if (!v.Active || IsHeld(v)) continue;
+                TargetGains(v, out float l, out float r);
+                float fromL = v.LastLeft < 0f ? l : v.LastLeft;
+                float fromR = v.LastRight < 0f ? r : v.LastRight;
+                v.LastLeft = l;
+                v.LastRight = r;
+                double step = Step(v);
+                if (l <= 0f && r <= 0f && fromL <= 0f && fromR <= 0f) AdvanceSilently(v, step * frames);
+                else MixVoice(v, stereo, frames, step, fromL, fromR, l, r);
+            }
+            Sweep();
+        }
     }
 
     /// <summary>Moves every voice on by <paramref name="frames"/> output frames without producing sound.</summary>
     public void Advance(double frames)
     {
         if (frames <= 0) return;
-        for (int i = 0; i < _voices.Count; i++)
+        lock (Sync)
         {
-            var v = _voices[i];
-            if (!v.Active || IsHeld(v)) continue;
-            v.LastGain = -1f;
-            AdvanceSilently(v, Step(v) * frames);
+            for (int i = 0; i < _voices.Count; i++)
+            {
+                var v = _voices[i];
+                if (!v.Active || IsHeld(v)) continue;
+                v.LastLeft = v.LastRight = -1f;
+                AdvanceSilently(v, Step(v) * frames);
+            }
+            Sweep();
         }
-        Sweep();
     }
 
     private bool IsHeld(Voice v) => v.Source.IsPausedInternal || (v.Source.PauseWithTimeScale && TimeScale <= 0f);
 
-    private float TargetGain(Voice v)
+    private void TargetGains(Voice v, out float left, out float right)
     {
         var s = v.Source;
-        if (s.Mute) return 0f;
+        if (s.Mute)
+        {
+            left = right = 0f;
+            return;
+        }
         var group = s.OutputGroup ?? Mixer.Master;
-        return s.Volume * v.VolumeScale * group.EffectiveGain;
+        float g = s.Volume * v.VolumeScale * group.EffectiveGain * s.PlaceGain;
+        // A balance law: the middle keeps full level on both sides (no dip for the many centred
+        // sounds), a side sound fades the far channel only.
+        float pan = s.EffectivePan;
+        left = g * MathF.Min(1f, 1f - pan);
+        right = g * MathF.Min(1f, 1f + pan);
     }
 
     private double Step(Voice v) => v.Source.Pitch * (double)v.Clip.SampleRate / SampleRate;
@@ -119,15 +183,15 @@ internal sealed class SoftwareMixer
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void MixVoice(Voice v, Span<float> buffer, double step, float fromGain, float toGain)
+    private void MixVoice(Voice v, Span<float> stereo, int frames, double step, float fromL, float fromR, float toL, float toR)
     {
         float[] s = v.Clip.Samples;
         int len = s.Length;
         bool loop = v.IsMain && v.Source.Loop;
         double pos = v.Position;
-        float g = fromGain;
-        float dg = (toGain - fromGain) / buffer.Length;
-        for (int i = 0; i < buffer.Length; i++)
+        float gl = fromL, gr = fromR;
+        float dl = (toL - fromL) / frames, dr = (toR - fromR) / frames;
+        for (int i = 0; i < frames; i++)
         {
             if (pos >= len)
             {
@@ -139,8 +203,11 @@ internal sealed class SoftwareMixer
             if (i1 >= len) i1 = loop ? 0 : i0;
             float frac = (float)(pos - i0);
             float a = s[i0];
-            buffer[i] += (a + (s[i1] - a) * frac) * g;
-            g += dg;
+            float x = a + (s[i1] - a) * frac;
+            stereo[2 * i] += x * gl;
+            stereo[2 * i + 1] += x * gr;
+            gl += dl;
+            gr += dr;
             pos += step;
         }
         if (pos >= len)

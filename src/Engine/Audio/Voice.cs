@@ -9,8 +9,9 @@ internal sealed class Voice
     public double Position;
     public bool IsMain;
     public float VolumeScale = 1f;
-    /// <summary>Gain used at the end of the last rendered block; level changes ramp from it.</summary>
-    public float LastGain = -1f;
+    /// <summary>Left and right gains used at the end of the last rendered block; changes ramp from them.
+    /// Negative until the first block, which starts at its target.</summary>
+    public float LastLeft = -1f, LastRight = -1f;
     public bool Active;
 
     public void Reset()
@@ -20,7 +21,7 @@ internal sealed class Voice
         Position = 0;
         IsMain = false;
         VolumeScale = 1f;
-        LastGain = -1f;
+        LastLeft = LastRight = -1f;
         Active = false;
     }
 }

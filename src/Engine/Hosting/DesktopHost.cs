@@ -39,11 +39,29 @@ public sealed unsafe class DesktopHost : GameHost
 
     public bool IsWindowOpen => _open;
 
+    public override bool IsMinimized => _open && Raylib.IsWindowMinimized();
+
+    /// <summary>Covers the whole screen without a border (what F11 toggles).</summary>
+    public void GoBorderless()
+    {
+        if (_open && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+    }
+
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
     public InputRecorder? Recorder { get; set; }
 
     /// <summary>Meshes the last frame drew, for the benchmarks.</summary>
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
+
+    /// <summary>Mesh draw calls and the vertices they drew in the last frame, for the benchmarks.</summary>
+    public (int Calls, int Vertices) MeshDraws => _renderer is { } r ? (r.MeshDrawCalls, r.MeshVertices) : (0, 0);
+
+    /// <summary>Sets the window's size (the benchmarks measure several); it takes effect from the next frame.</summary>
+    public void Resize(int width, int height)
+    {
+        if (!_open) return;
+        Raylib.SetWindowSize(width, height);
+    }
 
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -53,7 +71,8 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (_open) return;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_width, _height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
@@ -101,9 +120,10 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (!_open) return;
         UpdateScreenSize();
-        _input.Poll(Input);
+        _input.Poll(DeviceInput);
+        Input.ScreenSize = DeviceInput.ScreenSize;
         ApplyCursorLock();
-        Recorder?.Capture(Clock.UnscaledDeltaTime, Input);
+        Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();

@@ -24,8 +24,9 @@ public abstract class GameHost : IDisposable
         Scenes = new SceneManager(World);
         Random = new RandomSource(options.Seed);
         Input = new InputState();
+        DeviceInput = Input;
         Store = OpenSave(options);
-        Audio = new AudioSystem();
+        Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         Vr = new VrDisplay();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
@@ -64,6 +65,9 @@ public abstract class GameHost : IDisposable
     public SceneManager Scenes { get; }
     public RandomSource Random { get; }
     public InputState Input { get; }
+    /// <summary>Where the devices' input goes: the game's own <see cref="Input"/> unless
+    /// <see cref="SeparateDeviceInput"/> gave the player's hands a state of their own.</summary>
+    public InputState DeviceInput { get; private set; }
     public PrefsStore Store { get; }
     public AudioSystem Audio { get; protected set; }
     /// <summary>The head-mounted display mode; its device stays loaded across scenes.</summary>
@@ -71,6 +75,16 @@ public abstract class GameHost : IDisposable
     public bool QuitRequested { get; private set; }
     /// <summary>Timing of the last frame's logic and of its world steps.</summary>
     public FrameStats LastFrame { get; private set; }
+
+    /// <summary>True while the game's window is minimised (never on a host without one).</summary>
+    public virtual bool IsMinimized => false;
+
+    /// <summary>From now on the devices' input is not the game's: something else (a bot) plays it,
+    /// and host-level code reads the player's presses from <see cref="DeviceInput"/>.</summary>
+    public void SeparateDeviceInput()
+    {
+        if (DeviceInput == Input) DeviceInput = new InputState();
+    }
 
     /// <summary>Asks the host to close after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
@@ -106,6 +120,7 @@ public abstract class GameHost : IDisposable
         int steps = Clock.BeginFrame(realDelta);
         PollInput();
         Input.BeginFrame();
+        if (DeviceInput != Input) DeviceInput.BeginFrame();
         World.RunPendingStarts();
         for (int i = 0; i < steps; i++)
         {

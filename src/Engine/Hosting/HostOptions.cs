@@ -12,4 +12,6 @@ public sealed record HostOptions
     /// <summary>When another process owns <see cref="DataDir"/>: true runs on an in-memory copy of
     /// its save; false makes the host refuse to start (<see cref="Prefs.DataFolderInUseException"/>).</summary>
     public bool CopyWhenInUse { get; init; }
+    /// <summary>When set, the master mix is written to this WAV file instead of going nowhere (headless runs).</summary>
+    public string? AudioOut { get; init; }
 }

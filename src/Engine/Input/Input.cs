@@ -12,6 +12,8 @@ public static class Input
     public static bool GetKeyDown(Key k) => State.GetKeyDown(k);
     public static bool GetKeyUp(Key k) => State.GetKeyUp(k);
     public static bool AnyKeyDown => State.AnyKeyDown();
+    public static bool AnyKeyOrPadButton => State.AnyKeyOrPadButton();
+    public static bool AnyKeyOrPadButtonDown => State.AnyKeyOrPadButtonDown();
     public static bool GetMouseButton(MouseButton b) => State.GetMouseButton(b);
     public static bool GetMouseButtonDown(MouseButton b) => State.GetMouseButtonDown(b);
     public static bool GetMouseButtonUp(MouseButton b) => State.GetMouseButtonUp(b);

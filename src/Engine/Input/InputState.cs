@@ -113,6 +113,22 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>True while any key or pad button is held.</summary>
+    public bool AnyKeyOrPadButton()
+    {
+        for (int i = 1; i < KeyCount; i++) if (_keys[i]) return true;
+        for (int i = 0; i < PadButtons; i++) if (_pad[i]) return true;
+        return false;
+    }
+
+    /// <summary>True in the frame a key or pad button goes down.</summary>
+    public bool AnyKeyOrPadButtonDown()
+    {
+        if (AnyKeyDown()) return true;
+        for (int i = 0; i < PadButtons; i++) if (_pad[i] && !_prevPad[i]) return true;
+        return false;
+    }
+
     public bool GetMouseButton(MouseButton b) => _mouse[(int)b];
     public bool GetMouseButtonDown(MouseButton b) => _mouse[(int)b] && !_prevMouse[(int)b];
     public bool GetMouseButtonUp(MouseButton b) => !_mouse[(int)b] && _prevMouse[(int)b];

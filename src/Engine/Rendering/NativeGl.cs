@@ -45,6 +45,93 @@ internal static class NativeGl
         }
     }
 
+    private const uint GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlFramebufferComplete = 0x8CD5;
+    private const uint GlColorAttachment0 = 0x8CE0, GlDepthAttachment = 0x8D00, GlRgba8 = 0x8058, GlDepth32 = 0x81A7;
+
+    /// <summary>
+    /// A framebuffer with a multisampled colour and depth renderbuffer, bound when it returns;
+    /// false (nothing left behind) when the GL cannot make one.
+    /// </summary>
+    public static unsafe bool MakeMultisampleTarget(int w, int h, int samples, out uint fbo, out uint color, out uint depth)
+    {
+        fbo = color = depth = 0;
+        if (_missing) return false;
+        try
+        {
+            uint f, c, d;
+            glGenFramebuffers(1, &f);
+            glBindFramebuffer(GlFramebuffer, f);
+            glGenRenderbuffers(1, &c);
+            glBindRenderbuffer(GlRenderbuffer, c);
+            glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlRgba8, w, h);
+            glFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, c);
+            glGenRenderbuffers(1, &d);
+            glBindRenderbuffer(GlRenderbuffer, d);
+            // The depth format raylib gives a depth texture on desktop GL, so the depth can be resolved into one.
+            glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlDepth32, w, h);
+            glFramebufferRenderbuffer(GlFramebuffer, GlDepthAttachment, GlRenderbuffer, d);
+            glBindRenderbuffer(GlRenderbuffer, 0);
+            fbo = f;
+            color = c;
+            depth = d;
+            if (glCheckFramebufferStatus(GlFramebuffer) == GlFramebufferComplete) return true;
+            DeleteMultisampleTarget(fbo, color, depth);
+            fbo = color = depth = 0;
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _missing = true;
+            return false;
+        }
+    }
+
+    public static unsafe void DeleteMultisampleTarget(uint fbo, uint color, uint depth)
+    {
+        if (_missing) return;
+        glBindFramebuffer(GlFramebuffer, 0);
+        uint f = fbo, c = color, d = depth;
+        if (f != 0) glDeleteFramebuffers(1, &f);
+        if (c != 0) glDeleteRenderbuffers(1, &c);
+        if (d != 0) glDeleteRenderbuffers(1, &d);
+    }
+
+    /// <summary>Copies (and resolves, from a multisampled source) the read framebuffer's pixels into the draw framebuffer's.</summary>
+    public static void Blit(int w, int h, uint mask)
+    {
+        if (!_missing) glBlitFramebuffer(0, 0, w, h, 0, 0, w, h, mask, 0x2600);
+    }
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBlitFramebuffer(int sx0, int sy0, int sx1, int sy1, int dx0, int dy0, int dx1, int dy1, uint mask, uint filter);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glGenFramebuffers(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glDeleteFramebuffers(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBindFramebuffer(uint target, uint id);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glGenRenderbuffers(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glDeleteRenderbuffers(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBindRenderbuffer(uint target, uint id);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glRenderbufferStorageMultisample(uint target, int samples, uint format, int w, int h);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glFramebufferRenderbuffer(uint target, uint attachment, uint renderbufferTarget, uint id);
+
+    [DllImport("libGL.so.1")]
+    private static extern uint glCheckFramebufferStatus(uint target);
+
     [DllImport("libGL.so.1")]
     private static extern void glEnable(uint cap);
 

@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace Zandor.Engine.Rendering;
 
 /// <summary>
-/// Renders the 3D pass into an off-screen colour + depth target, then draws it to the screen
-/// through the screen-effect shader. Only used on frames that have an effect on.
+/// Renders the 3D pass into an off-screen colour + depth target (or takes it resolved from the
+/// multisampled one), then draws it to the screen through the screen-effect shader: edge
+/// smoothing for the qualities that do not multisample, depth of field and colour fringes. Only
+/// used on frames that need one of them.
 /// </summary>
 internal sealed unsafe class PostProcessor : IDisposable
 {
     private Shader _shader;
     private RenderTexture2D _target;
     private int _w, _h;
-    private int _locDepth, _locTexel, _locClip, _locFocus, _locAberration, _locTaps;
+    private int _locDepth, _locTexel, _locClip, _locFocus, _locAberration, _locTaps, _locSmooth;
 
     public PostProcessor()
     {
@@ -23,12 +25,13 @@ internal sealed unsafe class PostProcessor : IDisposable
         _locFocus = Raylib.GetShaderLocation(_shader, "focus");
         _locAberration = Raylib.GetShaderLocation(_shader, "aberration");
         _locTaps = Raylib.GetShaderLocation(_shader, "taps");
+        _locSmooth = Raylib.GetShaderLocation(_shader, "smoothEdges");
     }
 
     public bool Valid => Raylib.IsShaderValid(_shader);
 
-    /// <summary>Starts drawing into the off-screen target (made or remade to the screen size).</summary>
-    public bool Begin(int w, int h)
+    /// <summary>Makes sure the off-screen target exists at the screen size; false when it cannot.</summary>
+    public bool Prepare(int w, int h)
     {
         if (!Valid || w <= 0 || h <= 0) return false;
         if (_target.Id == 0 || w != _w || h != _h)
@@ -36,14 +39,29 @@ internal sealed unsafe class PostProcessor : IDisposable
             UnloadTarget();
             if (!MakeTarget(w, h)) return false;
         }
+        return true;
+    }
+
+    /// <summary>The off-screen target's framebuffer, for resolving a multisampled pass into it.</summary>
+    public uint Framebuffer => _target.Id;
+
+    /// <summary>Starts drawing into the off-screen target (made or remade to the screen size).</summary>
+    public bool Begin(int w, int h)
+    {
+        if (!Prepare(w, h)) return false;
         Raylib.BeginTextureMode(_target);
         return true;
     }
 
-    /// <summary>Ends the off-screen pass and draws it to the screen with the effects of <paramref name="fx"/>.</summary>
-    public void EndAndPresent(in PostEffectState fx, Camera cam, int w, int h)
+    /// <summary>Ends drawing into the off-screen target.</summary>
+    public static void End() => Raylib.EndTextureMode();
+
+    /// <summary>
+    /// Draws the off-screen target to the screen with the effects of <paramref name="fx"/>, and
+    /// smooths its edges when <paramref name="smoothEdges"/>.
+    /// </summary>
+    public void Present(in PostEffectState fx, bool smoothEdges, Camera cam, int w, int h)
     {
-        Raylib.EndTextureMode();
         float scale = h / 1080f;
         var texel = new Vector2(1f / w, 1f / h);
         var clip = new Vector2(MathF.Max(cam.NearClip, 1e-4f), MathF.Max(cam.FarClip, cam.NearClip + 1e-3f));
@@ -54,6 +72,7 @@ internal sealed unsafe class PostProcessor : IDisposable
         Raylib.SetShaderValue(_shader, _locAberration, fx.Aberration, ShaderUniformDataType.Float);
         // Medium blurs with half the samples: a little grainier, a lot cheaper on slow machines.
         Raylib.SetShaderValue(_shader, _locTaps, Quality.Level >= 2 ? 12 : 6, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_shader, _locSmooth, smoothEdges ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValueTexture(_shader, _locDepth, _target.Depth);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);

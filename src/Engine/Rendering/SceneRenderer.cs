@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using Raylib_cs;
 using Zandor.Engine.Runtime;
@@ -19,13 +20,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Texture2D _soft;
     private readonly Mesh _particleCube = Primitives.Cube();
     private readonly PostProcessor _post;
-    private readonly List<DrawItem> _opaque = new();
-    private readonly List<DrawItem> _transparent = new();
+    private readonly MultisampleTarget _multisample = new();
+    private readonly List<MeshDraw> _opaque = new();
+    private readonly List<MeshDraw> _transparent = new();
+    private readonly Dictionary<(GpuMesh, int), int> _groups = new();
+    private readonly List<float> _groupNear = new();
+    private readonly InstanceBuffer _instances = new();
+    private readonly InstanceBuffer _particleInstances = new();
+    private readonly List<(int First, int Count)> _cubeRuns = new();
     private readonly List<DrawItem> _systems = new();
     private readonly List<(Vector3 p, float t)> _trailPoints = new();
-    private readonly int _locBase, _locEmission, _locShading, _locLightDir, _locLightColor,
-        _locAmbientSky, _locAmbientGround, _locViewPos, _locFogColor, _locFogParams,
-        _locViewProj, _locModel, _locNormal;
+    private readonly int _locLightDir, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPos,
+        _locFogColor, _locFogParams, _locViewProj;
     private Matrix4x4 _viewProj, _view, _proj;
     private float _pixelsPerUnit;
     private bool _softMultisample;
@@ -36,22 +42,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     // What the GL was last told, so a run of similar meshes changes no state between draws
     // (a software GL revalidates its pipeline on every change).
     private int _cullState = -1;
-    private Vector4 _lastBase = new(float.NaN);
-    private Vector3 _lastEmission = new(float.NaN);
-    private int _lastShading = -1;
 
     /// <summary>Meshes drawn last frame (after culling), for the benchmarks.</summary>
     public int DrawnMeshes { get; private set; }
+
+    /// <summary>Mesh draw calls issued last frame (cube particles included), for the benchmarks.</summary>
+    public int MeshDrawCalls { get; private set; }
+
+    /// <summary>Vertices those draw calls sent through the vertex shader, for the benchmarks.</summary>
+    public int MeshVertices { get; private set; }
 
     public SceneRenderer()
     {
         _lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
         _locViewProj = Loc("viewProj");
-        _locModel = Loc("matModel");
-        _locNormal = Loc("matNormal");
-        _locBase = Loc("baseColor");
-        _locEmission = Loc("emission");
-        _locShading = Loc("shading");
         _locLightDir = Loc("lightDir");
         _locLightColor = Loc("lightColor");
         _locAmbientSky = Loc("ambientSky");
@@ -78,6 +82,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(World world, int w, int h, StereoEye? eye)
     {
         while (Graphics.Orphans.TryDequeue(out var orphan)) orphan.Unload();
+        MeshDrawCalls = 0;
+        MeshVertices = 0;
         var cam = Camera.FindMain(world);
         if (cam == null)
         {
@@ -86,7 +92,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float aspect = w / (float)Math.Max(h, 1);
         var fx = PostProcessVolume.Resolve(world);
-        bool post = eye == null && fx.Visible(w) && _post.Begin(w, h);
+        // An eye draws into the stereo view's own target: no off-screen passes of its own there.
+        bool smooth = eye == null && Quality.SmoothEdgesInPost;
+        bool post = eye == null && (fx.Visible(w) || smooth) && _post.Prepare(w, h);
+        bool multisample = eye == null && Quality.Multisample && _multisample.Begin(w, h);
+        if (post && !multisample) _post.Begin(w, h);
 
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
         Raylib.ClearBackground(ToRl(horizon));
@@ -128,7 +138,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         DrawStages.Mark(DrawStages.Stage.Transparent);
 
-        if (post) _post.EndAndPresent(fx, cam, w, h);
+        // Only the depth of field reads the depth.
+        if (multisample) _multisample.EndInto(post ? _post.Framebuffer : 0, withDepth: post && fx.DepthOfField);
+        else if (post) PostProcessor.End();
+        if (post) _post.Present(fx, smooth, cam, w, h);
         DrawStages.Mark(DrawStages.Stage.Effects);
     }
 
@@ -182,9 +195,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         ResumeMeshes();
         Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
-        _lastBase = new Vector4(float.NaN);
-        _lastEmission = new Vector3(float.NaN);
-        _lastShading = -1;
         SetFrameUniforms(world, eye);
     }
 
@@ -221,6 +231,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _opaque.Clear();
         _transparent.Clear();
+        _groups.Clear();
+        _groupNear.Clear();
         var list = RenderRegistry.For(world).Renderers;
         for (int i = 0; i < list.Count; i++)
         {
@@ -236,70 +248,90 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float d2 = Vector3.DistanceSquared(center, eye);
             float px = radius * _pixelsPerUnit;
             if (px * px < MinPixelRadius * MinPixelRadius * d2) continue;
-            var item = new DrawItem(r, d2, m);
-            if (r.DrawMaterial.IsTransparent) _transparent.Add(item);
-            else _opaque.Add(item);
+            var mat = r.DrawMaterial;
+            var gpu = GpuMesh.Sync(mesh, faceted: mat.Shading == ShadingMode.Flat);
+            if (gpu.Empty) continue;
+            bool transparent = mat.IsTransparent;
+            var draw = new MeshDraw
+            {
+                Gpu = gpu,
+                // Transparent meshes show both sides; a mirrored object's fronts turn the other way.
+                Cull = transparent || mat.DoubleSided ? 0 : m.GetDeterminant() < 0 ? 2 : 1,
+                Distance = d2,
+                World = m,
+                Color = ToVec(mat.Color),
+                Emission = new Vector4(Rgb(mat.Emission), (int)mat.Shading),
+            };
+            if (transparent)
+            {
+                _transparent.Add(draw);
+                continue;
+            }
+            if (!_groups.TryGetValue((gpu, draw.Cull), out draw.Group))
+            {
+                draw.Group = _groupNear.Count;
+                _groups.Add((gpu, draw.Cull), draw.Group);
+                _groupNear.Add(d2);
+            }
+            else if (d2 < _groupNear[draw.Group]) _groupNear[draw.Group] = d2;
+            _opaque.Add(draw);
         }
-        // Near to far, so the depth test rejects hidden pixels before they are shaded.
-        _opaque.Sort(DrawItem.NearFirst);
-        foreach (var it in _opaque) DrawOne(((MeshRenderer)it.Owner).Mesh!, ((MeshRenderer)it.Owner).DrawMaterial, it.World, culled: true);
+        var opaque = CollectionsMarshal.AsSpan(_opaque);
+        for (int i = 0; i < opaque.Length; i++) opaque[i].GroupDistance = _groupNear[opaque[i].Group];
+        _opaque.Sort(MeshDraw.GroupsNearFirst);
+        _transparent.Sort(MeshDraw.FarFirst);
+        // Every mesh's instance in one upload: opaque first, then transparent.
+        _instances.Clear();
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(_opaque)) _instances.Add(d.World, d.Color, d.Emission);
+        foreach (ref readonly var d in CollectionsMarshal.AsSpan(_transparent)) _instances.Add(d.World, d.Color, d.Emission);
+        _instances.Upload();
+        DrawRuns(CollectionsMarshal.AsSpan(_opaque), 0);
         DrawnMeshes = _opaque.Count + _transparent.Count;
     }
 
+    /// <summary>Far to near, one draw per run of neighbours that share a mesh (rare, but free).</summary>
     private void DrawTransparent()
     {
-        if (_transparent.Count == 0) return;
-        _transparent.Sort(DrawItem.FarFirst);
-        foreach (var it in _transparent)
+        if (_transparent.Count > 0) DrawRuns(CollectionsMarshal.AsSpan(_transparent), _opaque.Count);
+    }
+
+    /// <summary>Draws <paramref name="items"/>, whose instances start at <paramref name="first"/>, one call per run that shares a mesh and cull mode.</summary>
+    private void DrawRuns(ReadOnlySpan<MeshDraw> items, int first)
+    {
+        for (int i = 0; i < items.Length;)
         {
-            var r = (MeshRenderer)it.Owner;
-            if (r.Mesh != null) DrawOne(r.Mesh, r.DrawMaterial, it.World, culled: false);
+            int j = i + 1;
+            while (j < items.Length && items[j].SameBatch(items[i])) j++;
+            SetCull(items[i].Cull);
+            DrawInstanced(items[i].Gpu, _instances, first + i, j - i);
+            i = j;
         }
     }
 
-    private void DrawOne(Mesh mesh, Material mat, Matrix4x4 world, bool culled)
+    private void SetCull(int cull)
     {
-        var gpu = GpuMesh.Sync(mesh, faceted: mat.Shading == ShadingMode.Flat);
-        if (gpu.Empty) return;
-        // 0: both sides; 1: cull our clockwise fronts' backs (the mirrored projection turns them
-        // anticlockwise); 2: a mirrored object turns them back.
-        int cull = !culled || mat.DoubleSided ? 0 : world.GetDeterminant() < 0 ? 2 : 1;
-        if (cull != _cullState)
+        if (cull == _cullState) return;
+        if (cull == 0) Rlgl.DisableBackfaceCulling();
+        else
         {
-            if (cull == 0) Rlgl.DisableBackfaceCulling();
-            else
-            {
-                Rlgl.EnableBackfaceCulling();
-                Rlgl.SetCullFace(cull == 2 ? CullBack : CullFront);
-            }
-            _cullState = cull;
+            // 1 culls our clockwise fronts' backs (the mirrored projection turns them
+            // anticlockwise); 2: a mirrored object turns them back.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(cull == 2 ? CullBack : CullFront);
         }
-        SetMaterial(ToVec(mat.Color), Rgb(mat.Emission), (int)mat.Shading);
-        DrawGpu(gpu, world);
+        _cullState = cull;
     }
 
-    private void SetMaterial(Vector4 color, Vector3 emission, int shading)
+    /// <summary><paramref name="count"/> copies of one mesh with our shader on, their instances from <paramref name="first"/> in <paramref name="buffer"/>.</summary>
+    private void DrawInstanced(GpuMesh gpu, InstanceBuffer buffer, int first, int count)
     {
-        if (color != _lastBase) { Uniform(_locBase, color); _lastBase = color; }
-        if (emission != _lastEmission) { Uniform(_locEmission, emission); _lastEmission = emission; }
-        if (shading != _lastShading)
-        {
-            Rlgl.SetUniform(_locShading, &shading, (int)ShaderUniformDataType.Int, 1);
-            _lastShading = shading;
-        }
-    }
-
-    /// <summary>One mesh with our shader already on: its model and normal matrices, then the draw.</summary>
-    private void DrawGpu(GpuMesh gpu, in Matrix4x4 world)
-    {
-        // raylib keeps column-major matrices: ours transposed; the normal matrix (the inverse
-        // transpose) is then our inverse as it stands.
-        Rlgl.SetUniformMatrix(_locModel, Matrix4x4.Transpose(world));
-        Rlgl.SetUniformMatrix(_locNormal, Matrix4x4.Invert(world, out var inv) ? inv : Matrix4x4.Identity);
         ref var m = ref gpu.Native;
-        if (!Rlgl.EnableVertexArray(m.VaoId)) return;
-        if (gpu.HasIndices) Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
-        else Rlgl.DrawVertexArray(0, m.VertexCount);
+        if (count <= 0 || !Rlgl.EnableVertexArray(m.VaoId)) return;
+        buffer.Bind(first);
+        MeshDrawCalls++;
+        MeshVertices += m.VertexCount * count;
+        if (gpu.HasIndices) Rlgl.DrawVertexArrayElementsInstanced(0, m.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, m.VertexCount, count);
     }
 
     private void DrawTrails(World world, Camera cam, Vector3 eye)
@@ -365,16 +397,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         if (_systems.Count == 0) return;
         _systems.Sort(DrawItem.FarFirst);
+        FillCubeParticles();
         var right = cam.Transform.Right;
         var up = cam.Transform.Up;
-        foreach (var it in _systems)
+        for (int s = 0; s < _systems.Count; s++)
         {
-            var ps = (ParticleSystem)it.Owner;
+            var ps = (ParticleSystem)_systems[s].Owner;
             bool local = ps.SimulationSpace == SimulationSpace.Local;
             var m = ps.Transform.LocalToWorld;
             if (ps.RenderMode == ParticleRenderMode.Cube)
             {
-                DrawCubeParticles(ps, local, m);
+                DrawCubeParticles(ps, _cubeRuns[s]);
                 continue;
             }
             Raylib.BeginBlendMode(ps.Additive ? BlendMode.Additive : BlendMode.Alpha);
@@ -401,29 +434,45 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCubeParticles(ParticleSystem ps, bool local, Matrix4x4 m)
+    /// <summary>Every cube particle of the frame's systems in one upload, before any of them is drawn; <see cref="_cubeRuns"/> holds each system's run.</summary>
+    private void FillCubeParticles()
+    {
+        _cubeRuns.Clear();
+        _particleInstances.Clear();
+        foreach (var it in _systems)
+        {
+            var ps = (ParticleSystem)it.Owner;
+            int first = _particleInstances.Count;
+            if (ps.RenderMode == ParticleRenderMode.Cube)
+            {
+                bool local = ps.SimulationSpace == SimulationSpace.Local;
+                var m = ps.Transform.LocalToWorld;
+                var mat = ps.CubeMaterial ?? Material.Default;
+                var emission = new Vector4(Rgb(mat.Emission), (int)mat.Shading);
+                foreach (ref readonly var p in ps.Particles)
+                {
+                    ps.Appearance(p, out var color, out float size);
+                    var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                    var spin = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
+                    var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(pos);
+                    _particleInstances.Add(model, ToVec(color * mat.Color), emission);
+                }
+            }
+            _cubeRuns.Add((first, _particleInstances.Count - first));
+        }
+        _particleInstances.Upload();
+    }
+
+    private void DrawCubeParticles(ParticleSystem ps, (int First, int Count) run)
     {
         Rlgl.DrawRenderBatchActive();
         if (_softMultisample) NativeGl.SetMultisample(true);
         Rlgl.EnableDepthMask();
         ResumeMeshes();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullFront);
-        _cullState = 1;
+        SetCull(1);
         var mat = ps.CubeMaterial ?? Material.Default;
         var gpu = GpuMesh.Sync(_particleCube, faceted: mat.Shading == ShadingMode.Flat);
-        if (!gpu.Empty)
-        {
-            foreach (ref readonly var p in ps.Particles)
-            {
-                ps.Appearance(p, out var color, out float size);
-                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
-                var spin = Quaternion.CreateFromAxisAngle(p.SpinAxis, p.Spin * p.Age);
-                var model = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(spin) * Matrix4x4.CreateTranslation(pos);
-                SetMaterial(ToVec(color * mat.Color), Rgb(mat.Emission), (int)mat.Shading);
-                DrawGpu(gpu, model);
-            }
-        }
+        if (!gpu.Empty) DrawInstanced(gpu, _particleInstances, run.First, run.Count);
         EndMeshes();
         Rlgl.DisableDepthMask();
         if (_softMultisample) NativeGl.SetMultisample(false);
@@ -457,6 +506,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _post.Dispose();
+        _multisample.Dispose();
+        _instances.Dispose();
+        _particleInstances.Dispose();
         _particleCube.Gpu?.Unload();
         if (_soft.Id != 0) Raylib.UnloadTexture(_soft);
         if (_lit.Id != 0) Raylib.UnloadShader(_lit);

@@ -5,21 +5,23 @@ internal static class ShaderSource
 {
     /// <summary>
     /// Meshes, lit per vertex: one directional light plus a sky/ground ambient, emission on top.
-    /// Flat shading gets meshes whose vertices carry their facet's normal, turned towards the eye
-    /// (so both sides of a double-sided facet are lit as the side that is seen). Lighting per
-    /// vertex keeps the per-pixel work to the fog, which is what a software rasteriser pays for.
+    /// Each instance brings its model matrix, colour, emission and shading mode as attributes, so
+    /// many copies of a mesh are one draw. Normals go through the cofactors of the model's 3x3
+    /// (the inverse transpose up to a scale the normalising removes; the determinant's sign keeps
+    /// a mirrored object's normals outwards). Flat shading gets meshes whose vertices carry their
+    /// facet's normal, turned towards the eye (so both sides of a double-sided facet are lit as
+    /// the side that is seen). Lighting per vertex keeps the per-pixel work to the fog, which is
+    /// what a software rasteriser pays for.
     /// </summary>
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        layout(location = 13) in vec4 instanceEmission;
         uniform mat4 viewProj;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec4 baseColor;
-        uniform vec3 emission;
-        uniform int shading;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
@@ -30,19 +32,24 @@ internal static class ShaderSource
         out float alpha;
         void main()
         {
-            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             toEye = viewPos - world.xyz;
-            vec4 albedo = baseColor * vertexColor;
+            vec4 albedo = instanceColor * vertexColor;
             vec3 rgb = albedo.rgb;
+            int shading = int(instanceEmission.w + 0.5);
             if (shading != 2)
             {
-                vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                vec3 c0 = instanceModel[0].xyz, c1 = instanceModel[1].xyz, c2 = instanceModel[2].xyz;
+                vec3 x = cross(c1, c2);
+                mat3 cofactors = mat3(x, cross(c2, c0), cross(c0, c1));
+                float side = dot(c0, x) < 0.0 ? -1.0 : 1.0;
+                vec3 n = normalize(cofactors * vertexNormal * side);
                 if (shading == 0 && dot(n, toEye) < 0.0) n = -n;
                 float diffuse = max(dot(n, -lightDir), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 rgb = albedo.rgb * (ambient + lightColor * diffuse);
             }
-            litColor = rgb + emission;
+            litColor = rgb + instanceEmission.rgb;
             alpha = albedo.a;
             gl_Position = viewProj * world;
         }
@@ -74,7 +81,10 @@ internal static class ShaderSource
         """;
 
     /// <summary>
-    /// The screen effects in one pass over the frame: a scatter-free disc blur whose radius grows
+    /// The screen effects in one pass over the frame: edge smoothing for the qualities that do not
+    /// multisample (where the four diagonal neighbours' brightness spans an edge, the pixel is
+    /// blended along the edge's direction, found from their differences; everywhere else it costs
+    /// five reads), a scatter-free disc blur whose radius grows
     /// with the distance from the focus plane (samples nearer the focus than the blur they would
     /// receive are left out, so sharp things do not smear over a blurred background), then
     /// colour fringes that grow towards the edges.
@@ -90,7 +100,32 @@ internal static class ShaderSource
         uniform vec4 focus;
         uniform float aberration;
         uniform int taps;
+        uniform int smoothEdges;
         out vec4 finalColor;
+
+        const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
+
+        vec3 smoothed(vec2 uv)
+        {
+            vec3 m = texture(texture0, uv).rgb;
+            float lm = dot(m, lumaWeights);
+            float nw = dot(textureOffset(texture0, uv, ivec2(-1, -1)).rgb, lumaWeights);
+            float ne = dot(textureOffset(texture0, uv, ivec2(1, -1)).rgb, lumaWeights);
+            float sw = dot(textureOffset(texture0, uv, ivec2(-1, 1)).rgb, lumaWeights);
+            float se = dot(textureOffset(texture0, uv, ivec2(1, 1)).rgb, lumaWeights);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.04, hi * 0.125)) return m;
+            // Across the edge the brightness changes fastest; along it, least: blend along it.
+            vec2 along = vec2((sw + se) - (nw + ne), (nw + sw) - (ne + se));
+            float damp = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            along = clamp(along / (min(abs(along.x), abs(along.y)) + damp), -8.0, 8.0) * texel;
+            vec3 inner = 0.5 * (texture(texture0, uv - along * (1.0 / 6.0)).rgb + texture(texture0, uv + along * (1.0 / 6.0)).rgb);
+            vec3 outer = 0.5 * inner + 0.25 * (texture(texture0, uv - along * 0.5).rgb + texture(texture0, uv + along * 0.5).rgb);
+            float lOuter = dot(outer, lumaWeights);
+            // The wide blend crossed another edge: keep the narrow one.
+            return lOuter < lo || lOuter > hi ? inner : outer;
+        }
 
         float linearDepth(vec2 uv)
         {
@@ -107,7 +142,7 @@ internal static class ShaderSource
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 col = texture(texture0, uv).rgb;
+            vec3 col = smoothEdges != 0 ? smoothed(uv) : texture(texture0, uv).rgb;
             if (focus.w > 0.5)
             {
                 float coc = blurRadius(linearDepth(uv));

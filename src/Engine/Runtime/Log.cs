@@ -48,6 +48,9 @@ public static class Log
 
     public static void Info(string line) => Add(line);
 
+    /// <summary>A line that marks something the player or a tool should not have done, short of an error.</summary>
+    public static void Warning(string line) => Add("[warning] " + line);
+
     public static void Error(string line)
     {
         lock (Gate) ErrorCount++;

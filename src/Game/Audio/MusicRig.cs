@@ -27,7 +27,7 @@ public static class MusicRig
                 break;
             default:
                 AddMainPlayer(root.Transform);
-                AddAmbience(root.Transform);
+                AddAmbience(root.Transform, forScene);
                 break;
         }
         return root;
@@ -45,12 +45,12 @@ public static class MusicRig
         });
     }
 
-    /// <summary>Wind, chimes and drone every 2 s while the cube lives.</summary>
-    public static AmbientMusitor AddAmbience(Transform parent)
+    /// <summary>The world's ambience, a texture every 2 s while the cube lives (the desert's for scenes without their own).</summary>
+    public static AmbientMusitor AddAmbience(Transform parent, string forScene = Vocab.Scene.Classic)
     {
         var go = Child("Ambience", parent);
-        var ambient = MusicLibrary.Ambient;
-        var src = Source(go, AudioSystem.Current.Mixer.Sfx, loop: false);
+        var ambient = MusicLibrary.AmbientFor(forScene);
+        var src = Source(go, AudioSystem.Current.Mixer.Ambience, loop: false);
         src.Clip = ambient[0];
         return go.AddComponent(new AmbientMusitor
         {

@@ -1,6 +1,8 @@
 using Zandor.Engine.Audio;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Content;
+using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 
 namespace Zandor.Game.Audio;
 
@@ -20,6 +22,8 @@ public static class SoundPlayerBuilder
         player.playerAffectedSounds = [.. set.PlayerAffected];
         player.classicSfx = [.. set.Classic];
         go.AddComponent<VolumeSettings>();
+        // The ambience level for a save that never had one, written before the ambient player first reads it.
+        go.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient });
         return player;
     }
 

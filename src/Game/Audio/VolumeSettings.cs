@@ -14,6 +14,8 @@ public sealed class VolumeSettings : Component
 {
     public const float DefaultSfx = 0.85f;
     public const float DefaultMusic = 0.6f;
+    /// <summary>The ambience slider's value for a save that has none yet (the ambient player reads it as a plain level).</summary>
+    public const float DefaultAmbient = 0.7f;
 
     /// <summary>The mixer to drive; the running host's when unset.</summary>
     public AudioMixer? mixer;

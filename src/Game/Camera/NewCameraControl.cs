@@ -233,7 +233,14 @@ public class NewCameraControl : Component
             yield return null;
             elapsed += Time.DeltaTime;
         }
+        // The last frame's share falls short of the end; land on it.
+        set(target);
     }
 
-    private static void FixDepthOfField(bool fixedDepth) => Missing.Call("DynamicDepthOfField.fixedDepth, the close modes' fixed focus");
+    /// <summary>
+    /// Holds the depth of field still (close modes, films) or lets it follow the cube again: the one
+    /// seam to the screen effects, which will set <c>DynamicDepthOfField.ins.fixedDepth</c>.
+    /// </summary>
+    public static void FixDepthOfField(bool fixedDepth) =>
+        Missing.Call("DynamicDepthOfField.fixedDepth, the fixed focus of the close modes and the films");
 }

@@ -21,6 +21,30 @@ public static class MusicLibrary
         new(AmbientTextures.LowChimes),
         new(AmbientTextures.Drone),
     ];
+    private static readonly Lazy<AudioClip>[] NightClips =
+    [
+        new(AmbientTextures.Crickets),
+        new(AmbientTextures.ColdWind),
+        new(AmbientTextures.StarShimmer),
+        new(AmbientTextures.FarCrickets),
+        new(AmbientTextures.StoneHollow),
+    ];
+    private static readonly Lazy<AudioClip>[] ForestClips =
+    [
+        new(AmbientTextures.BirdTweets),
+        new(AmbientTextures.Leaves),
+        new(AmbientTextures.ForestWind),
+        new(AmbientTextures.BirdWarble),
+        new(AmbientTextures.Brook),
+    ];
+    private static readonly Lazy<AudioClip>[] DarkClips =
+    [
+        new(AmbientTextures.Rumble),
+        new(AmbientTextures.DarkWind),
+        new(AmbientTextures.Drips),
+        new(AmbientTextures.Unease),
+        new(AmbientTextures.DeepPulse),
+    ];
 
     /// <summary>Driving run music (clip 0 of the main player); loops.</summary>
     public static AudioClip Run => RunClip.Value;
@@ -37,8 +61,19 @@ public static class MusicLibrary
     /// <summary>The one note the procedural tone player bends into its tune.</summary>
     public static AudioClip Tone => ToneNote.Value;
 
-    /// <summary>Wind, chimes and drone for the ambient player, five in all.</summary>
+    /// <summary>The desert's wind, chimes and drone for the ambient player, five in all.</summary>
     public static IReadOnlyList<AudioClip> Ambient => [.. AmbientClips.Select(static c => c.Value)];
+
+    /// <summary>The five ambient textures of a world, by its scene name: the desert's for scenes without their own.</summary>
+    public static IReadOnlyList<AudioClip> AmbientFor(string scene) => [.. AmbientSet(scene).Select(static c => c.Value)];
+
+    private static Lazy<AudioClip>[] AmbientSet(string scene) => scene switch
+    {
+        "Night" => NightClips,
+        "Final" => ForestClips,
+        "Dark" => DarkClips,
+        _ => AmbientClips,
+    };
 
     /// <summary>Where a run may pick up the run music: the starts of its four-bar phrases.</summary>
     public static float[] RunStarts => RunTheme.PhraseStarts;
@@ -50,5 +85,5 @@ public static class MusicLibrary
     /// nothing, and a scene that asks for a clip still being made simply waits for that one.</summary>
     public static Task PrewarmInBackground() => Task.Run(Prewarm);
 
-    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips];
+    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips, .. NightClips, .. ForestClips, .. DarkClips];
 }

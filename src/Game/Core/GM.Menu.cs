@@ -234,6 +234,13 @@ public partial class GM
         Boot();
     }
 
+    /// <summary>Switches the advert buttons on or off; with them off an advert reports that it failed to play.</summary>
+    public void ToggleAdverts()
+    {
+        Prefs.SetString(PrefKeys.Adverts, Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? Vocab.Off : Vocab.On);
+        PlayASound.ins?.Click();
+    }
+
     public void SetFloat(string prefKey, float value) => Prefs.SetFloat(prefKey, value);
 
     public void TogglePostProcessing(bool on) => postProcessingVolume?.SetActive(on);

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
+using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Core;
+using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
 using InputApi = Zandor.Engine.Input.Input;
@@ -50,6 +53,12 @@ public class Autopilot : Component
     private bool _holding;
     private float _heldFor;
 
+    private float _panelFor;
+    private bool _submitHeld;
+
+    /// <summary>Seconds a guidance panel or a story stop's button is read before the bot presses on, as a player would.</summary>
+    public const float ReadingSeconds = 1f;
+
     public AutopilotPlanner Planner => _planner;
 
     /// <summary>Loads the run scene with the cube on the autopilot.</summary>
@@ -73,10 +82,22 @@ public class Autopilot : Component
         click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
+    /// <summary>Stopwatch ticks spent in every bot's frame calls since the process started: the benchmarks give the bot's share of a simulation.</summary>
+    public static long ThinkTicks => _thinkTicks;
+    private static long _thinkTicks;
+
     public override void OnFrame()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        Drive();
+        _thinkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
+    private void Drive()
     {
         if (PlayerControl.ins is not { } p) return;
         var state = InputApi.State;
+        if (ReadPanel(state)) return;
         if (!p.alive)
         {
             ReleaseAbility(state);
@@ -89,11 +110,13 @@ public class Autopilot : Component
             }
             return;
         }
-        if (!p.Enabled)
+        // Films play to the end: the bot lets go of every key (a held key would skip them).
+        if (!p.Enabled || Story.Cinematics.ins is { isCinemating: true })
         {
             // Past the finish line the cube is stopped: nothing to steer round.
             state.SetKey(Key.Left, false);
             state.SetKey(Key.Right, false);
+            ReleaseAbility(state);
             return;
         }
         var pos = p.Transform.Position;
@@ -110,6 +133,35 @@ public class Autopilot : Component
         state.SetKey(Key.Left, plan.Steer < 0);
         state.SetKey(Key.Right, plan.Steer > 0);
         UseAbility(p, state);
+    }
+
+    /// <summary>
+    /// While a panel waits for the player (a new thing of the track, a story stop's button), reads it
+    /// for a second and presses its focused button with Enter. True while a panel holds the run.
+    /// </summary>
+    private bool ReadPanel(InputState state)
+    {
+        if (_submitHeld)
+        {
+            state.SetKey(Key.Enter, false);
+            _submitHeld = false;
+        }
+        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true };
+        if (!waiting)
+        {
+            _panelFor = 0f;
+            return false;
+        }
+        state.SetKey(Key.Left, false);
+        state.SetKey(Key.Right, false);
+        _panelFor += Time.UnscaledDeltaTime;
+        if (_panelFor >= ReadingSeconds)
+        {
+            state.SetKey(Key.Enter, true);
+            _submitHeld = true;
+            _panelFor = 0f;
+        }
+        return true;
     }
 
     /// <summary>
@@ -151,7 +203,7 @@ public class Autopilot : Component
         float low = MathF.Min(0.05f, pos.Y - 0.3f), high = pos.Y + 0.9f;
         foreach (var c in _near)
         {
-            if (!Classify(c, p, out var kind)) continue;
+            if (!Classify(c, p, _goal, out var kind)) continue;
             var m = c.Transform.LocalToWorld;
             float hx, hy, hz;
             Vector3 at;
@@ -180,13 +232,51 @@ public class Autopilot : Component
             _planner.Add(at.X - hx, at.X + hx, at.Z - hz, at.Z + hz, kind, Math.Clamp(v.X, -15f, 15f), Math.Clamp(v.Z, -15f, 15f));
         }
         _near.Clear();
+        AddStoryGoal(pos);
+    }
+
+    // The story's gates ------------------------------------------------------------------------
+
+    /// <summary>How far before a gate the bot moves into its lane.</summary>
+    public float goalLeadIn = 70f;
+    private GameObject? _goal;
+    private int _goalLookAt;
+
+    /// <summary>
+    /// The gate the story wants taken next, as a player who knows the story would: the smog
+    /// portal until the night's film has been seen, then the green portal once every ability is
+    /// owned. Other gates are obstacles like any wall. Looked for about once a second, since a
+    /// film opens them mid-run.
+    /// </summary>
+    private GameObject? StoryGoal()
+    {
+        if (_goal is { ActiveInHierarchy: true, IsDestroyed: false }) return _goal;
+        _goal = null;
+        if (_frame < _goalLookAt) return null;
+        _goalLookAt = _frame + 60;
+        var goal = Prefs.GetInt(PrefKeys.Progress) < 2 ? GameObject.FindWithTag(Tags.PortalToSmog)
+            : Prefs.GetInt(PrefKeys.AllAbilsBought) == 1 ? GameObject.FindWithTag(Tags.GreenPortal) : null;
+        _goal = goal is { ActiveInHierarchy: true } ? goal : null;
+        return _goal;
+    }
+
+    private void AddStoryGoal(Vector3 pos)
+    {
+        if (StoryGoal() is not { } goal || goal.GetComponent<BoxCollider>() is not { } door) return;
+        var at = goal.Transform.Position;
+        if (at.Z < pos.Z || at.Z - pos.Z > goalLeadIn) return;
+        // The lane the cube can pass the door's face in, less its own size (the planner grows goals by it).
+        float half = MathF.Max(0.1f, door.Size.X * MathF.Abs(goal.Transform.LossyScale.X) * 0.5f - 2f * _planner.cubeHalf);
+        _planner.Add(at.X - half, at.X + half, pos.Z - 2f, at.Z + 1f, AutopilotPlanner.Kind.Goal);
     }
 
     /// <summary>What a collider means to the cube; false for what the bot ignores (the track, the cube, pickups it need not avoid).</summary>
-    private static bool Classify(Collider c, PlayerControl p, out AutopilotPlanner.Kind kind)
+    private static bool Classify(Collider c, PlayerControl p, GameObject? goal, out AutopilotPlanner.Kind kind)
     {
         kind = AutopilotPlanner.Kind.Deadly;
         var go = c.GameObject;
+        // The gate it means to take is its way, not an obstacle (its lane draws the cube in).
+        if (goal != null && go == goal) return false;
         var body = c.AttachedRigidbody;
         if (body != null && body == p.rb) return false;
         if (go.CompareTag(Tags.Player) || go.CompareTag(Tags.MainCamera)) return false;

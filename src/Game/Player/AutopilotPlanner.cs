@@ -24,6 +24,8 @@ public sealed class AutopilotPlanner
         Coin,
         /// <summary>Harmless to touch but it throws the cube off its way (a loose block): avoided unless the way is blocked otherwise.</summary>
         Bump,
+        /// <summary>Where the bot wants to be (the lane into a story gate): worth nearly any detour that stays clear.</summary>
+        Goal,
     }
 
     /// <summary>A thing on the track: its extent in x and z (grown by the cube's half size, and the margin when deadly) and its motion.</summary>
@@ -65,6 +67,8 @@ public sealed class AutopilotPlanner
     public float centreCost = 0.4f, outerCost = 6f, avoidCost = 15f, bumpCost = 60f, keyCost = 0.05f;
     /// <summary>Bonus per second over a coin; cost per second of running closer than <see cref="closeRoom"/> beside a deadly thing.</summary>
     public float coinBonus = 6f, closeCost = 6f, closeRoom = 1.2f;
+    /// <summary>Bonus per second in a goal's lane: above the costs of the track's outer strip.</summary>
+    public float goalBonus = 200f;
     /// <summary>Cost per unit between a way's aim and the last plan's.</summary>
     public float changeCost = 5f;
 
@@ -235,7 +239,7 @@ public sealed class AutopilotPlanner
             if (x >= left && x <= right)
             {
                 if (f.Kind == Kind.Deadly) return false;
-                cost += stepSeconds * (f.Kind switch { Kind.Avoid => avoidCost, Kind.Bump => bumpCost, _ => -coinBonus });
+                cost += stepSeconds * (f.Kind switch { Kind.Avoid => avoidCost, Kind.Bump => bumpCost, Kind.Goal => -goalBonus, _ => -coinBonus });
             }
             else if (f.Kind == Kind.Deadly)
             {

@@ -302,7 +302,8 @@ public partial class PlayerControl : Component
     private static void AberrationBlow(float t, float amount) => Missing.Call("Aberation.Blow(t, amount), the colour-fringe pulse of a sudden speed-up");
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
-    private static void SilenceCharacterLoopsMixer() => Missing.Call("PlayerSoundManagement, whose mixer takes \"CharacterLoopedSoundsVolume\" to -80 dB at death");
+    // The loops' level stays down for the rest of the run; the cube's sound manager sets it back when the next run starts.
+    private void SilenceCharacterLoopsMixer() => GetComponent<PlayerSoundManagement>()?.Silence();
     private static void SilenceCharacterLoops() => PlayerCharacters.ins?.StopOrPlayLoopingSound(false);
     private static void EnergyFlowParticles(bool on)
     {

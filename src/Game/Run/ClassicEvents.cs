@@ -251,7 +251,7 @@ public class ClassicEvents : Component
     }
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
-    private static void TellTheStory() => Missing.Call("MeaningOfLife.DoIt, the level-up story text");
+    private static void TellTheStory() => MeaningOfLife.ins?.DoIt();
     private static void Highlight() => Missing.Call("HighlightEm of the canvas's highlighting group");
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }

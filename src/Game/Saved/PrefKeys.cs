@@ -86,6 +86,8 @@ public static class PrefKeys
     public const string LastUITargetDisplay = "lastUITargetDisplay";
     public const string Map = "map";
     public const string Scene = "scene";
+    /// <summary>"Off" keeps the advert buttons from showing anything; anything else is on.</summary>
+    public const string Adverts = "adverts";
 
     // Daily rewards.
     public const string RewardsDay = "rewardsDay";

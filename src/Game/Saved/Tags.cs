@@ -24,6 +24,9 @@ public static class Tags
     /// <summary>The colliders under the fog: falling into them is falling off the track.</summary>
     public const string FogCollider = "FogCollider";
     public const string PortalToSmog = "PortalToSmog";
+    /// <summary>Stretches of track that push the cube on or up; the cube sounds as it rolls in.</summary>
+    public const string ForwardBoostPatch = "ForwardBoostPatch";
+    public const string UpBoostPatch = "UpBoostPatch";
     public const string GreenPortal = "GreenPortal";
 
     // The VR menu's button groups: abilities, characters (the bullet tag again) and control types.

@@ -28,22 +28,28 @@ public static class BuildList
     public const string Icon = "Icon";
     public const int IconIndex = 103;
 
+    /// <summary>True for a world that is built, not a stand-in card.</summary>
+    public static bool IsPlayable(string name) => name is not (Menu or MenuVR or ClassicVR) && Builder(name) != null;
+
+    private static Action? Builder(string name) => name switch
+    {
+        Menu => MenuScene.Build,
+        Classic => ClassicScene.BuildDesertWorld,
+        Night => ClassicScene.BuildNight,
+        Final => () => ForestScene.Build(),
+        Dark => ClassicScene.BuildDark,
+        MenuVR => MenuVrScene.Build,
+        ClassicVR => ClassicVrScene.Build,
+        _ => null,
+    };
+
     /// <summary>Registers every scene with its builder.</summary>
     public static void Register(SceneManager scenes)
     {
         for (int i = 0; i < Names.Length; i++)
         {
             var name = Names[i];
-            Action build = name switch
-            {
-                Menu => MenuScene.Build,
-                Classic => ClassicScene.BuildDesert,
-                Night => ClassicScene.BuildNight,
-                Dark => ClassicScene.BuildDark,
-                MenuVR => MenuVrScene.Build,
-                ClassicVR => ClassicVrScene.Build,
-                _ => () => PlaceholderScene.Build(name),
-            };
+            Action build = Builder(name) ?? (() => PlaceholderScene.Build(name));
             scenes.Register(new SceneDefinition(i, name, build));
         }
         scenes.Register(new SceneDefinition(ShowcaseIndex, Showcase, ShowcaseScene.Build));

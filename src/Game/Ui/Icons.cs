@@ -151,6 +151,24 @@ public static class Icons
         p.FillEllipse(P(r, 0.5f, 0.82f), new Vector2(W(r, 0.07f)), c);
     }
 
+    /// <summary>A wrapped present, for the daily rewards.</summary>
+    public static void Gift(IUiPainter p, UiRect r, Color c)
+    {
+        var ribbon = Color.Lerp(c, Color.FromHex("#e0323f"), 0.85f).WithAlpha(c.A);
+        p.FillRoundedRect(Rect(r, 0.14f, 0.42f, 0.72f, 0.5f), W(r, 0.05f), c);
+        p.FillRoundedRect(Rect(r, 0.08f, 0.3f, 0.84f, 0.16f), W(r, 0.04f), c);
+        p.FillRect(Rect(r, 0.44f, 0.3f, 0.12f, 0.62f), ribbon);
+        p.FillRing(P(r, 0.38f, 0.22f), W(r, 0.05f), W(r, 0.12f), 0f, 360f, ribbon);
+        p.FillRing(P(r, 0.62f, 0.22f), W(r, 0.05f), W(r, 0.12f), 0f, 360f, ribbon);
+    }
+
+    /// <summary>A screen with a play mark, for the advert buttons.</summary>
+    public static void Video(IUiPainter p, UiRect r, Color c)
+    {
+        p.StrokeRect(Rect(r, 0.08f, 0.18f, 0.84f, 0.64f), W(r, 0.08f), W(r, 0.07f), c);
+        p.FillTriangle(P(r, 0.4f, 0.34f), P(r, 0.4f, 0.66f), P(r, 0.66f, 0.5f), c);
+    }
+
     private static UiRect Rect(UiRect r, float fx, float fy, float fw, float fh) =>
         new(r.X + r.Width * fx, r.Y + r.Height * fy, r.Width * fw, r.Height * fh);
 }

@@ -10,6 +10,9 @@ namespace Zandor.Game.Ui;
 /// The cube on the menu's stage: wears the selected character (its characters component is
 /// switched off and on again whenever the saved character changes, which redresses it, puts it
 /// back on its spot and plays the character's sound), turns its look slowly and floats a little.
+/// The scene builds the characters component switched off and the cube dresses on its first
+/// frame, once the menu has checked the saved character: dressing at creation would wear the
+/// unchecked one and then dress again, with the sound twice.
 /// </summary>
 public sealed class MenuCube : Component
 {
@@ -22,18 +25,24 @@ public sealed class MenuCube : Component
     public float bobSeconds = 2.4f;
 
     private string _worn = "";
+    private bool _dressed;
     private float _t;
 
     public override void OnStart()
     {
-        _worn = Prefs.GetString(PrefKeys.ActiveDecal);
         if (turntable != null) turntable.LocalEulerAngles = new Vector3(0f, startYaw, 0f);
     }
 
     public override void OnFrame()
     {
         string decal = Prefs.GetString(PrefKeys.ActiveDecal);
-        if (decal != _worn && characters != null)
+        if (!_dressed && characters != null)
+        {
+            _dressed = true;
+            _worn = decal;
+            characters.Enabled = true;
+        }
+        else if (decal != _worn && characters != null)
         {
             _worn = decal;
             characters.Enabled = false;

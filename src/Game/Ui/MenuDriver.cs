@@ -20,7 +20,7 @@ public sealed class MenuDriver : Component
     public Text?[] captions = new Text?[8];
     public Button?[] qualityButtons = new Button?[3];
     public Button?[] inputButtons = new Button?[4];
-    public Text? ambientLabel;
+    public Text? ambientLabel, advertsLabel;
     public Image? shopLook;
     public Text? shopStatus;
     public GameObject? shopReady;
@@ -101,6 +101,8 @@ public sealed class MenuDriver : Component
             case "settings": gm!.ToggleSettings(); break;
             case "help": gm!.ShowTutorial(); break;
             case "pause": gm!.TogglePause(); break;
+            case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
+            case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
         }
     }
 
@@ -141,6 +143,7 @@ public sealed class MenuDriver : Component
         Mark(qualityButtons, Vocab.Quality.All.IndexOf(Prefs.GetString(PrefKeys.Quality, Engine.Rendering.Quality.Name)));
         Mark(inputButtons, Vocab.InputType.All.IndexOf(Prefs.GetString(PrefKeys.InputType)));
         if (ambientLabel != null) ambientLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.AmbSounds)) ? "On" : "Off";
+        if (advertsLabel != null) advertsLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? "On" : "Off";
     }
 
     private void Mark(Button?[] buttons, int chosenIndex)

@@ -22,12 +22,17 @@ internal sealed class AudioFixture : IDisposable
         return src;
     }
 
+    /// <summary>The next <paramref name="frames"/> frames of the mix, interleaved left/right.</summary>
     public float[] Render(int frames = 1024)
     {
-        var buf = new float[frames];
+        var buf = new float[frames * 2];
         Audio.Render(buf);
         return buf;
     }
+
+    /// <summary>One channel (0 left, 1 right) of an interleaved buffer.</summary>
+    public static float[] Channel(float[] stereo, int channel) =>
+        Enumerable.Range(0, stereo.Length / 2).Select(i => stereo[2 * i + channel]).ToArray();
 
     public static float Peak(float[] buf) => buf.Length == 0 ? 0f : buf.Max(MathF.Abs);
 

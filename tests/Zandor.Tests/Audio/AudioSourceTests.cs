@@ -85,7 +85,7 @@ public class AudioSourceTests
 
         var buf = f.Render(400);
 
-        Assert.Equal(0.2f, buf[100], 4);
+        Assert.Equal(0.2f, buf[2 * 100], 4);
         Assert.Equal(2 * 400 / 44100f, src.Time, 4);
     }
 
@@ -199,5 +199,55 @@ public class AudioSourceTests
 
         Assert.False(playingAfterSwap);
         Assert.Equal(0.1f, f.Render()[0], 5);
+    }
+
+    [Fact]
+    public void The_device_thread_can_mix_while_the_game_starts_and_stops_sounds()
+    {
+        using var f = new AudioFixture();
+        var sources = Enumerable.Range(0, 8).Select(i => f.Source(AudioFixture.Flat(0.01f * (i + 1)), "s" + i)).ToArray();
+        var shot = AudioFixture.Flat(0.005f, 0.1f);
+        using var stop = new CancellationTokenSource();
+        Exception? fault = null;
+        long blocks = 0;
+        var device = new Thread(() =>
+        {
+            var buf = new float[2 * 256];
+            try
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    f.Audio.Render(buf);
+                    Interlocked.Increment(ref blocks);
+                }
+            }
+            catch (Exception e)
+            {
+                fault = e;
+            }
+        });
+        device.Start();
+
+        var until = DateTime.UtcNow.AddMilliseconds(400);
+        for (int n = 0; DateTime.UtcNow < until || Interlocked.Read(ref blocks) < 50; n++)
+        {
+            var s = sources[n % sources.Length];
+            switch (n % 4)
+            {
+                case 0: s.Play(); break;
+                case 1: s.PlayOneShot(shot); break;
+                case 2: s.Clip = AudioFixture.Flat(0.02f); break;
+                default: s.Stop(); break;
+            }
+            _ = s.IsPlaying;
+        }
+        stop.Cancel();
+        device.Join();
+        foreach (var s in sources) s.Stop();
+
+        Assert.Null(fault);
+        Assert.Equal(0, f.Audio.ActiveVoices);
+        f.Render(44100);
+        Assert.All(sources, s => Assert.False(s.IsPlaying));
     }
 }

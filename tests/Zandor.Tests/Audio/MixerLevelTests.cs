@@ -34,7 +34,10 @@ public class MixerLevelTests
 
         var buf = f.Render();
 
-        float expected = db <= -80f ? 0f : 0.5f * 0.8f * MathF.Pow(10f, db / 20f);
+        // The group's fixed trims (its own and its parents') stay as they are; the parameter moves the level from there.
+        float trim = 1f;
+        for (var g = mixer.Group(group); g != null; g = g.Parent) trim *= MathF.Pow(10f, g.TrimDb / 20f);
+        float expected = db <= -80f ? 0f : 0.5f * 0.8f * trim * MathF.Pow(10f, db / 20f);
         Assert.All(buf, s => Assert.Equal(expected, s, 5));
     }
 
@@ -55,8 +58,8 @@ public class MixerLevelTests
         music.Play();
         var musicOnly = AudioFixture.Peak(f.Render());
 
-        Assert.Equal(0.5f * MathF.Pow(10f, -26f / 20f), loopOnly, 5);
-        Assert.Equal(0.5f, musicOnly, 5);
+        Assert.Equal(0.5f * MathF.Pow(10f, (-26f + AudioMixer.SfxTrimDb) / 20f), loopOnly, 5);
+        Assert.Equal(0.5f * MathF.Pow(10f, AudioMixer.MusicTrimDb / 20f), musicOnly, 5);
     }
 
     [Fact]
@@ -66,13 +69,13 @@ public class MixerLevelTests
         var src = f.Source(AudioFixture.Flat(1f));
         src.OutputGroup = f.Audio.Mixer.Sfx;
         src.Play();
-        f.Render();
+        float held = f.Render()[^1];
         f.Audio.Mixer.SetFloat(AudioMixer.SfxVolume, -80f);
 
         var ramp = f.Render();
         var after = f.Render();
 
-        Assert.True(ramp[0] > 0.45f && ramp[^1] < 0.01f, "the change should glide, not jump");
+        Assert.True(held > 0.3f && ramp[0] > 0.99f * held && ramp[^1] < 0.01f, "the change should glide, not jump");
         Assert.All(after, s => Assert.Equal(0f, s));
     }
 

@@ -30,6 +30,7 @@ public sealed class BenchCommandTests
             "start-up to an interactive menu", "level 1: simulation speed", "level 10: simulation speed",
             "level 20: simulation speed", "level 20: frame logic p50 / p99", "world step share", "allocated per frame while rolling", "runs played",
             "collections gen0 / gen1 / gen2", "live objects / managed heap", "skipped (--no-window)", "error lines in the debug log",
+            "sim --autopilot Classic level 10", "without the bot / the bot's share",
         })
             Assert.Contains(figure, text);
     }
@@ -38,7 +39,11 @@ public sealed class BenchCommandTests
     public void With_a_display_the_bench_measures_the_window_beside_the_bare_loop()
     {
         string text = QuickTable();
-        foreach (var figure in new[] { "menu: frame time p50 / p99", "level 10: frame time p50 / p99", "bare raylib loop", "menu: game / bare loop", "level 10: game / bare loop", "drawing by stage" })
+        foreach (var figure in new[]
+        {
+            "menu: frame time p50 / p99", "level 10: frame time p50 / p99", "bare raylib loop", "menu: game / bare loop", "level 10: game / bare loop", "drawing by stage",
+            "960x540 Low", "1920x1080 Medium", "1920x1080 High", "level 10: mesh draw calls / vertices per frame", "start to the first drawn menu frame, from the exec",
+        })
             Assert.Contains(figure, text);
     }
 }

@@ -15,7 +15,8 @@ public class CameraShakeTests
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt(PrefKeys.Level, 5);
+        // A level-5 player's run: nothing new to introduce, the cube rolls at once.
+        StorySeen.Through(host.Store, 5);
         host.Start(BuildList.Classic);
         host.StepSeconds(2f);
         var shake = CameraShake.ins!;

@@ -24,7 +24,10 @@ public sealed class SimAutopilotTests
     {
         var o = new StringWriter();
         var e = new StringWriter();
-        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Classic", "--seconds", "600", "--autopilot", "--runs", "3", "--set", "level=1"], o, e);
+        // A player who has been through the desert's story, so no film, guidance or story stop holds these runs.
+        string[] storySeen = ["--set", "levelProgress=9", "--set", "DesertCinemated=1", "--set", "progress=2", "--set", "NightCinemated=1",
+            "--set", "greenPortalTutored=1", "--set", "BlueStoryStopActivated0=1", "--set", "BlueStoryStopActivated1=1"];
+        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Classic", "--seconds", "600", "--autopilot", "--runs", "3", "--set", "level=1", .. storySeen], o, e);
         Assert.True(code == 0, e.ToString());
         using var doc = JsonDocument.Parse(o.ToString());
         var root = doc.RootElement;

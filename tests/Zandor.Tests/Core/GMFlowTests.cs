@@ -176,8 +176,10 @@ public sealed class GMFlowTests
         f.Start();
         f.Host.Step();
         Assert.Equal(1, Get(PrefKeys.Views));
-        Assert.Equal(1, Get(PrefKeys.CurrentlyWantingToWatchIntro));
+        // The request reached the forest: its film started at once and cleared it.
         Assert.Equal("Final", f.Host.Scenes.ActiveName);
+        Assert.Equal(Zandor.Game.Story.Cinematics.Film.Opening, Zandor.Game.Story.Cinematics.ins!.Playing);
+        Assert.Equal(0, Get(PrefKeys.CurrentlyWantingToWatchIntro));
         Assert.Equal("", GetString(PrefKeys.ActiveAbility));
     }
 
@@ -187,15 +189,31 @@ public sealed class GMFlowTests
     public void A_world_not_built_yet_returns_the_player_to_the_menu(bool pressKey)
     {
         using var f = new MenuFixture();
-        f.Start();
-        f.Host.Step(2);
-        Assert.Equal("Final", f.Host.Scenes.ActiveName);
+        f.Returning().Start(Vocab.Scene.Tutorial);
         if (pressKey) f.Host.Tap(Zandor.Engine.Input.Key.Space);
         int frames = pressKey ? 60 : (int)(Zandor.Game.Scenes.PlaceholderScene.ReturnAfter * 60) + 60;
         Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_start_plays_the_opening_film_then_boots_the_menu(bool holdToSkip)
+    {
+        using var f = new MenuFixture();
+        f.Start();
+        f.Host.Step(2);
+        Assert.Equal("Final", f.Host.Scenes.ActiveName);
+        Assert.Equal(Zandor.Game.Story.Cinematics.Film.Opening, Zandor.Game.Story.Cinematics.ins!.Playing);
+        if (holdToSkip) f.Host.Hold(Zandor.Engine.Input.Key.Space);
+        int frames = holdToSkip ? 90 : 90 * 60;
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));
+        f.Host.Release(Zandor.Engine.Input.Key.Space);
         f.Host.Step(2);
         Assert.Equal(2, Get(PrefKeys.Views)); // the second visit boots the menu normally
         Assert.Equal("none", GetString(PrefKeys.ActiveAbility));
+        Assert.Equal(0, Get(PrefKeys.CurrentlyWantingToWatchIntro));
+        Assert.True(Get(PrefKeys.PhoneScore) > 0);
     }
 
     [Theory]

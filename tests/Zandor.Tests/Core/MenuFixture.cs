@@ -30,8 +30,11 @@ internal sealed class MenuFixture : IDisposable
         }));
     }
 
-    /// <summary>A player who has seen the intro: the menu opens on its main page.</summary>
-    public MenuFixture Returning() => Int(PrefKeys.Views, 5);
+    /// <summary>A player who has seen the intro and used the reward calendar: the menu opens on its main page.</summary>
+    public MenuFixture Returning() => Int(PrefKeys.Views, 5).Int(PrefKeys.RewardsDay, 1);
+
+    /// <summary>A player who has seen the intro but never used the reward calendar, which opens itself.</summary>
+    public MenuFixture FirstCalendar() => Int(PrefKeys.Views, 5);
 
     public MenuFixture Int(string key, int value) { PrefsApi.SetInt(key, value); return this; }
 

@@ -16,8 +16,6 @@ public class MissingTests
     {
         { "start", "DynamicDepthOfField.fixedDepth" },
         { "sudden speed-up", "Aberation.Blow" },
-        { "death", "\"CharacterLoopedSoundsVolume\"" },
-        { "level-up", "MeaningOfLife.DoIt" },
         { "level-up to rewards", "HighlightEm" },
     };
 
@@ -27,7 +25,8 @@ public class MissingTests
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt(PrefKeys.Level, 5);
+        // A level-5 player's run: nothing new is introduced, so the cube rolls from the first frame.
+        StorySeen.Through(host.Store, 5);
         Log.ClearMemory();
         host.Start(BuildList.Classic);
         host.Step(1);

@@ -29,7 +29,8 @@ public sealed class MusicRigTests
 
         var ambience = GameObject.FindObjectOfType<AmbientMusitor>()!;
         var amb = MusicFixture.SourceOf(ambience);
-        Assert.Same(f.Host.Audio.Mixer.Sfx, amb.OutputGroup);
+        Assert.Same(f.Host.Audio.Mixer.Ambience, amb.OutputGroup);
+        Assert.Same(f.Host.Audio.Mixer.Sfx, amb.OutputGroup!.Parent);
         Assert.True(amb.IsPlaying);
         Assert.Equal(5, new[] { ambience.clip1, ambience.clip2, ambience.clip3, ambience.clip4, ambience.clip5 }.Distinct().Count(c => c != null));
 

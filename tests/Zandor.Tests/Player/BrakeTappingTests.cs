@@ -51,8 +51,8 @@ public class BrakeTappingTests
         using var host = new HeadlessHost(new HostOptions { Seed = 3, RethrowExceptions = true });
         BuildList.Register(host.Scenes);
         host.Store.SetInt(PrefKeys.Views, 5);
-        // Far from the level's finish line, which would stop the cube.
-        host.Store.SetInt(PrefKeys.Level, 5);
+        // Far from the level's finish line, which would stop the cube; a level-5 player's run, with nothing new to introduce.
+        StorySeen.Through(host.Store, 5);
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.None);
         host.Store.SetString(PrefKeys.ActiveDecal, Vocab.Decal.Red);
         host.Store.SetInt(PrefKeys.Bought(Vocab.Decal.Red), 1);

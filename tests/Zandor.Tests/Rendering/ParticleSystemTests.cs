@@ -10,7 +10,12 @@ public sealed class ParticleSystemTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public ParticleSystemTests() => ParticleSystem.SimulateHeadless = true;
+    public ParticleSystemTests()
+    {
+        ParticleSystem.SimulateHeadless = true;
+        // Emission follows the quality level, which an earlier test may have left lowered.
+        Quality.Level = 2;
+    }
 
     public void Dispose()
     {

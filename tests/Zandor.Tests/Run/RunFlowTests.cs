@@ -135,6 +135,8 @@ public class RunFlowTests
         {
             h.Store.SetInt(PrefKeys.Coins, 1000);
             h.Store.SetInt(PrefKeys.Level, 5);
+            // Level 5's new thing was introduced on an earlier run, so this one rolls from the start.
+            h.Store.SetInt(PrefKeys.LevelProgress, 5);
         });
         var cube = PlayerControl.ins!;
         host.Step(30);

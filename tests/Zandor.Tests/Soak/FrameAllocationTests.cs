@@ -20,7 +20,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt("level", 10);
+        StorySeen.Through(host.Store, 10);
         // Without an ability the bot only steers, so the extra frame calls below change nothing.
         host.Store.SetString("activeAbility", "none");
         host.Start(scene);
@@ -61,7 +61,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
-        host.Store.SetInt(PrefKeys.Level, 10);
+        StorySeen.Through(host.Store, 10);
         // With an ability the run canvas has per-ability keys to read (none would hide a rebuilt one).
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
         host.Start(BuildList.Classic);

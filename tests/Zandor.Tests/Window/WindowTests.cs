@@ -52,8 +52,9 @@ public class WindowTests
         var dir = Directory.CreateTempSubdirectory("zandor-menu-");
         try
         {
-            // A player who has seen the intro once; a first visit would leave the menu for it.
-            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2");
+            // A player who has seen the intro once (a first visit would leave the menu for it) and the
+            // reward calendar (its first use opens it over the main page).
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2", "--set", "rewardsDay=1");
             Assert.True(seeded == 0, seedOutput);
             var file = Path.Combine(dir.FullName, "menu.png");
             var (code, output) = RunGame("shot", "--scene", "Menu", "--out", file, "--frames", "60", "--width", "960", "--height", "540", "--data", dir.FullName);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 using Zandor.Game.Ui;
@@ -31,8 +32,7 @@ public static class MenuMainPage
         var coins = UiFactory.Text("allCoins", coinPill.Transform, UiFactory.Left, new Vector2(112, 0), new Vector2(190, 80), "0", 52f, Gold, HorizontalAlign.Left);
         coins.Rect!.Pivot = new Vector2(0, 0.5f);
         coins.AutoShrink = true;
-        var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal,
-            () => GM.Shout("Coins come from the road:\\nevery unit you roll pays one."), 56f);
+        var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal, static () => { }, 56f);
         plus.GetComponent<Image>()!.Shape = ImageShape.Circle;
         Nudge(plus.GameObject);
         var pause = Btn("Pause Button", hud, UiFactory.TopRight, new Vector2(-484, 52), new Vector2(104, 104), "", Plum, gm.TogglePause);
@@ -42,9 +42,15 @@ public static class MenuMainPage
         // The menu buttons, left column.
         var column = UiFactory.Element("Menu Buttons", root, UiFactory.Left, new Vector2(96, 90), new Vector2(560, 560), new Vector2(0, 0.5f));
         var abil = IconBtn("Abilities Button", column.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(560, 118), "Special Abilities", Orange, Icons.Jump, gm.ToggleAbils, 44f);
-        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), gm.ShowShop, 44f);
-        IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, gm.ToggleSettings, 44f);
-        IconBtn("Help Button", column.Transform, UiFactory.Top, new Vector2(0, 426), new Vector2(560, 118), "How to play", Plum, Icons.Question, gm.ShowTutorial, 44f);
+        // Opening a panel clicks like every other menu button; closing one has its own back click.
+        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
+        IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, () =>
+        {
+            bool opening = gm.settMenu is { ActiveSelf: false };
+            gm.ToggleSettings();
+            if (opening) PlayASound.ins?.Click();
+        }, 44f);
+        IconBtn("Help Button", column.Transform, UiFactory.Top, new Vector2(0, 426), new Vector2(560, 118), "How to play", Plum, Icons.Question, WithClick(gm.ShowTutorial), 44f);
 
         // Play, bottom right, with the run's goal and the map switch above it.
         var playGroup = UiFactory.Element("Play Group", root, UiFactory.BottomRight, new Vector2(-80, -70), new Vector2(640, 420));
@@ -83,7 +89,7 @@ public static class MenuMainPage
         menu.twitterButton = tw.GameObject;
 
         menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
-        return new MenuMainParts(play, coins, character, mapLabel, abil);
+        return new MenuMainParts(play, coins, character, mapLabel, abil, plus);
     }
 
     /// <summary>The "Plus Button" dips down and springs back on "moveDown", drawing the eye to the coins.</summary>
@@ -102,4 +108,10 @@ public static class MenuMainPage
         anim.AddAnyStateTransition("moveDown", "moveDown");
         anim.DefaultState = "idle";
     }
+
+    private static Action WithClick(Action open) => () =>
+    {
+        open();
+        PlayASound.ins?.Click();
+    };
 }

@@ -4,6 +4,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
 using Zandor.Game.Core;
+using Zandor.Game.Rewards;
 using Zandor.Game.Saved;
 using Zandor.Game.Ui;
 
@@ -65,7 +66,10 @@ public static class MenuScene
         gm.settMenu = settings;
         gm.tutorial = help;
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
+        MenuRewardsPanel.BuildCalendar(root, hud);
+        MenuRewardsPanel.BuildCoins(root, main.plus);
         PopupWindowBuilder.Build(hud);
+        new GameObject("Ads Manager").AddComponent<AdsManager>();
 
         SaveNotice.Create(lift: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
@@ -128,6 +132,8 @@ public static class MenuScene
         var looks = new GameObject("Visuals", cube.Transform);
         var characters = CubeLooks.Dress(cube, looks.Transform);
         characters.resetPositionOnSetup = true;
+        // Dressed by the menu cube on its first frame, after the menu has checked the saved character.
+        characters.Enabled = false;
         var turn = cube.AddComponent<MenuCube>();
         (turn.characters, turn.turntable) = (characters, looks.Transform);
     }

@@ -22,7 +22,7 @@ public static class MenuSettingsPanel
     public const string HelpText =
         "Your cube rolls forward by itself. Steer it around the walls,\\n" +
         "and fire your special ability whenever its bar is full.\\n\\n" +
-        "Keyboard:  Left / Right or A / D steer,  Space or W fires the ability,\\n" +
+        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
         "Escape closes panels and goes back,  P pauses.\\n" +
         "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
         "Mouse:  click the on-screen buttons.\\n\\n" +
@@ -31,7 +31,7 @@ public static class MenuSettingsPanel
     public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
         var panel = MenuStyle.Modal("Settings Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1240, 880));
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1240, 990));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Settings");
 
@@ -56,6 +56,10 @@ public static class MenuSettingsPanel
         Row(card.Transform, 430, "Ambient sounds");
         var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
         driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 446), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
+        ambVolume.Colors = ButtonTints;
+        ambVolume.KeyStep = 0.05f;
+        ambVolume.GameObject.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient, slider = ambVolume });
 
         Row(card.Transform, 560, "Music");
         var music = VolumeSlider(card.Transform, 560, "Music Volume");
@@ -69,6 +73,9 @@ public static class MenuSettingsPanel
             PlayASound.ins?.Click();
         });
         volume.sfxSlider = sfx;
+        Row(card.Transform, 800, "Adverts");
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 790), new Vector2(240, 90), "On", Teal, gm.ToggleAdverts, 36f);
+        driver.advertsLabel = ads.GetComponentInChildren<Text>();
         Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;

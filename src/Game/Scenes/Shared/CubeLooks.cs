@@ -62,6 +62,10 @@ public static class CubeLooks
         cube.AddComponent<PlayerTween>().target = pc.visuals;
         var source = cube.GetComponent<AudioSource>() ?? cube.AddComponent<AudioSource>();
         source.OutputGroup ??= AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        // The cube's own sounds follow it across the screen; it is always near, so they never fade.
+        source.Spatial = true;
+        source.MinDistance = 1000f;
+        source.MaxDistance = 2000f;
         var sounds = cube.AddComponent<PlayerSounds>();
         var set = CubeSounds.All;
         (sounds.jump, sounds.whoosh, sounds.whoosh3, sounds.levitate, sounds.charge) = (set.Jump, set.Whoosh, set.Whoosh3, set.Levitate, set.Charge);

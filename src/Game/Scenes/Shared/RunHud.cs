@@ -40,6 +40,7 @@ public static class RunHud
         BuildTopBar(hud.Transform, ev, pal, endless);
         BuildAbilityButton(hud.Transform, ev, pal);
         BuildReverseWarning(hud.Transform, ev);
+        BuildUnstuckButton(hud.Transform);
         var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () =>
         {
             if (ClassicEvents.ins is not { OfferingRevive: true }) GM.ins?.TogglePause();
@@ -59,6 +60,15 @@ public static class RunHud
         var levelUp = RunPanels.BuildLevelUp(panels);
         var end = RunPanels.BuildEnd(panels);
         var pause = RunPanels.BuildPause(panels);
+        string scene = SceneManager.Current?.ActiveName ?? "";
+        // The guidance and the story belong to the desert run, where the levels are.
+        var guidance = RunPanels.BuildGuidance(panels, () => LevelProgressEvents.ins?.StopItAndLetThePlayerGo());
+        if (scene == BuildList.Classic) LevelGuidance.Build(TrackBuilder.LookOf(pal), guidance);
+        var story = canvasRoot.GameObject.AddComponent<MeaningOfLife>();
+        story.texts = StoryTexts.LevelUpLines;
+        story.currentText = levelUp.Story;
+        story.previousText = levelUp.Previous;
+        StoryStops.Build(scene, panels);
         ev.pauseMenu = pause.Root;
         ev.reviveGuard = revive.Panel.Root.GetComponent<PanelGuard>();
         ev.endGuard = end.Panel.Root.GetComponent<PanelGuard>();
@@ -74,7 +84,7 @@ public static class RunHud
                 child.SetParent(canvasRoot, false);
             }
 
-        ev.canvasAnimator = BuildAnimator(canvasRoot.GameObject, hud.GameObject, energyBar.GameObject, flash, revive, levelUp, end, endless);
+        ev.canvasAnimator = BuildAnimator(canvasRoot.GameObject, hud.GameObject, energyBar.GameObject, flash, revive, levelUp, end, guidance, endless);
 
         var respawn = cube.GetComponent<PlayerRespawn>();
         if (respawn != null)
@@ -160,6 +170,16 @@ public static class RunHud
         _ => "SPACE when full",
     };
 
+    // Bottom middle, above the energy bar: shows only when the cube has been stuck for a while.
+    private static void BuildUnstuckButton(Transform hud)
+    {
+        var btn = Btn("GetUnstuckButton", hud, UiFactory.Bottom, new Vector2(0, -130), new Vector2(520, 110), "Stuck? Lift me out", Teal, () => { }, 38f);
+        var unstuck = btn.GameObject.AddComponent<GetUnstuckButton>();
+        btn.onClick.AddListener(unstuck.OnClicked);
+        btn.Navigation = NavigationMode.None;
+        btn.Transform.LocalScale = Vector3.Zero;
+    }
+
     private static void BuildReverseWarning(Transform hud, ClassicEvents ev)
     {
         var warn = UiFactory.Image("ReverseWarning", hud, UiFactory.Top, new Vector2(0, 190), new Vector2(720, 110), Color.FromHex("#c0262fee"),
@@ -176,12 +196,12 @@ public static class RunHud
     // The canvas animator: one state per trigger, each showing its panel.
 
     private static Animator BuildAnimator(GameObject canvas, GameObject hud, GameObject energyBar, Image flash, RunPanels.Revive revive, RunPanels.LevelUp levelUp,
-        RunPanels.End end, bool endless)
+        RunPanels.End end, RunPanels.Guidance guidance, bool endless)
     {
         var anim = canvas.AddComponent<Animator>();
         // The death freeze and the end panel stop time; the interface keeps moving.
         anim.UnscaledTime = true;
-        RunPanels.Panel[] all = [revive.Panel, levelUp.Panel, end.Panel];
+        RunPanels.Panel[] all = [revive.Panel, levelUp.Panel, end.Panel, guidance.Panel];
 
         void Show(RunPanels.Panel? p, bool hudOn)
         {
@@ -225,7 +245,7 @@ public static class RunHud
             sample: (_, k) => PopSample(end.Panel, k));
         anim.AddState(ClassicEvents.RewardsTrigger, 0.3f, onEnter: _ => { flash.Alpha = 0f; FillEnd(end, false); Show(end.Panel, false); },
             sample: (_, k) => PopSample(end.Panel, k));
-        anim.AddState(ClassicEvents.TutorialTrigger, onEnter: _ => Show(null, false));
+        anim.AddState(ClassicEvents.TutorialTrigger, 0.4f, onEnter: _ => Show(guidance.Panel, false), sample: (_, k) => PopSample(guidance.Panel, k));
         anim.AddState(ClassicEvents.StopTutorialTrigger, onEnter: _ => Show(null, true));
         foreach (var s in new[] { ClassicEvents.Collided, ClassicEvents.ReviveAbleTrigger, ClassicEvents.RunAgainTrigger, ClassicEvents.LevelUpTrigger,
                      ClassicEvents.ThinkedAndWantMoney, ClassicEvents.RewardsTrigger, ClassicEvents.TutorialTrigger, ClassicEvents.StopTutorialTrigger })

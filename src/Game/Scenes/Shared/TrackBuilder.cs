@@ -49,8 +49,15 @@ public static class TrackBuilder
         Jumping = Color.FromHex("#4aa8ff"), Spikes = Color.FromHex("#2a2850"), Island = Color.FromHex("#5a5896"),
     };
 
+    public static readonly Look ForestLook = DesertLook with
+    {
+        World = SceneryWorld.Forest, Obstacle = Color.FromHex("#c8692a"), ObstacleDark = Color.FromHex("#7a4222"),
+        Spikes = Color.FromHex("#3a3226"), Island = Color.FromHex("#5e8a44"),
+    };
+
     public static Look LookOf(ClassicScene.Palette pal) =>
-        ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook : DesertLook;
+        ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook
+        : ReferenceEquals(pal, ClassicScene.Forest) ? ForestLook : DesertLook;
 
     /// <summary>Lays the first walls.</summary>
     public static void Build(ClassicScene.Palette pal)
@@ -77,9 +84,7 @@ public static class TrackBuilder
         var blast = Blast(m);
         var exploding = ExplodingBarrel(m, blast);
         var hole = BlackHoleTemplate(m);
-        var fwd = Corridor(m, "CorridorForward", look.Forward, new Vector3(0f, 0f, 30f), 0f, 0f);
-        var back = Corridor(m, "CorridorBackward", look.Backward, new Vector3(0f, 0f, -30f), 0f, 180f);
-        var up = Corridor(m, "CorridorUpward", look.Upward, new Vector3(0f, 45f, 0f), -90f, 0f);
+        var (fwd, back, up) = Corridors(m);
         var island = Island(look, m);
 
         Template? wall = null;
@@ -146,7 +151,7 @@ public static class TrackBuilder
         // Templates are shared by every copy, so a spawned obstacle, mine or coin does not make its own.
         public readonly Template ObstaclePop = Burst(l.Obstacle, 24, "ObstaclePop");
         public readonly Template MinePop = Burst(l.MineLight, 40, "MinePop");
-        public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst");
+        public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst", WorldSounds.Coin);
         public readonly Template GreyBlast = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast");
 
         private static Material Glass(Color c) => new(c.WithAlpha(0.22f), ShadingMode.Unlit) { Name = "Corridor", DoubleSided = true };
@@ -236,7 +241,7 @@ public static class TrackBuilder
             post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
             Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
             // The posts stand off the middle line, so the sound's clean-up of stray objects never takes them.
-            Sound(post, TrackSounds.All.PostHit);
+            post.AddComponent(PlacedSound(TrackSounds.All.PostHit, playOnStart: false));
             post.AddComponent(new SoundOnCollision { playAnimationAsWell = false });
         }
         var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
@@ -331,8 +336,8 @@ public static class TrackBuilder
         var reach = go.AddComponent<SphereCollider>();
         reach.IsTrigger = true;
         reach.Radius = 4f;
-        // The blast plays its own source as it appears.
-        Sound(go, TrackSounds.All.Explosion);
+        // The blast is heard from where it goes off: panned across the view and quieter far ahead.
+        go.AddComponent(PlacedSound(WorldSounds.Blast, playOnStart: false));
         go.AddComponent(new Explosion { radius = 6f, power = 700f, extraExplosionEffect = m.GreyBlast });
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
@@ -384,10 +389,16 @@ public static class TrackBuilder
     }
 
     // A glass tunnel along the track whose chevrons point the way it pushes.
-    private static Template Corridor(Mats m, string name, Color color, Vector3 force, float chevronPitch, float chevronYaw) => new(name, () =>
+    // The forward and upward corridors are the track's boost patches: the cube sounds as it enters them.
+    private static (Template Forward, Template Backward, Template Upward) Corridors(Mats m) => (
+        Corridor(m, "CorridorForward", m.Look.Forward, new Vector3(0f, 0f, 30f), 0f, 0f, Tags.ForwardBoostPatch),
+        Corridor(m, "CorridorBackward", m.Look.Backward, new Vector3(0f, 0f, -30f), 0f, 180f, Tags.Untagged),
+        Corridor(m, "CorridorUpward", m.Look.Upward, new Vector3(0f, 45f, 0f), -90f, 0f, Tags.UpBoostPatch));
+
+    private static Template Corridor(Mats m, string name, Color color, Vector3 force, float chevronPitch, float chevronYaw, string tag) => new(name, () =>
     {
         const float length = 12f, width = 3f, height = 3f;
-        var go = new GameObject(name);
+        var go = new GameObject(name) { Tag = tag };
         var box = go.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(width, height, length);
@@ -407,9 +418,8 @@ public static class TrackBuilder
                     .Transform.LocalEulerAngles = new Vector3(0f, side * 35f, 0f);
         }
         var hum = new GameObject("Hum", go.Transform);
-        var humSource = Sound(hum, TrackSounds.All.CorridorHum);
+        var humSource = hum.AddComponent(PlacedSound(TrackSounds.All.CorridorHum, playOnStart: true));
         humSource.Loop = true;
-        humSource.PlayOnStart = true;
         hum.SetActive(false);
         go.AddComponent(new SoundInsideTrigger { soundObject = hum });
         go.AddComponent(new ForceCorridor { force = force });
@@ -496,13 +506,25 @@ public static class TrackBuilder
 
     // Helpers ------------------------------------------------------------------------------------------
 
-    private static Template Burst(Color color, int count, string name) => new(name, () =>
+    private static Template Burst(Color color, int count, string name, AudioClip? sound = null) => new(name, () =>
     {
         var go = new GameObject(name);
         go.AddComponent(BurstSystem(color, count, 1.5f, 5f, 0.25f, 0.6f));
+        if (sound != null) go.AddComponent(PlacedSound(sound, playOnStart: true));
         go.AddComponent<SelfDestruction>().delay = 2f;
         return go;
     });
+
+    private static AudioSource PlacedSound(AudioClip clip, bool playOnStart) => new()
+    {
+        Clip = clip,
+        OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup),
+        Spatial = true,
+        MinDistance = 12f,
+        MaxDistance = 140f,
+        PlayOnStart = playOnStart,
+        PauseWithTimeScale = true,
+    };
 
     private static ParticleSystem BurstSystem(Color color, int count, float minSpeed, float maxSpeed, float minSize, float maxSize) => new()
     {
@@ -521,14 +543,6 @@ public static class TrackBuilder
         GravityModifier = 0.4f,
     };
 
-    private static AudioSource Sound(GameObject go, AudioClip clip)
-    {
-        var source = go.AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
-        return source;
-    }
-
     private static GameObject Part(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale)
     {
         var go = new GameObject(name, parent.Transform);
@@ -536,5 +550,33 @@ public static class TrackBuilder
         go.Transform.LocalScale = scale;
         go.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = material });
         return go;
+    }
+
+    // The things of the track one by one, for the level guidance to show a specimen of each -------
+
+    /// <summary>The track's things that the level guidance introduces, in a world's colours.</summary>
+    public sealed record Things(Template Jumping, Template Mine, Template Tower, Template Barrel, Template BlackHole,
+        Template Corridors, Template GiantBall);
+
+    public static Things ThingsOf(Look look)
+    {
+        var m = new Mats(look);
+        var (fwd, back, up) = Corridors(m);
+        // The three corridors side by side, so one look shows what each colour does.
+        var corridors = new Template("Corridors", () =>
+        {
+            var go = new GameObject("Corridors");
+            float x = -4f;
+            foreach (var t in new[] { fwd, back, up })
+            {
+                var c = GameObject.Instantiate(t, go.Transform);
+                c.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                c.Transform.LocalScale = new Vector3(1f, 1f, 0.5f);
+                x += 4f;
+            }
+            return go;
+        });
+        return new Things(JumpingBlock(m), Mine(m), Tower(m), ExplodingBarrel(m, Blast(m)), BlackHoleTemplate(m), corridors,
+            SpikyBall(m, "GiantSpikyBall", 1.6f, floating: false));
     }
 }

@@ -27,7 +27,11 @@ public static class ClassicScene
 {
     /// <summary>A world's colours.</summary>
     public sealed record Palette(Color Sand, Color SandDark, Color Kerb, Color Dune, Color Sky, Color Haze,
-        Color AmbientSky, Color AmbientGround, Color Sun, Color Fog, Color FogGlow, Color Cube, Color Trail, Color Dust);
+        Color AmbientSky, Color AmbientGround, Color Sun, Color Fog, Color FogGlow, Color Cube, Color Trail, Color Dust)
+    {
+        /// <summary>The tag of the ground: it picks the cube's surface particles and sounds.</summary>
+        public string Surface { get; init; } = Tags.Sand;
+    }
 
     public static readonly Palette Desert = new(
         Sand: Color.FromHex("#eab27a"), SandDark: Color.FromHex("#d9975e"), Kerb: Color.FromHex("#b5653a"),
@@ -48,7 +52,14 @@ public static class ClassicScene
         Dune: Color.FromHex("#403f7a"), Sky: Color.FromHex("#1a1740"), Haze: Color.FromHex("#2c2a66"),
         AmbientSky: Color.FromHex("#6a63b0"), AmbientGround: Color.FromHex("#231d4a"), Sun: Color.FromHex("#c9d4ff"),
         Fog: Color.FromHex("#6b3fa0"), FogGlow: Color.FromHex("#b287ff"), Cube: Color.FromHex("#ffd35a"),
-        Trail: Color.FromHex("#9fe8ff"), Dust: Color.FromHex("#8f8ad0"));
+        Trail: Color.FromHex("#9fe8ff"), Dust: Color.FromHex("#8f8ad0")) { Surface = Tags.Stone };
+
+    public static readonly Palette Forest = new(
+        Sand: Color.FromHex("#7dbb5a"), SandDark: Color.FromHex("#68a64a"), Kerb: Color.FromHex("#6b4a2f"),
+        Dune: Color.FromHex("#3f8a45"), Sky: Color.FromHex("#8ccbe0"), Haze: Color.FromHex("#d2ead0"),
+        AmbientSky: Color.FromHex("#9bb8a0"), AmbientGround: Color.FromHex("#3a4a2a"), Sun: Color.FromHex("#fff4d6"),
+        Fog: Color.FromHex("#4f7a6a"), FogGlow: Color.FromHex("#a8d8b0"), Cube: Color.FromHex("#cc2f3f"),
+        Trail: Color.FromHex("#f4ffb0"), Dust: Color.FromHex("#c8e09a")) { Surface = Tags.Grass };
 
     // Track and fog geometry -------------------------------------------------------------------
     public const float PlateWidth = 14f;
@@ -68,7 +79,17 @@ public static class ClassicScene
 
     public static void BuildDesert() => Build(Desert);
     public static void BuildDark() => Build(DarkMap);
-    public static void BuildNight() => Build(NightWorld);
+    public static void BuildNight()
+    {
+        Build(NightWorld);
+        NightStory.Build();
+    }
+
+    public static void BuildDesertWorld()
+    {
+        Build(Desert);
+        DesertStory.Build();
+    }
 
     /// <summary>What a builder that dresses a run further (the VR run) needs to find: the cube and the camera rig.</summary>
     public sealed record RunParts(GameObject Cube, GameObject CameraRig);
@@ -90,6 +111,7 @@ public static class ClassicScene
 
         var bar = BuildInterface(pal);
         new GameObject("RunEvents").AddComponent<RunEvents>().theBar = bar;
+        new GameObject("Ads Manager").AddComponent<Rewards.AdsManager>();
         SoundPlayerBuilder.Build();
         MusicRig.AddTo(null, SceneManager.Current?.ActiveName ?? BuildList.Classic);
 
@@ -97,6 +119,7 @@ public static class ClassicScene
         BuildFog(pal);
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
+        WorldSoundRig.Build(cube);
         var rig = BuildCamera(pal, cube);
         RunHud.Build(pal, bar, cube);
         TrackBuilder.Build(pal);
@@ -120,7 +143,7 @@ public static class ClassicScene
         var dune = new Material(pal.Dune) { Name = "Dune" };
         var meshes = new PlateMeshes(Primitives.Cube(), Primitives.Sphere(1), Primitives.Sphere(0), Primitives.Cylinder(7));
         Template? plate = null;
-        plate = new Template("GroundPlate", () => Plate(meshes, sand, ripple, kerb, dune, plate!));
+        plate = new Template("GroundPlate", () => Plate(meshes, sand, ripple, kerb, dune, plate!, pal.Surface));
 
         // The first plates are laid by the scene (the camera starts behind the cube); the last one
         // carries on the chain.
@@ -133,9 +156,9 @@ public static class ClassicScene
 
     private sealed record PlateMeshes(Mesh Box, Mesh Round, Mesh Rough, Mesh Pillar);
 
-    private static GameObject Plate(PlateMeshes m, Material sand, Material ripple, Material kerb, Material dune, Template next)
+    private static GameObject Plate(PlateMeshes m, Material sand, Material ripple, Material kerb, Material dune, Template next, string surface)
     {
-        var root = new GameObject("GroundPlate") { Tag = Tags.Sand };
+        var root = new GameObject("GroundPlate") { Tag = surface };
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(PlateWidth, 1f, PlateLength);
         box.Center = new Vector3(0f, -0.5f, 0f);

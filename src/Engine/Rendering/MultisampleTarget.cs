@@ -1,0 +1,68 @@
+using Raylib_cs;
+
+namespace Zandor.Engine.Rendering;
+
+/// <summary>
+/// An off-screen 4x multisampled colour + depth target at the window's size, for the quality that
+/// smooths edges by multisampling: the 3D pass is drawn into it and resolved into the screen or
+/// the screen-effect target. The window itself is single-sampled, so the interface and the
+/// qualities that smooth edges in the post pass pay nothing for samples they do not use.
+/// </summary>
+public sealed class MultisampleTarget : IDisposable
+{
+    public const int Samples = 4;
+    private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const uint ColorBit = 0x4000, DepthBit = 0x0100;
+
+    private uint _fbo, _color, _depth;
+    private int _w, _h;
+    private bool _failed;
+
+    /// <summary>Starts drawing into the target (made or remade to the size); false when the GL cannot make one.</summary>
+    public bool Begin(int w, int h)
+    {
+        if (w <= 0 || h <= 0) return false;
+        if (_fbo == 0 || w != _w || h != _h)
+        {
+            Unload();
+            if (_failed) return false;
+            Rlgl.DrawRenderBatchActive();
+            if (!NativeGl.MakeMultisampleTarget(w, h, Samples, out _fbo, out _color, out _depth))
+            {
+                _failed = true;
+                Rlgl.DisableFramebuffer();
+                return false;
+            }
+            Rlgl.DisableFramebuffer();
+            _w = w;
+            _h = h;
+        }
+        // raylib's texture mode only needs the framebuffer and its size.
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = _fbo, Texture = new Texture2D { Width = w, Height = h } });
+        return true;
+    }
+
+    /// <summary>
+    /// Ends the pass, resolving it into framebuffer <paramref name="into"/> (0: the screen) with
+    /// its depth too when <paramref name="withDepth"/> (the screen effects read it).
+    /// </summary>
+    public void EndInto(uint into, bool withDepth)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
+        Rlgl.BindFramebuffer(DrawFramebuffer, into);
+        // Apart: should the depth not resolve on some GL, the picture still does.
+        NativeGl.Blit(_w, _h, ColorBit);
+        if (withDepth) NativeGl.Blit(_w, _h, DepthBit);
+        Raylib.EndTextureMode();
+    }
+
+    private void Unload()
+    {
+        if (_fbo == 0) return;
+        NativeGl.DeleteMultisampleTarget(_fbo, _color, _depth);
+        _fbo = _color = _depth = 0;
+    }
+
+    public void Dispose() => Unload();
+}

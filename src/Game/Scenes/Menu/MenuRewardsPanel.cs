@@ -1,0 +1,130 @@
+using System.Numerics;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Rewards;
+using Zandor.Game.Ui;
+using static Zandor.Game.Scenes.MenuStyle;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>
+/// The menu's reward pieces: the daily calendar with its button and badge (top right, beside
+/// pause), and the coins card behind the coin total's "+" with the advert that pays coins.
+/// </summary>
+public static class MenuRewardsPanel
+{
+    // The calendar's look: past days faded, today bright, a claimed today calm, days to come dim.
+    public static readonly Color CellPast = Color.FromHex("#4a4458"), CellToday = Color.FromHex("#ff7a3d"),
+        CellTodayUsed = Color.FromHex("#21b3a4"), CellFuture = Color.FromHex("#3a2d57");
+    public static readonly Color InkPast = Color.FromHex("#9a93ab"), InkToday = Color.FromHex("#fff3d6"),
+        InkTodayUsed = Color.FromHex("#fff3d6"), InkFuture = Color.FromHex("#c9b8e0");
+
+    /// <summary>The five days: caption and icon.</summary>
+    private static readonly (string reward, Action<IUiPainter, UiRect, Color> icon)[] Days =
+    [
+        ("Free ability", Icons.Jump),
+        ("20 coins", Icons.Coin),
+        ("160 coins", Icons.Coin),
+        ("40 coins", Icons.Coin),
+        ("Free character", Icons.Cube(Color.FromHex("#f6c431"))),
+    ];
+
+    public const string TimeFormatSample = "23h 59m 59s";
+
+    public static DailyRewards BuildCalendar(Transform root, Transform hud)
+    {
+        var button = Btn("Rewards Button", hud, UiFactory.TopRight, new Vector2(-604, 52), new Vector2(104, 104), "", Gold, () => { }, 40f);
+        button.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        // The badge must be the button's first child.
+        var badge = UiFactory.Image("Sign", button.Transform, UiFactory.TopRight, new Vector2(6, -6), new Vector2(40, 40), Color.FromHex("#e0323f"), ImageShape.Circle);
+        badge.BorderWidth = 3f;
+        badge.BorderColor = Cream;
+        badge.RaycastTarget = false;
+        Label("Mark", badge.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(36, 36), "!", 28f, Cream);
+        badge.Transform.LocalScale = Vector3.Zero;
+        Picture("Icon", button.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(60, 60), Icons.Gift, Cream);
+        button.GameObject.AddComponent<RewardsButton>();
+        var toggler = button.GameObject.AddComponent<ExtraMenuToggler>();
+        button.onClick.AddListener(toggler.Toggle);
+
+        var panel = Modal("Daily Rewards", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1500, 760));
+        var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
+        Heading(card.Transform, "Daily rewards");
+        Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 126), new Vector2(1300, 50),
+            "Claim one reward a day, 24 hours apart. Missed days cost nothing: the next reward waits for you.", 32f, Muted);
+
+        var days = UiFactory.Element("Days", card.Transform, UiFactory.Top, new Vector2(0, 200), new Vector2(1380, 330));
+        for (int i = 0; i < Days.Length; i++)
+        {
+            var cell = UiFactory.Image("Day " + (i + 1), days.Transform, UiFactory.TopLeft, new Vector2(i * 284f, 0), new Vector2(256, 330), CellFuture, ImageShape.RoundedRectangle, 30f);
+            cell.RaycastTarget = false;
+            Label("Day", cell.Transform, UiFactory.Top, new Vector2(0, 22), new Vector2(230, 56), "Day " + (i + 1), 40f, InkFuture);
+            Picture("Icon", cell.Transform, UiFactory.Middle, new Vector2(0, 2), new Vector2(120, 120), Days[i].icon, InkFuture);
+            Label("Reward", cell.Transform, UiFactory.Bottom, new Vector2(0, -26), new Vector2(236, 56), Days[i].reward, 34f, InkFuture);
+        }
+
+        var rewards = panel.GameObject.AddComponent<DailyRewards>();
+        var claim = Btn("Claim Button", card.Transform, UiFactory.Bottom, new Vector2(0, -56), new Vector2(520, 130), "Claim", Orange, rewards.Claim, 56f);
+        claim.GetComponent<Image>()!.BorderWidth = 5f;
+        claim.GetComponent<Image>()!.BorderColor = Gold;
+        // Drawn over the claim control and catching the pointer, so it cannot be pressed while the countdown runs.
+        var wait = UiFactory.Image("Time Remaining", card.Transform, UiFactory.Bottom, new Vector2(0, -56), new Vector2(620, 130), CardInner, ImageShape.RoundedRectangle, 40f);
+        wait.BorderWidth = 4f;
+        wait.BorderColor = Teal;
+        Label("Caption", wait.Transform, UiFactory.Top, new Vector2(0, 12), new Vector2(560, 44), "Next reward in", 32f, Muted);
+        var time = Label("Time", wait.Transform, UiFactory.Bottom, new Vector2(0, -12), new Vector2(560, 66), TimeFormatSample, 52f, Cream);
+        wait.GameObject.SetActive(false);
+
+        rewards.daysParent = days.GameObject;
+        rewards.timeRemainingButton = wait.GameObject;
+        rewards.timeText = time;
+        rewards.claimButton = claim.GameObject;
+        (rewards.colorPast, rewards.colorToday, rewards.colorTodayUsed, rewards.colorFuture) = (CellPast, CellToday, CellTodayUsed, CellFuture);
+        (rewards.textColorPast, rewards.textColorToday, rewards.textColorTodayUsed, rewards.textColorFuture) = (InkPast, InkToday, InkTodayUsed, InkFuture);
+        rewards.theButton = toggler;
+
+        toggler.objects = [panel.GameObject];
+        var focus = panel.GameObject.AddComponent<ToggledPanel>();
+        focus.toggler = toggler;
+        focus.focusOrder = [claim, close];
+        focus.returnTo = button;
+        // As with the other panels, the main page steps aside, so keys and pads stay on the calendar.
+        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
+        return rewards;
+    }
+
+    /// <summary>What a run pays, said as the game counts it.</summary>
+    public const string CoinRule =
+        "A run pays for its distance, and each unit pays more the further you roll:\\n" +
+        "100 units bring 10 coins, 400 bring 80, 1000 bring 310.\\n" +
+        "Coins picked up on the track and the bonus for each level reached (10 × the level) come on top.";
+
+    public static AdPlusCoinsButton BuildCoins(Transform root, Button plus)
+    {
+        var toggler = plus.GameObject.AddComponent<ExtraMenuToggler>();
+        plus.onClick.AddListener(toggler.Toggle);
+
+        var panel = Modal("Coins Panel", root);
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1300, 640));
+        var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
+        Heading(card.Transform, "More coins");
+        var rule = Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 140), new Vector2(1180, 200), CoinRule, 36f, Cream);
+        rule.Wrap = true;
+        rule.LineSpacing = 1.15f;
+        var advert = IconBtn("AdPlusCoinsButton", card.Transform, UiFactory.Bottom, new Vector2(0, -70), new Vector2(760, 140), "", Teal, Icons.Video, () => { }, 48f);
+        var coins = advert.GameObject.AddComponent<AdPlusCoinsButton>();
+        coins.testMode = false;
+        advert.GetComponentInChildren<Text>()!.Content = "Watch an advert: +" + coins.reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Label("Hint", card.Transform, UiFactory.Bottom, new Vector2(0, -22), new Vector2(900, 40), "A short clip of the game. Skip it and there is no reward.", 26f, Muted);
+
+        toggler.objects = [panel.GameObject];
+        var focus = panel.GameObject.AddComponent<ToggledPanel>();
+        focus.toggler = toggler;
+        focus.focusOrder = [advert, close];
+        focus.returnTo = plus;
+        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
+        return coins;
+    }
+}

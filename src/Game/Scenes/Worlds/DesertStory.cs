@@ -1,0 +1,75 @@
+using System.Numerics;
+using Zandor.Engine.Audio;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Runtime;
+using Zandor.Game.Saved;
+using Zandor.Game.Content;
+using Zandor.Game.Core;
+using Zandor.Game.Story;
+
+namespace Zandor.Game.Scenes;
+
+/// <summary>
+/// The story of the desert world: the film's trigger across the track and the two gates it opens.
+/// A level ends at "level" × 100, so the film is first met in a level-3 run (at 240), and both
+/// gates stand just after it in the side lanes, the sand portal to the left and the green one to the
+/// right, where the cube must steer to take them (the track's obstacles keep to the middle).
+/// </summary>
+public static class DesertStory
+{
+    public const float FilmTriggerZ = 240f;
+    public static readonly Vector3 SmogPortalCentre = new(-5f, 2.6f, 272f);
+    public const float SmogPortalRadius = 2.4f;
+    public static readonly Vector3 GreenPortalCentre = new(5f, 2.2f, 291f);
+    public const float GreenPortalRadius = 2f;
+
+    public const string FilmTriggerName = "DesertFilmTrigger";
+
+    public static Cinematics Build()
+    {
+        var sand = StoryPortals.SandPortal(SmogPortalCentre, SmogPortalRadius);
+        var green = StoryPortals.GreenPortal(GreenPortalCentre, GreenPortalRadius);
+        new GameObject("DesertGates").AddComponent(new OpenedByFilm
+        {
+            key = PrefKeys.DesertCinemated,
+            opened = [sand.Door, green.Door],
+            closed = [sand.Dots],
+        });
+
+        var trigger = FilmTrigger(FilmTriggerName, FilmTriggerZ);
+        var c = new Cinematics
+        {
+            bigPortalParticles = sand.Door,
+            bigPortalDots = sand.Dots,
+            bigPortalBoomParticles = sand.Boom,
+            bluePortalParticles = green.Door,
+            // The marker sits on the sand portal, the camera off its right shoulder; then both go
+            // to a point before the green portal, the camera riding on the marker.
+            sandPortalWatchPoint = SmogPortalCentre,
+            sandPortalLookOffset = new Vector3(6f, 1.8f, -12f),
+            sandPortalWatchTime = 6f,
+            bluePortalWatchPoint = new Vector3(3.2f, 2.8f, GreenPortalCentre.Z - 10f),
+            bluePortalWatchTime = 4f,
+            standardTransitionTime = 4f,
+            backToGameTransitionTime = 1f,
+            bigPortalOpening = FilmSounds.BigPortalOpening,
+            bluePortalOpening = FilmSounds.BluePortalOpening,
+        };
+        FilmCanvas.Build(c);
+        trigger.AddComponent(c);
+        return c;
+    }
+
+    /// <summary>A volume across the whole track (and well above and below it) at <paramref name="z"/>, with a sound source for the film.</summary>
+    public static GameObject FilmTrigger(string name, float z)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = new Vector3(0f, 4f, z);
+        var box = go.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(60f, 40f, 3f);
+        var src = go.AddComponent<AudioSource>();
+        src.OutputGroup = AudioSystem.Current.Mixer.Sfx;
+        return go;
+    }
+}

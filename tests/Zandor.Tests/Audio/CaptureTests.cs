@@ -1,0 +1,155 @@
+using System.Numerics;
+using Zandor.Engine.Audio;
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Rendering;
+using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
+using Zandor.Game.Content;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Saved;
+using Zandor.Game.Scenes;
+using PrefsApi = Zandor.Engine.Prefs.Prefs;
+
+namespace Zandor.Tests.Audio;
+
+/// <summary>What a player would hear, measured on the game's own mix written by <c>sim --audio-out</c>.</summary>
+public sealed class CaptureTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("zandor-capture-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private string Sim(string name, params string[] args)
+    {
+        string path = Path.Combine(_dir, name + ".wav");
+        var err = new StringWriter();
+        int code = Zandor.Cli.Cli.Run(["sim", .. args, "--audio-out", path], new StringWriter(), err);
+        Assert.True(code == 0, err.ToString());
+        return path;
+    }
+
+    // A returning player whose save has never held a character: the menu checks it on its first frame.
+    private static readonly string[] ReturningMenu = ["--scene", "Menu", "--set", "views=5"];
+
+    private static readonly string[] DesertRun =
+        ["--scene", "Classic", "--autopilot", "--set", "views=5", "--set-string", "activeDecal=Red", "--set-string", "activeAbility=Jump", "--set", "JumpBought=1"];
+
+    /// <summary>The level at which one copy of a clip peaks through the effects bus at the default slider.</summary>
+    private static double OneCopyPeakDb(AudioClip clip) =>
+        Capture.Db(clip.Data.ToArray().Max(MathF.Abs)) + AudioMixer.SfxTrimDb + VolumeSettings.ToDecibels(VolumeSettings.DefaultSfx);
+
+    [Fact]
+    public void The_menu_theme_sits_near_minus_twenty_dbfs_and_the_opening_sound_plays_one_copy()
+    {
+        var theme = Capture.Read(Sim("menu", [.. ReturningMenu, "--seconds", "12"]));
+        var quiet = Capture.Read(Sim("menu-muted", [.. ReturningMenu, "--seconds", "3", "--set", "musicVolume=0.01"]));
+
+        Assert.Equal(12 * AudioSystem.OutputSampleRate, theme.Frames);
+        Assert.InRange(theme.RmsDb(2, 12), -23, -17);
+        // Two copies at once would be 6 dB over one.
+        double opening = Capture.Db(quiet.Peak(0, 1.5));
+        Assert.InRange(opening, OneCopyPeakDb(GameSounds.All.Characters[0]) - 1, OneCopyPeakDb(GameSounds.All.Characters[0]) + 1);
+    }
+
+    [Fact]
+    public void The_ambience_is_heard_in_a_run_with_the_music_muted()
+    {
+        var on = Capture.Read(Sim("ambience-on", [.. DesertRun, "--seconds", "12", "--set", "musicVolume=0.01"]));
+        var off = Capture.Read(Sim("ambience-off", [.. DesertRun, "--seconds", "12", "--set", "musicVolume=0.01", "--set-string", "ambSounds=Off"]));
+
+        Assert.True(on.RmsDb(1, 12) > -50, $"ambience at {on.RmsDb(1, 12):0.0} dBFS");
+        // The cube's own rolling hum plays in both; what the ambience adds is the difference in power.
+        double added = 10 * Math.Log10(Math.Pow(10, on.RmsDb(1, 12) / 10) - Math.Pow(10, off.RmsDb(1, 12) / 10));
+        Assert.True(added > -40, $"ambience on {on.RmsDb(1, 12):0.0}, off {off.RmsDb(1, 12):0.0} dBFS: it adds {added:0.0} dBFS");
+        Assert.True(on.RmsDb(1, 12) > off.RmsDb(1, 12) + 3, $"ambience on {on.RmsDb(1, 12):0.0}, off {off.RmsDb(1, 12):0.0} dBFS");
+    }
+
+    [Fact]
+    public void A_minute_of_menu_and_run_with_clicks_and_a_death_never_reaches_the_limiter_ceiling()
+    {
+        string path = Path.Combine(_dir, "minute.wav");
+        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        {
+            BuildList.Register(host.Scenes);
+            host.MakeCurrent();
+            PrefsApi.SetInt(PrefKeys.Views, 5);
+            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
+            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
+            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
+            host.Start(BuildList.Menu);
+            host.StepSeconds(2f);
+            var gm = GM.ins!;
+            for (int i = 0; i < 4; i++)
+            {
+                gm.ToggleAbils();
+                host.StepSeconds(0.4f);
+                gm.HideMenus(true);
+                host.StepSeconds(0.4f);
+                gm.ShowShop();
+                gm.SetGreen();
+                host.StepSeconds(0.4f);
+                gm.SetRed();
+                gm.HideMenus(true);
+                host.StepSeconds(0.8f);
+            }
+            gm.Play(BuildList.Classic);
+            Assert.True(host.StepUntil(() => host.Scenes.ActiveName == BuildList.Classic && PlayerControl.ins != null, 600));
+            host.StepSeconds(12f);
+            PlayerControl.ins!.Kill(false);
+            host.StepSeconds(60f - (float)host.Clock.RealTimeExact);
+        }
+        var minute = Capture.Read(path);
+
+        Assert.True(minute.Seconds >= 59.9, $"{minute.Seconds} s captured");
+        Assert.Equal(0, minute.CountAtOrAbove(MasterLimiter.DefaultCeiling * 0.999f));
+        Assert.True(Capture.Db(minute.Peak()) < -1, $"peak {Capture.Db(minute.Peak()):0.00} dBFS");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_placed_sound_is_louder_on_its_side_of_the_view_and_quieter_far_away(int side)
+    {
+        string path = Path.Combine(_dir, $"side{side}.wav");
+        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        {
+            host.MakeCurrent();
+            new GameObject("Main Camera") { Tag = Tags.MainCamera }.AddComponent<Camera>();
+            AudioSource Placed(Vector3 at)
+            {
+                var go = new GameObject("Blast");
+                go.Transform.Position = at;
+                var src = go.AddComponent<AudioSource>();
+                (src.Clip, src.Spatial, src.Loop, src.MinDistance, src.MaxDistance) = (AudioFixture.Flat(1f, 0.2f), true, true, 15f, 100f);
+                return src;
+            }
+            var near = Placed(new Vector3(side * 6f, 0f, 10f));
+            near.Play();
+            host.Step(30);
+            near.Stop();
+            Placed(new Vector3(side * 6f, 0f, 60f)).Play();
+            host.Step(30);
+        }
+        var c = Capture.Read(path);
+
+        double nearSide = c.ChannelRmsDb(left: side < 0, 0.1, 0.5), nearOther = c.ChannelRmsDb(left: side > 0, 0.1, 0.5);
+        double farSide = c.ChannelRmsDb(left: side < 0, 0.6, 1.0);
+        Assert.True(nearSide > nearOther + 3, $"near: {nearSide:0.0} on its side, {nearOther:0.0} on the other");
+        Assert.InRange(nearSide, Capture.Db(0.2) - 1, Capture.Db(0.2) + 0.1);
+        Assert.True(farSide < nearSide - 12, $"far {farSide:0.0}, near {nearSide:0.0} dBFS");
+    }
+
+    [Fact]
+    public void A_capture_that_cannot_be_written_is_a_usage_error()
+    {
+        var err = new StringWriter();
+        string blocked = Path.Combine(_dir, "a-file");
+        File.WriteAllText(blocked, "");
+
+        int code = Zandor.Cli.Cli.Run(["sim", "--scene", "Menu", "--seconds", "1", "--audio-out", Path.Combine(blocked, "x.wav")], new StringWriter(), err);
+
+        Assert.Equal(2, code);
+        Assert.Contains("audio capture", err.ToString());
+    }
+}

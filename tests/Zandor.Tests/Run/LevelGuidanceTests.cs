@@ -1,0 +1,167 @@
+using System.Numerics;
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Input;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Rendering;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Cameras;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Run;
+using Zandor.Game.Saved;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Tests.Run;
+
+public class LevelGuidanceTests
+{
+    private static HeadlessHost Classic(int level, int progress, Action<HeadlessHost>? seed = null)
+    {
+        var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Level, level);
+        host.Store.SetInt(PrefKeys.LevelProgress, progress);
+        seed?.Invoke(host);
+        host.Start(BuildList.Classic);
+        host.Step(1);
+        return host;
+    }
+
+    private static string? CanvasState => ClassicEvents.ins!.canvasAnimator!.CurrentState;
+
+    [Theory]
+    // Due at its own level until introduced, then never again.
+    [InlineData(3, 2, 1)]
+    [InlineData(3, 3, -1)]
+    [InlineData(2, 0, 0)]
+    [InlineData(1, 0, -1)]
+    // Past the last entry the catch-up scans from the index of the saved progress.
+    [InlineData(6, 2, 2)]
+    [InlineData(6, 0, 0)]
+    [InlineData(6, 4, -1)]
+    [InlineData(9, 3, -1)]
+    public void The_entity_due_at_a_runs_start(int level, int progress, int expected) =>
+        Assert.Equal(expected, LevelProgressEvents.DueEntity(level, progress, [2, 3, 4]));
+
+    [Fact]
+    public void A_new_thing_stops_the_cube_shows_its_specimen_and_the_button_lets_the_cube_go()
+    {
+        using var host = Classic(3, 2);
+        var events = LevelProgressEvents.ins!;
+        var cube = PlayerControl.ins!;
+        int i = Array.IndexOf(events.levelsOfNewEntities, 3);
+        Assert.Equal(3, host.Store.GetInt(PrefKeys.LevelProgress));
+        Assert.Equal(i, events.introducing);
+        Assert.False(cube.goingForward);
+        Assert.Equal(RigidbodyConstraints.FreezeAll, cube.rb!.Constraints);
+        Assert.Equal(ClassicEvents.TutorialTrigger, CanvasState);
+        Assert.True(GameObject.Find("GuidancePanel")!.ActiveInHierarchy);
+        Assert.Equal(events.line0texts[i], events.lines[0]!.Content);
+        Assert.Equal(events.line1texts[i], events.lines[1]!.Content);
+        Assert.Contains('\n', events.lines[2]!.Content);
+        Assert.DoesNotContain("\\n", events.lines[2]!.Content, StringComparison.Ordinal);
+        Assert.Equal(events.buttonLabelTexts[i], events.buttonLabel!.Content);
+        var specimen = events.showUpObjects[i]!;
+        Assert.True(specimen.ActiveInHierarchy);
+        Assert.True(specimen.GetComponentsInChildren<MeshRenderer>().Count > 0);
+        Assert.Empty(specimen.GetComponentsInChildren<Collider>(true));
+        // The other specimens stay hidden.
+        Assert.All(events.showUpObjects.Where(s => s != specimen), s => Assert.False(s!.ActiveInHierarchy));
+
+        host.StepSeconds(1.5f);
+        var cam = NewCameraControl.ins!;
+        Assert.True(cam.isTutoring);
+        Assert.True(Vector3.Distance(cam.Transform.Position, specimen.Transform.Position) < 0.1f);
+        Assert.True(cube.Transform.Position.Z < 1f);
+
+        // Enter presses the focused button, as a player would.
+        host.Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(-1, events.introducing);
+        Assert.True(cube.goingForward);
+        Assert.False(cam.isTutoring);
+        Assert.Equal(ClassicEvents.StopTutorialTrigger, CanvasState);
+        host.StepSeconds(2f);
+        Assert.True(cube.Transform.Position.Z > 3f);
+
+        // The next run at the same level rolls at once.
+        GM.ins!.Restart();
+        Assert.True(host.StepUntil(() => LevelProgressEvents.ins is { } e && e != events, 300));
+        host.Step(2);
+        Assert.Equal(-1, LevelProgressEvents.ins!.introducing);
+        Assert.True(PlayerControl.ins!.goingForward);
+    }
+
+    [Fact]
+    public void After_the_night_the_green_portal_is_introduced_once_and_leaves_the_progress_alone()
+    {
+        using var host = Classic(3, 3, h => h.Store.SetInt(PrefKeys.NightCinemated, 1));
+        var events = LevelProgressEvents.ins!;
+        Assert.Equal(events.showUpObjects.Length - 1, events.introducing);
+        Assert.Equal(1, host.Store.GetInt(PrefKeys.GreenPortalTutored));
+        Assert.Equal(3, host.Store.GetInt(PrefKeys.LevelProgress));
+        Assert.False(PlayerControl.ins!.goingForward);
+    }
+
+    [Fact]
+    public void The_autopilot_reads_the_panel_for_about_a_second_and_goes_on()
+    {
+        using var host = Classic(3, 2);
+        Autopilot.Attach();
+        host.StepSeconds(0.6f);
+        Assert.True(LevelProgressEvents.ins!.IsIntroducing);
+        host.StepSeconds(1f);
+        Assert.False(LevelProgressEvents.ins!.IsIntroducing);
+        Assert.True(PlayerControl.ins!.goingForward);
+    }
+
+    [Fact]
+    public void The_unstuck_button_shows_after_six_seconds_without_progress_past_the_start_and_lifts_the_cube()
+    {
+        using var host = Classic(1, 0);
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        // Pinned in place while still pushing forward: stuck, as against a wall.
+        void HoldAt(float z)
+        {
+            cube.SetPlayerGoForward(false, false);
+            cube.goingForward = true;
+            cube.Transform.Position = new Vector3(0f, 0.6f, z);
+            host.Step(2);
+        }
+
+        // Held at the start (distance 5) the cube is not stuck.
+        HoldAt(5.5f);
+        Assert.Equal(5, PlayerRespawn.ins!.distance);
+        host.StepSeconds(8f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+
+        HoldAt(6.5f);
+        host.StepSeconds(5.5f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+        // The timer stands still while time is stopped.
+        Time.TimeScale = 0f;
+        host.StepSeconds(3f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+        Time.TimeScale = 1f;
+        host.StepSeconds(1.5f);
+        Assert.True(button.Transform.LocalScale.X > 0.5f);
+
+        var before = cube.Transform.Position;
+        button.GetComponent<Button>()!.Press();
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+        Assert.Equal(0f, button.counter);
+        Assert.Equal(before.Y + 2f, cube.Transform.Position.Y, 3);
+        Assert.Equal(before.Z - 8f, cube.Transform.Position.Z, 3);
+
+        // Progress hides it at once.
+        HoldAt(7.5f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+
+        // A cube held by the game (a story stop, a guidance panel) is not stuck.
+        cube.goingForward = false;
+        host.StepSeconds(8f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Zandor.Game.Saved;
+using Zandor.Game.Core;
+using Zandor.Game.Player;
+using Zandor.Game.Scenes;
+
+namespace Zandor.Tests.Story;
+
+/// <summary>The bot travels the story as a player who knows it would: into the gate the story wants next.</summary>
+public class StoryBotTests
+{
+    [Theory]
+    [InlineData(1, 0, BuildList.Night)]
+    [InlineData(2, 1, BuildList.Final)]
+    public void The_bot_takes_the_gate_the_story_wants_next(int progress, int allAbilities, string world)
+    {
+        using var f = new StoryFixture();
+        f.Int(PrefKeys.DesertCinemated, 1).Int(PrefKeys.Progress, progress).Int(PrefKeys.AllAbilsBought, allAbilities).Start(BuildList.Classic);
+        var cube = PlayerControl.ins!;
+        cube.Transform.Position = new Vector3(0f, 0.6f, DesertStory.FilmTriggerZ - 30f);
+        cube.rb!.Velocity = new Vector3(0f, 0f, 14f);
+        Autopilot.Attach();
+        Assert.True(f.StepUntilScene(world, 12f));
+    }
+}
