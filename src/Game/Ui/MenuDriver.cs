@@ -83,7 +83,6 @@ public sealed class MenuDriver : Component
         }
         if (main != null)
         {
-            main.character.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
             main.mapLabel.Content = Prefs.GetInt(PrefKeys.Best) >= GM.DarkMapBest ? "Map: Desert" : "Dark map at best 1000";
         }
         if (gm.shopMenu is { ActiveSelf: true }) RefreshShop();

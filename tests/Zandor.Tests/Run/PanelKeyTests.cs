@@ -86,6 +86,20 @@ public sealed class PanelKeyTests
     }
 
     [Fact]
+    public void The_pad_A_held_through_the_last_death_and_let_go_on_the_end_panel_does_not_run_again()
+    {
+        using var host = DeadWithCoins(Vocab.InputType.Gamepad);
+        PlayerRespawn.ins!.revivesCount = 1;
+        host.Input.SetPadButton(PadButton.South, true);
+        PlayerControl.ins!.Kill(false);
+        Assert.True(host.StepUntil(() => ClassicEvents.ins!.rewardsShown, 30));
+        host.StepSeconds(PanelGuardSeconds);
+        host.Input.SetPadButton(PadButton.South, false);
+        host.Step(2);
+        Assert.False(GM.ins!.IsTransitioning);
+    }
+
+    [Fact]
     public void The_pause_button_does_nothing_while_the_offer_is_up()
     {
         using var host = DeadWithCoins();

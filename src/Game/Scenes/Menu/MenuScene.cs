@@ -68,6 +68,7 @@ public static class MenuScene
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
         MenuRewardsPanel.BuildCalendar(root, hud);
         MenuRewardsPanel.BuildCoins(root, main.plus);
+        MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
 
