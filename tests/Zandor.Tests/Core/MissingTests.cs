@@ -16,7 +16,6 @@ public class MissingTests
     {
         { "start", "DynamicDepthOfField.fixedDepth" },
         { "sudden speed-up", "Aberation.Blow" },
-        { "level-up to rewards", "HighlightEm" },
     };
 
     [Theory]

@@ -99,7 +99,7 @@ public static class RunHud
             }
         }
         ev.hiScore3D = RunMarkers.HiScoreMarker();
-        RunMarkers.BestSign();
+        RunWidgets.Attach(canvasRoot, hud.Transform, energyBar, ev, end, RunMarkers.BestSign());
     }
 
     // Top: the reach bar to the finish line (or the record on the endless map) and the live reward.
@@ -259,7 +259,6 @@ public static class RunHud
     {
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
         end.Title.Content = leveledUp ? "Level complete!" : "Run over";
-        end.Distance.Content = N(PlayerRespawn.ins?.distance ?? 0);
         end.Reward.Content = N(ClassicEvents.ins?.earnedCoins ?? Prefs.GetInt(PrefKeys.EarnedCoins));
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));
