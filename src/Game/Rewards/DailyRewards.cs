@@ -107,7 +107,7 @@ public class DailyRewards : Component
                 Prefs.SetInt(PrefKeys.DailyRewardsNoMore, 1);
                 break;
         }
-        SetDay(currentDay + 1);
+        SetDay(Saturating.Add(currentDay, 1));
     }
 
     private static void PayOut(GM? gm, int coins)
