@@ -78,7 +78,7 @@ public static class MenuMainPage
         var mapLabel = classic.GetComponentInChildren<Text>()!;
 
         // Character name under the stage.
-        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(-20, -90), new Vector2(360, 76));
+        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(40, -90), new Vector2(360, 76));
         var namePill = UiFactory.Image("Pill", nameCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 76), Card, ImageShape.RoundedRectangle, 38f);
         namePill.RaycastTarget = false;
         var character = UiFactory.Text("activeCharacter", namePill.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(330, 66), "", 42f, Cream);

@@ -25,7 +25,7 @@ public static class MenuWidgets
         float delay = 0.05f;
         foreach (var name in new[] { "Title Group", "Coin Total", "Pause Button", "Character Name" })
         {
-            if (GameObject.Find(name) is not { } piece) continue;
+            if ((Under(canvas.Transform, name) ?? Under(hudCanvas.Transform, name)) is not { } piece) continue;
             piece.AddComponent(new AutoScaleIn { time = 0.6f, delay = delay, randomness = 0.15f });
             delay += 0.12f;
         }
@@ -37,6 +37,17 @@ public static class MenuWidgets
         tool.normalCanvas = canvas;
         tool.moreNormalCanvases = [hudCanvas];
         tool.screenshotCanvas = CleanCanvas();
+    }
+
+    // The scene is still being built: its objects are found through their canvases.
+    private static GameObject? Under(Transform root, string name)
+    {
+        foreach (var c in root.Children)
+        {
+            if (c.GameObject.Name == name) return c.GameObject;
+            if (Under(c, name) is { } deeper) return deeper;
+        }
+        return null;
     }
 
     /// <summary>The interface of a promotional picture: the name in a corner, nothing to press.</summary>
