@@ -52,8 +52,14 @@ public sealed class Screenshots : Component
             Log.Error("screenshot skipped: its name would leave the screenshots folder");
             return;
         }
-        capture(path);
+        // Time stands still on the end panel and in the pause: a second picture there must not overwrite the first.
+        var unique = path;
+        for (int n = 2; _asked.Contains(unique) || File.Exists(unique); n++) unique = path + "_" + n.ToString(CultureInfo.InvariantCulture);
+        _asked.Add(unique);
+        capture(unique);
     }
+
+    private readonly HashSet<string> _asked = [];
 
     /// <summary>The file for a picture taken at <paramref name="gameTime"/>, or null if that name would land outside <paramref name="dir"/>.</summary>
     public static string? PathFor(string dir, float gameTime)

@@ -52,6 +52,16 @@ public sealed class ScreenshotTests
             Assert.Equal("/tmp/zandor-shots", Path.GetDirectoryName(w));
             Assert.Matches(@"^Quorvel_scr\d+(\.\d+)?$", Path.GetFileName(w));
         });
+
+        // With time stopped the stamp stands still: the second picture gets its own name.
+        Time.TimeScale = 0f;
+        host.Step(1);
+        host.Tap(Key.S);
+        host.Step(2);
+        host.Tap(Key.S);
+        host.Step(1);
+        Assert.Equal(4, written.Count);
+        Assert.Equal(new[] { written[1] + "_2", written[1] + "_3" }, written.Skip(2));
     }
 
     [Fact]
