@@ -109,5 +109,13 @@ public sealed class RunWidgetTests
         Assert.True(host.StepUntil(() => cube.Transform.Position.Z > 10.5f, 600));
         host.StepSeconds(1f);
         Assert.Equal(Vector3.One, sign.Transform.LocalScale);
+
+        // Rolling over the old best says so through the line's listed call.
+        Assert.True(host.StepUntil(() => cube.Transform.Position.Z > 81f || !cube.alive, 900));
+        Assume(cube.alive);
+        host.Step(2);
+        Assert.Equal("New best!", Zandor.Game.Core.GM.lastShout);
     }
+
+    private static void Assume(bool alive) => Assert.True(alive, "the cube died before the best line");
 }

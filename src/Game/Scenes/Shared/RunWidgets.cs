@@ -41,6 +41,7 @@ public static class RunWidgets
         if (ev.underIndicatingObject is { } badge) badge.AddComponent(new UIScale { t = 0.15f });
 
         RevealOnApproach(bestSign);
+        BestLine();
 
         var tool = new GameObject("Screenshots").AddComponent<Screenshots>();
         tool.normalCanvas = canvasRoot.GameObject;
@@ -107,6 +108,25 @@ public static class RunWidgets
         });
         anim.DefaultState = "Hidden";
         sign.AddComponent<DistanceSign>();
+    }
+
+    // Rolling over the old best says so, once: the volume's scene-listed call.
+    private static void BestLine()
+    {
+        int best = Engine.Prefs.Prefs.GetInt(PrefKeys.Best);
+        if (best <= 0 || SceneManager.Current?.ActiveName == BuildList.Dark) return;
+        var line = new GameObject("Best Line");
+        line.Transform.Position = new Vector3(0f, 4f, best);
+        var box = line.AddComponent<Engine.Physics.BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(ClassicScene.PlateWidth * 3f, 40f, 1f);
+        var ev = line.AddComponent<TriggerEnterEvent>();
+        ev.Event = new UiEvent();
+        ev.Event.AddListener(() =>
+        {
+            GM.AltShout("New best!");
+            GameObject.Destroy(line);
+        });
     }
 
     private static GameObject? Find(Transform parent, string name)
