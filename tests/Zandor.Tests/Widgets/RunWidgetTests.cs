@@ -119,3 +119,45 @@ public sealed class RunWidgetTests
 
     private static void Assume(bool alive) => Assert.True(alive, "the cube died before the best line");
 }
+
+public sealed class TouchStickTests
+{
+    [Fact]
+    public void The_second_touch_layout_steers_with_the_fixed_stick_and_the_first_keeps_the_arrows()
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Level, 5);
+        StorySeen.Through(host.Store, 5);
+        host.Store.SetString(PrefKeys.InputType, Vocab.InputType.Touch2);
+        host.Start(BuildList.Classic);
+        host.Step(2);
+        var stick = GameObject.Find("SteerStick")!.GetComponent<FixedJoystick>()!;
+        Assert.Null(GameObject.Find("SteerButtons"));
+        Assert.Equal(1f, stick.HandleRange);
+        var pc = PlayerControl.ins!;
+
+        var centre = new Vector2(210f, 870f);
+        host.Input.SetMousePosition(centre);
+        host.Step(1);
+        host.Input.SetMouseButton(Zandor.Engine.Input.MouseButton.Left, true);
+        host.Step(1);
+        host.Input.SetMousePosition(centre - new Vector2(130f, 0f));
+        host.Step(2);
+        Assert.True(pc.steeringLeft);
+        host.Input.SetMousePosition(centre + new Vector2(20f, 0f));
+        host.Step(2);
+        Assert.False(pc.steeringLeft || pc.steeringRight);
+        host.Input.SetMousePosition(centre + new Vector2(130f, 10f));
+        host.Step(2);
+        Assert.True(pc.steeringRight);
+        host.Input.SetMouseButton(Zandor.Engine.Input.MouseButton.Left, false);
+        host.Step(2);
+        Assert.False(pc.steeringLeft || pc.steeringRight);
+
+        pc.inputType = Vocab.InputType.Touch;
+        host.Step(1);
+        Assert.NotNull(GameObject.Find("SteerButtons"));
+        Assert.Null(GameObject.Find("SteerStick"));
+    }
+}

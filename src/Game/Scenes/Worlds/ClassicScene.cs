@@ -369,9 +369,26 @@ public static class ClassicScene
         SteerControl.Bind(left, true);
         SteerControl.Bind(right, false);
         steer.SetActive(false);
-        canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
+        var steering = canvas.GameObject.AddComponent<SteerControl>();
+        steering.buttons = steer;
+        steering.stick = SteerStick(canvas.Transform);
         PopupWindowBuilder.Build(canvas.Transform, PopupWindowBuilder.Run);
         return bar;
+    }
+
+    // The second touch layout: one fixed stick bottom left instead of two arrows.
+    private static FixedJoystick SteerStick(Transform canvas)
+    {
+        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(300f, 300f), Color.FromHex("#ffffff26"), ImageShape.Circle);
+        ring.BorderWidth = 5f;
+        ring.BorderColor = Color.FromHex("#ffffff66");
+        var stick = ring.GameObject.AddComponent<FixedJoystick>();
+        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(130f, 130f), Color.FromHex("#ffffff88"), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        knob.Rect!.Pivot = UiFactory.Middle;
+        stick.Handle = knob.Rect;
+        ring.GameObject.SetActive(false);
+        return stick;
     }
 
     private static GameObject Visual(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)
