@@ -169,6 +169,10 @@ public class DailyRewards : Component
             claimButton?.SetActive(false);
         }
         yield return Wait.Seconds(3f);
-        Tween.Scale(Transform, 0f, 0.3f).SetEase(Ease.InOutSine);
+        // Shrunk away, the calendar is closed: the next press of its button opens it again.
+        Tween.Scale(Transform, 0f, 0.3f).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            if (theButton != null) theButton.showed = false;
+        });
     }
 }
