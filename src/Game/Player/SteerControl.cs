@@ -7,7 +7,8 @@ namespace Zandor.Game.Player;
 
 /// <summary>
 /// Shows the on-screen steering only while a touch input type steers: the two arrow buttons for
-/// "Touch", the fixed stick for "Touch2" (pushed past <see cref="StickDeadZone"/> it steers that way).
+/// both, and for "Touch2" the fixed stick above the left arrow as well (pushed past
+/// <see cref="StickDeadZone"/> it steers that way).
 /// </summary>
 public class SteerControl : Component
 {
@@ -22,7 +23,7 @@ public class SteerControl : Component
     public override void OnFrame()
     {
         var type = PlayerControl.ins?.inputType;
-        bool arrows = type == Vocab.InputType.Touch || (type == Vocab.InputType.Touch2 && stick == null);
+        bool arrows = type is Vocab.InputType.Touch or Vocab.InputType.Touch2;
         bool useStick = type == Vocab.InputType.Touch2 && stick != null;
         if (buttons != null && buttons.ActiveSelf != arrows) buttons.SetActive(arrows);
         if (stick != null && stick.GameObject.ActiveSelf != useStick) stick.GameObject.SetActive(useStick);

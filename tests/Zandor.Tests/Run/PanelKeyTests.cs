@@ -115,7 +115,9 @@ public sealed class PanelKeyTests
     public void Buy_an_ability_on_the_end_panel_lands_on_the_menus_abilities_panel()
     {
         using var host = DeadWithCoins();
+        // A returning player whose reward calendar does not open itself.
         host.Store.SetInt(PrefKeys.Views, 5);
+        host.Store.SetInt(PrefKeys.RewardsDay, 1);
         PlayerRespawn.ins!.revivesCount = 1;
         PlayerControl.ins!.Kill(false);
         Assert.True(host.StepUntil(() => ClassicEvents.ins!.rewardsShown, 30));

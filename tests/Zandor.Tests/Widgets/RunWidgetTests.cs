@@ -123,7 +123,7 @@ public sealed class RunWidgetTests
 public sealed class TouchStickTests
 {
     [Fact]
-    public void The_second_touch_layout_steers_with_the_fixed_stick_and_the_first_keeps_the_arrows()
+    public void The_second_touch_layout_also_steers_with_the_fixed_stick_and_the_first_has_only_the_arrows()
     {
         using var host = new HeadlessHost();
         BuildList.Register(host.Scenes);
@@ -133,22 +133,22 @@ public sealed class TouchStickTests
         host.Start(BuildList.Classic);
         host.Step(2);
         var stick = GameObject.Find("SteerStick")!.GetComponent<FixedJoystick>()!;
-        Assert.Null(GameObject.Find("SteerButtons"));
+        Assert.NotNull(GameObject.Find("SteerButtons"));
         Assert.Equal(1f, stick.HandleRange);
         var pc = PlayerControl.ins!;
 
-        var centre = new Vector2(210f, 870f);
+        var centre = new Vector2(190f, 570f);
         host.Input.SetMousePosition(centre);
         host.Step(1);
         host.Input.SetMouseButton(Zandor.Engine.Input.MouseButton.Left, true);
         host.Step(1);
-        host.Input.SetMousePosition(centre - new Vector2(130f, 0f));
+        host.Input.SetMousePosition(centre - new Vector2(110f, 0f));
         host.Step(2);
         Assert.True(pc.steeringLeft);
         host.Input.SetMousePosition(centre + new Vector2(20f, 0f));
         host.Step(2);
         Assert.False(pc.steeringLeft || pc.steeringRight);
-        host.Input.SetMousePosition(centre + new Vector2(130f, 10f));
+        host.Input.SetMousePosition(centre + new Vector2(110f, 10f));
         host.Step(2);
         Assert.True(pc.steeringRight);
         host.Input.SetMouseButton(Zandor.Engine.Input.MouseButton.Left, false);

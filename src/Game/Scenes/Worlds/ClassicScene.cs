@@ -378,14 +378,14 @@ public static class ClassicScene
         return bar;
     }
 
-    // The second touch layout: one fixed stick bottom left instead of two arrows.
+    // The second touch layout adds a fixed stick above the left arrow, level with the ability button.
     private static FixedJoystick SteerStick(Transform canvas)
     {
-        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -60f), new Vector2(300f, 300f), Color.FromHex("#ffffff26"), ImageShape.Circle);
+        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -380f), new Vector2(260f, 260f), Color.FromHex("#ffffff26"), ImageShape.Circle);
         ring.BorderWidth = 5f;
         ring.BorderColor = Color.FromHex("#ffffff66");
         var stick = ring.GameObject.AddComponent<FixedJoystick>();
-        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(130f, 130f), Color.FromHex("#ffffff88"), ImageShape.Circle);
+        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(112f, 112f), Color.FromHex("#ffffff88"), ImageShape.Circle);
         knob.RaycastTarget = false;
         knob.Rect!.Pivot = UiFactory.Middle;
         stick.Handle = knob.Rect;
