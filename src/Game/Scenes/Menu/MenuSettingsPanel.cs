@@ -52,10 +52,14 @@ public static class MenuSettingsPanel
             var (value, label) = Steering[i];
             driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 252), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
         }
+        var steeringMark = new GameObject("Steering Mark", card.Transform).AddComponent(new OneOfMany { selected = Orange, deselected = Plum });
+        (steeringMark.one, steeringMark.two, steeringMark.three, steeringMark.four) =
+            (driver.inputButtons[0]!.GameObject, driver.inputButtons[1]!.GameObject, driver.inputButtons[2]!.GameObject, driver.inputButtons[3]!.GameObject);
 
         Row(card.Transform, 374, "Ambient sounds");
         var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
-        driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        // Anything but "Off" counts as on, the unset switch too.
+        amb.GetComponentInChildren<Text>()!.GameObject.AddComponent(new TransferPref { key = PrefKeys.AmbSounds, read = [Vocab.On, Vocab.Off, ""], write = [Vocab.On, Vocab.Off, Vocab.On] });
         var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 390), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
         ambVolume.Colors = ButtonTints;
         ambVolume.KeyStep = 0.05f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
@@ -393,7 +394,8 @@ public static class ClassicScene
 
     private static Slider BuildInterface(Palette pal)
     {
-        UiFactory.EventSystem();
+        // Space is the cube's ability: it never presses a panel's button.
+        UiFactory.EventSystem().SubmitKeys = [Key.Enter];
         var canvas = UiFactory.Canvas("RunCanvas");
         // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
         SaveNotice.Create(atTop: true, inset: 154f);
@@ -410,9 +412,26 @@ public static class ClassicScene
         SteerControl.Bind(left, true);
         SteerControl.Bind(right, false);
         steer.SetActive(false);
-        canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
-        PopupWindowBuilder.Build(canvas.Transform);
+        var steering = canvas.GameObject.AddComponent<SteerControl>();
+        steering.buttons = steer;
+        steering.stick = SteerStick(canvas.Transform);
+        PopupWindowBuilder.Build(canvas.Transform, PopupWindowBuilder.Run);
         return bar;
+    }
+
+    // The second touch layout adds a fixed stick above the left arrow, level with the ability button.
+    private static FixedJoystick SteerStick(Transform canvas)
+    {
+        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -380f), new Vector2(260f, 260f), Color.FromHex("#ffffff26"), ImageShape.Circle);
+        ring.BorderWidth = 5f;
+        ring.BorderColor = Color.FromHex("#ffffff66");
+        var stick = ring.GameObject.AddComponent<FixedJoystick>();
+        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(112f, 112f), Color.FromHex("#ffffff88"), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        knob.Rect!.Pivot = UiFactory.Middle;
+        stick.Handle = knob.Rect;
+        ring.GameObject.SetActive(false);
+        return stick;
     }
 
     private static GameObject Visual(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)
