@@ -36,7 +36,7 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -100,6 +100,10 @@ public sealed class MenuDriver : Component
             case "shop": gm!.ShowShop(); break;
             case "settings": gm!.ToggleSettings(); break;
             case "help": gm!.ShowTutorial(); break;
+            case ['h', 'e', 'l', 'p', ':', var tab]:
+                gm!.ShowTutorial();
+                gm.tutorial?.GetComponentInChildren<Tutorial.TutorialManager>()?.SetTab(tab - '0');
+                break;
             case "pause": gm!.TogglePause(); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
