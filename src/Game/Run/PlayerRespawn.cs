@@ -188,6 +188,7 @@ public class PlayerRespawn : Component
         if (finished)
         {
             _finishing = true;
+            RecordAbilityBest();
             ClassicEvents.ins?.LevelUp(false);
             levelUpParticles?.SetActive(true);
             yield return Wait.RealSeconds(FinishSeconds);
@@ -271,17 +272,12 @@ public class PlayerRespawn : Component
         GM.AltShout("Revived. Go!");
     }
 
-    /// <summary>Closes the run: time stops, the camera holds, the ability's best is saved.</summary>
-    public void EndGame()
+    /// <summary>
+    /// The ability's own record is the farthest distance reached with it, however the run ended:
+    /// a finished level counts as much as a death, or the next shorter run would claim the record.
+    /// </summary>
+    private void RecordAbilityBest()
     {
-        Time.TimeScale = 0f;
-        if (NewCameraControl.ins is { } cam)
-        {
-            cam.smoothing = 0f;
-            cam.isTutoring = true;
-            Tween.Move(cam.Transform, cam.Transform.Position, 1f);
-            cam.centreAnimator?.SetTrigger("tutoring");
-        }
         var pc = _pc ?? GetComponent<PlayerControl>();
         string a = pc?.activeAbility ?? Vocab.Ability.None;
         string key = PrefKeys.BestWith(a);
@@ -293,6 +289,20 @@ public class PlayerRespawn : Component
                 t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
             if (distance > best) GM.AltShout("New High Score!");
         }
+    }
+
+    /// <summary>Closes the run: time stops, the camera holds, the ability's best is saved.</summary>
+    public void EndGame()
+    {
+        Time.TimeScale = 0f;
+        if (NewCameraControl.ins is { } cam)
+        {
+            cam.smoothing = 0f;
+            cam.isTutoring = true;
+            Tween.Move(cam.Transform, cam.Transform.Position, 1f);
+            cam.centreAnimator?.SetTrigger("tutoring");
+        }
+        RecordAbilityBest();
         HideCube();
         StopCubeSounds();
         GamepadStep();
