@@ -188,7 +188,7 @@ public class PlayerRespawn : Component
         if (finished)
         {
             _finishing = true;
-            RecordAbilityBest();
+            RecordAbilityBest(announce: false);
             ClassicEvents.ins?.LevelUp(false);
             levelUpParticles?.SetActive(true);
             yield return Wait.RealSeconds(FinishSeconds);
@@ -275,8 +275,10 @@ public class PlayerRespawn : Component
     /// <summary>
     /// The ability's own record is the farthest distance reached with it, however the run ended:
     /// a finished level counts as much as a death, or the next shorter run would claim the record.
+    /// A finish records it quietly: the level-up panel is the news then, and a story stop may be
+    /// leaving the scene.
     /// </summary>
-    private void RecordAbilityBest()
+    private void RecordAbilityBest(bool announce)
     {
         var pc = _pc ?? GetComponent<PlayerControl>();
         string a = pc?.activeAbility ?? Vocab.Ability.None;
@@ -284,6 +286,7 @@ public class PlayerRespawn : Component
         if (Prefs.GetInt(key) < distance && !isTutorial)
         {
             Prefs.SetInt(key, distance);
+            if (!announce) return;
             GM.AltShout(a == Vocab.Ability.None ? "New without-any-ability High Score!" : "New " + a + " High Score!");
             if (GameObject.Find("BestScore")?.GetComponentInChildren<Text>(true) is { } t)
                 t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
@@ -302,7 +305,7 @@ public class PlayerRespawn : Component
             Tween.Move(cam.Transform, cam.Transform.Position, 1f);
             cam.centreAnimator?.SetTrigger("tutoring");
         }
-        RecordAbilityBest();
+        RecordAbilityBest(announce: true);
         HideCube();
         StopCubeSounds();
         GamepadStep();

@@ -59,7 +59,7 @@ public sealed class AbilityBestTests
         using var host = Run();
         string key = PrefKeys.BestWith(Vocab.Ability.Dash);
         PlayerControl.ins!.Transform.Position = new Vector3(0f, 1f, 101.4f);
-        Assert.True(host.StepUntil(() => GM.lastShout == "New High Score!" || host.Store.GetInt(key) > 0, 5));
+        Assert.True(host.StepUntil(() => host.Store.GetInt(key) > 0, 5));
         Assert.Equal(101, host.Store.GetInt(key));
         Assert.Equal(2, host.Store.GetInt(PrefKeys.Level));
 
