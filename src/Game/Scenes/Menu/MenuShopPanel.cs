@@ -75,6 +75,7 @@ public static class MenuShopPanel
             gm.characterOutlines[i] = Outline(b.Transform, new Vector2(200, 200), 38f);
             gm.characterButtons[i] = b;
             driver.captions[i] = Label("Caption", grid.Transform, UiFactory.TopLeft, pos + new Vector2(0, 206), new Vector2(200, 40), "", 28f, Muted);
+            CoinMark.Attach(driver.captions[i]!, 30f);
         }
 
         // The selected character's card.
@@ -99,6 +100,8 @@ public static class MenuShopPanel
         gm.DRpanel = need.GameObject;
         var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
         UiFactory.Label(buy.Transform, "Free!", 52f, Cream);
+        // The price the game manager writes there, drawn like every other price.
+        CoinMark.Attach(buy.GetComponentInChildren<Text>(true)!, 60f);
         gm.BuyDecalBtn = buy.GameObject;
         var ready = UiFactory.Image("Ready", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), Plum, ImageShape.RoundedRectangle, 30f);
         ready.RaycastTarget = false;
