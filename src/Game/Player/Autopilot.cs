@@ -54,6 +54,7 @@ public class Autopilot : Component
     private float _heldFor;
 
     private float _panelFor;
+    private GetUnstuckButton? _unstuck;
     private bool _submitHeld;
 
     /// <summary>Seconds a guidance panel or a story stop's button is read before the bot presses on, as a player would.</summary>
@@ -134,6 +135,15 @@ public class Autopilot : Component
         state.SetKey(Key.Left, plan.Steer < 0);
         state.SetKey(Key.Right, plan.Steer > 0);
         UseAbility(p, state);
+        PressUnstuck();
+    }
+
+    /// <summary>Clicks the run screen's unstuck button once it has popped in, as a player wedged against something would.</summary>
+    private void PressUnstuck()
+    {
+        // Looked up about once a second until found; a scene without the button costs no search per frame.
+        if ((_unstuck == null || _unstuck.GameObject.IsDestroyed) && _frame % 60 == 1) _unstuck = GameObject.FindObjectOfType<GetUnstuckButton>();
+        if (_unstuck is { } b && b.Transform.LocalScale.X > 0.9f && b.GetComponent<Zandor.Engine.UI.Button>() is { } button) button.Press();
     }
 
     private float _finalButtonFor;
@@ -161,7 +171,8 @@ public class Autopilot : Component
             state.SetKey(Key.Enter, false);
             _submitHeld = false;
         }
-        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true };
+        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true }
+            || Tutorial.TutorialMaster.ins is { IsShowing: true };
         if (!waiting)
         {
             _panelFor = 0f;
