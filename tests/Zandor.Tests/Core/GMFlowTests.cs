@@ -206,7 +206,9 @@ public sealed class GMFlowTests
     public void A_world_not_built_yet_returns_the_player_to_the_menu(bool pressKey)
     {
         using var f = new MenuFixture();
-        f.Returning().Start(Vocab.Scene.Tutorial);
+        // Every world of the build list is built now; the stand-in card still serves any other.
+        f.Host.Scenes.Register(new Zandor.Engine.Runtime.SceneDefinition(900, "Unbuilt", () => Zandor.Game.Scenes.PlaceholderScene.Build("Unbuilt")));
+        f.Returning().Start("Unbuilt");
         if (pressKey) f.Host.Tap(Zandor.Engine.Input.Key.Space);
         int frames = pressKey ? 60 : (int)(Zandor.Game.Scenes.PlaceholderScene.ReturnAfter * 60) + 60;
         Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));
