@@ -24,6 +24,9 @@ public class NewCameraControl : Component
     /// <summary>Obstacles on this layer hide the cube from the camera.</summary>
     public const int HidingLayer = 3;
 
+    /// <summary>Nearer than this the camera stops turning to its look-at point.</summary>
+    public const float MinGazeDistance = 0.05f;
+
     // Built once: the params array behind MaskOf would be allocated again every frame.
     private static readonly int HidingMask = PhysicsQuery.MaskOf(HidingLayer);
 
@@ -121,7 +124,9 @@ public class NewCameraControl : Component
         float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : soft ? gazeSmoothing / ScreenComfort.SofterSwing : gazeSmoothing, 0f, 1f);
         float perFrame = 1f - MathF.Pow(1f - f, dt / Time.FixedDeltaTime);
         gazeTarget = currentGazeTarget + (p + gazeOffset - currentGazeTarget) * perFrame;
-        if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > 1e-8f) Transform.LookAt(gazeTarget);
+        // A film can put the camera on the very point it follows: within a few centimetres the
+        // direction to it is noise, so the camera keeps the look it arrived with.
+        if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > MinGazeDistance * MinGazeDistance) Transform.LookAt(gazeTarget);
         currentGazeTarget = gazeTarget;
     }
 

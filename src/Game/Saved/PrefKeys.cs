@@ -73,6 +73,8 @@ public static class PrefKeys
     public const string ActiveDecalDescription = "activeDecalDescription";
     public const string FreeCharacters = "freeCharacters";
     public const string CharactersViewed = "charactersViewed";
+    /// <summary>1 once the menu's coins card has been opened (its "+" stops pulsing).</summary>
+    public const string CoinsViewed = "coinsViewed";
     public const string CharactersRandomized = "charactersRandomized";
 
     // Settings and current scene.

@@ -40,6 +40,7 @@ public static class BuildList
         Night => ClassicScene.BuildNight,
         Final => () => ForestScene.Build(),
         Dark => ClassicScene.BuildDark,
+        Tutorial => TutorialScene.Build,
         MenuVR => MenuVrScene.Build,
         ClassicVR => ClassicVrScene.Build,
         _ => null,

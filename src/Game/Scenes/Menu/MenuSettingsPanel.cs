@@ -10,7 +10,7 @@ using static Zandor.Game.Scenes.MenuStyle;
 
 namespace Zandor.Game.Scenes;
 
-/// <summary>The settings panel (quality, steering, ambient sounds, volumes, screen comfort, adverts), the help panel and the pause panel.</summary>
+/// <summary>The settings panel (quality, steering, ambient sounds, volumes, screen comfort, adverts) and the pause panel.</summary>
 public static class MenuSettingsPanel
 {
     /// <summary>The volume sliders stop above silence: the mixer level is 40 × log10 of the value.</summary>
@@ -19,16 +19,7 @@ public static class MenuSettingsPanel
     private static readonly (string value, string label)[] Steering =
         [(Vocab.InputType.Tilt, "Tilt"), (Vocab.InputType.Touch, "Touch"), (Vocab.InputType.Touch2, "Touch 2"), (Vocab.InputType.Gamepad, "Gamepad")];
 
-    public const string HelpText =
-        "Your cube rolls forward by itself. Steer it around the walls,\\n" +
-        "and fire your special ability whenever its bar is full.\\n\\n" +
-        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
-        "Escape closes panels and goes back,  P pauses.\\n" +
-        "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
-        "Mouse:  click the on-screen buttons.\\n\\n" +
-        "Every 100 units is a level. Coins buy abilities and characters.";
-
-    public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
+    public static GameObject Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
         var panel = MenuStyle.Modal("Settings Panel", root);
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 60), new Vector2(1240, 940));
@@ -52,10 +43,14 @@ public static class MenuSettingsPanel
             var (value, label) = Steering[i];
             driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 252), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
         }
+        var steeringMark = new GameObject("Steering Mark", card.Transform).AddComponent(new OneOfMany { selected = Orange, deselected = Plum });
+        (steeringMark.one, steeringMark.two, steeringMark.three, steeringMark.four) =
+            (driver.inputButtons[0]!.GameObject, driver.inputButtons[1]!.GameObject, driver.inputButtons[2]!.GameObject, driver.inputButtons[3]!.GameObject);
 
         Row(card.Transform, 374, "Ambient sounds");
         var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
-        driver.ambientLabel = amb.GetComponentInChildren<Text>();
+        // Anything but "Off" counts as on, the unset switch too.
+        amb.GetComponentInChildren<Text>()!.GameObject.AddComponent(new TransferPref { key = PrefKeys.AmbSounds, read = [Vocab.On, Vocab.Off, ""], write = [Vocab.On, Vocab.Off, Vocab.On] });
         var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 390), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
         ambVolume.Colors = ButtonTints;
         ambVolume.KeyStep = 0.05f;
@@ -81,16 +76,7 @@ public static class MenuSettingsPanel
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
 
-        var helpPanel = MenuStyle.Modal("Help Panel", root);
-        var helpCard = CardAt("Card", helpPanel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1400, 820));
-        var helpClose = CloseButton(helpCard.Transform, () => gm.HideMenus(true));
-        Heading(helpCard.Transform, "How to play");
-        var text = Label("Help Text", helpCard.Transform, UiFactory.Top, new Vector2(0, 150), new Vector2(1260, 600), HelpText, 38f, Cream);
-        text.Wrap = true;
-        text.LineSpacing = 1.15f;
-        helpPanel.GameObject.SetActive(false);
-        driver.focusFor[helpPanel.GameObject] = helpClose.GameObject;
-        return (panel.GameObject, helpPanel.GameObject);
+        return panel.GameObject;
     }
 
     public static GameObject BuildPause(Transform root, GM gm, MenuDriver driver)

@@ -3,6 +3,7 @@ using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Content;
 using Zandor.Game.Saved;
@@ -264,6 +265,9 @@ public static class TrackBuilder
             post.Transform.LocalPosition = new Vector3(side * (gap / 2f + 0.6f), h / 2f - 0.5f, 0f);
             post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
             Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
+            // The posts stand off the middle line, so the sound's clean-up of stray objects never takes them.
+            post.AddComponent(PlacedSound(TrackSounds.All.PostHit, playOnStart: false));
+            post.AddComponent(new SoundOnCollision { playAnimationAsWell = false });
         }
         var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
@@ -438,6 +442,11 @@ public static class TrackBuilder
                 Part("Stroke", chevron, m.Box, arrow, new Vector3(side * 0.4f, 0f, 0f), new Vector3(1f, 0.04f, 0.25f))
                     .Transform.LocalEulerAngles = new Vector3(0f, side * 35f, 0f);
         }
+        var hum = new GameObject("Hum", go.Transform);
+        var humSource = hum.AddComponent(PlacedSound(TrackSounds.All.CorridorHum, playOnStart: true));
+        humSource.Loop = true;
+        hum.SetActive(false);
+        go.AddComponent(new SoundInsideTrigger { soundObject = hum });
         go.AddComponent(new ForceCorridor { force = force });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
@@ -573,6 +582,15 @@ public static class TrackBuilder
     /// <summary>The track's things that the level guidance introduces, in a world's colours.</summary>
     public sealed record Things(Template Jumping, Template Mine, Template Tower, Template Barrel, Template BlackHole,
         Template Corridors, Template GiantBall);
+
+    /// <summary>The few things the tutorial's hand-laid track is made of.</summary>
+    public sealed record TutorialThings(Template Obstacle, Template SmallObstacle, Template LowBar, Template Jumping, Template Coin);
+
+    public static TutorialThings TutorialThingsOf(Look look)
+    {
+        var m = new Mats(look);
+        return new TutorialThings(Stack(m), Crate(m), Bar(m), JumpingBlock(m), Coin(m));
+    }
 
     public static Things ThingsOf(Look look)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
@@ -93,7 +94,8 @@ public static class ClassicScene
     /// <summary>What a builder that dresses a run further (the VR run) needs to find: the cube and the camera rig.</summary>
     public sealed record RunParts(GameObject Cube, GameObject CameraRig);
 
-    public static RunParts Build(Palette pal)
+    /// <param name="generatedTrack">False for a scene that lays its own track (the tutorial).</param>
+    public static RunParts Build(Palette pal, bool generatedTrack = true)
     {
         var gm = new GameObject("GM").AddComponent<GM>();
 
@@ -122,7 +124,7 @@ public static class ClassicScene
         WorldSoundRig.Build(cube);
         var rig = BuildCamera(pal, cube, gm);
         RunHud.Build(pal, bar, cube);
-        TrackBuilder.Build(pal);
+        if (generatedTrack) TrackBuilder.Build(pal);
 
         if (Autopilot.demoRequested)
         {
@@ -392,9 +394,11 @@ public static class ClassicScene
 
     private static Slider BuildInterface(Palette pal)
     {
-        UiFactory.EventSystem();
+        // Space is the cube's ability: it never presses a panel's button.
+        UiFactory.EventSystem().SubmitKeys = [Key.Enter];
         var canvas = UiFactory.Canvas("RunCanvas");
-        SaveNotice.Create(lift: 100f);
+        // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
+        SaveNotice.Create(atTop: true, inset: 154f);
         var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
             Color.FromHex("#00000055"), pal.Trail, Color.White);
         bar.Interactable = false;
@@ -408,9 +412,26 @@ public static class ClassicScene
         SteerControl.Bind(left, true);
         SteerControl.Bind(right, false);
         steer.SetActive(false);
-        canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
-        PopupWindowBuilder.Build(canvas.Transform);
+        var steering = canvas.GameObject.AddComponent<SteerControl>();
+        steering.buttons = steer;
+        steering.stick = SteerStick(canvas.Transform);
+        PopupWindowBuilder.Build(canvas.Transform, PopupWindowBuilder.Run);
         return bar;
+    }
+
+    // The second touch layout adds a fixed stick above the left arrow, level with the ability button.
+    private static FixedJoystick SteerStick(Transform canvas)
+    {
+        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -380f), new Vector2(260f, 260f), Color.FromHex("#ffffff26"), ImageShape.Circle);
+        ring.BorderWidth = 5f;
+        ring.BorderColor = Color.FromHex("#ffffff66");
+        var stick = ring.GameObject.AddComponent<FixedJoystick>();
+        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(112f, 112f), Color.FromHex("#ffffff88"), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        knob.Rect!.Pivot = UiFactory.Middle;
+        stick.Handle = knob.Rect;
+        ring.GameObject.SetActive(false);
+        return stick;
     }
 
     private static GameObject Visual(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)
