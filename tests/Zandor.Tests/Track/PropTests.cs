@@ -425,11 +425,13 @@ public class PropTests
         BuildList.Register(host.Scenes);
         var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
         int first = guidance.FindIndex(e => e.Title == "New: the gumball");
-        Assert.Equal(9, guidance.Count - first);
-        // Met at level 2 + index: the props from level 9 on, one a level.
-        Assert.Equal(9, LevelGuidance.FirstLevel + first);
-        StorySeen.Through(host.Store, 8);
-        host.Store.SetInt(PrefKeys.Level, 9);
+        // Nine entries one after another, one a level, before the portal that closes the list.
+        string[] titles = ["gumball", "launch strip", "jelly blob", "watchers", "glass box", "no-dash zone", "chasing eye", "heavy roller", "lower ledges"];
+        for (int i = 0; i < titles.Length; i++) Assert.Equal("New: the " + titles[i], guidance[first + i].Title);
+        Assert.Contains("portal", guidance[^1].Title, StringComparison.Ordinal);
+        int level = LevelGuidance.FirstLevel + first;
+        StorySeen.Through(host.Store, level - 1);
+        host.Store.SetInt(PrefKeys.Level, level);
         host.Start(BuildList.Classic);
         host.Step(2);
         var events = Zandor.Game.Run.LevelProgressEvents.ins!;
