@@ -179,8 +179,7 @@ public static class PropTemplates
         if (chase) eye.AddComponent<SphereCollider>().Radius = 0.6f;
         else
         {
-            // Stalks stand off the driving line, at the track's edges.
-            go.Transform.LocalPosition = Vector3.Zero;
+            // A stalk carries no collider: it only watches, wherever on the track it stands.
             eye.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
             Part("Stalk", go, k.Disc, k.Stalk, new Vector3(0f, -0.4f, 0f), new Vector3(0.18f, 3.2f, 0.18f));
         }
