@@ -18,7 +18,7 @@ public static class IntroChoice
     /// <summary>Each input type with its one line, in the order of <see cref="Vocab.InputType.All"/>.</summary>
     public static readonly (string type, string line)[] Choices =
     [
-        (Vocab.InputType.Tilt, "Lean the pad's left stick, or move the mouse away from the window's middle."),
+        (Vocab.InputType.Tilt, "Steer by the pad's left stick, or by the mouse's distance from the middle."),
         (Vocab.InputType.Touch, "Click and hold the on-screen arrows and ability buttons."),
         (Vocab.InputType.Touch2, "Like Touch, but the ability button picks its up variant by itself."),
         (Vocab.InputType.Gamepad, "Arrows or A/D and Space, or the pad's d-pad, stick and A."),
@@ -26,7 +26,8 @@ public static class IntroChoice
 
     public static TheIntroSceneManager Build()
     {
-        var canvas = UiFactory.Canvas("Intro Canvas", 40);
+        // Over the film's canvas, whose black covers the end of the film.
+        var canvas = UiFactory.Canvas("Intro Canvas", FilmCanvas.SortOrder + 10);
         var manager = canvas.GameObject.AddComponent<TheIntroSceneManager>();
 
         var choice = Modal("Input Choice", canvas.Transform);
@@ -39,7 +40,8 @@ public static class IntroChoice
             float y = 160 + i * 124;
             manager.choiceButtons[i] = Btn(type, card.Transform, UiFactory.TopLeft, new Vector2(70, y), new Vector2(300, 100), type,
                 type == Vocab.InputType.Gamepad ? Orange : Plum, () => manager.Choose(type), 42f);
-            Label(type + " Line", card.Transform, UiFactory.TopLeft, new Vector2(410, y), new Vector2(1030, 100), line, 34f, Cream, HorizontalAlign.Left);
+            // One line each: it shrinks rather than wraps.
+            Label(type + " Line", card.Transform, UiFactory.TopLeft, new Vector2(410, y), new Vector2(1030, 100), line, 34f, Cream, HorizontalAlign.Left).Wrap = false;
         }
         manager.countdown = Label("Countdown", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(1360, 50), "", 30f, Muted);
         manager.choice = choice.GameObject;
