@@ -21,6 +21,7 @@ public static class FirstFrameProbe
     {
         using var host = new DesktopHost(new HostOptions { RethrowExceptions = false });
         BuildList.Register(host.Scenes);
+        Prewarm.InBackground();
         host.OpenWindow();
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);

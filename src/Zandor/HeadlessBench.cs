@@ -60,7 +60,8 @@ public static class HeadlessBench
     private static (double simulated, double wall, double bot) Sim(int level, ulong seed, float seconds)
     {
         using var host = NewHost(seed);
-        host.Store.SetInt(PrefKeys.Level, level);
+        // A level-N player's save: the level's new things and story stops already met.
+        StorySeen.Through(host.Store, level);
         SimReport.Reset();
         long bot0 = Game.Player.Autopilot.ThinkTicks;
         long start = Stopwatch.GetTimestamp();

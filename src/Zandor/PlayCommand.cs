@@ -38,8 +38,7 @@ public static class PlayCommand
             // The seed goes into the recording so that `sim --input` replays this very run.
             using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene, host.Store);
             host.Recorder = recorder;
-            // The run scenes' music is made while the player is still in the menu.
-            Game.Content.MusicLibrary.PrewarmInBackground();
+            Prewarm.InBackground();
             try
             {
                 host.OpenWindow();

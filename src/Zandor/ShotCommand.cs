@@ -46,6 +46,8 @@ public static class ShotCommand
             host.Start(scene);
             if (a.Flag("--autopilot"))
             {
+                // The bot's keys go to the game; the window's keyboard would overwrite them every frame.
+                host.SeparateDeviceInput();
                 SimHooks.Autopilot?.Invoke(host);
                 host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
             }
@@ -55,8 +57,9 @@ public static class ShotCommand
                 stderr.WriteLine($"zandor: shot: no picture was written to {output}");
                 return 1;
             }
+            var (calls, vertices) = host.MeshDraws;
             stdout.WriteLine($"wrote {output}: {Graphics.ScreenWidth}x{Graphics.ScreenHeight}, {times.Count} frames of '{scene}' at quality {Quality.Name}, " +
-                $"frame time mean {times.Mean():F2} ms, p95 {times.Percentile(95):F2} ms");
+                $"frame time mean {times.Mean():F2} ms, p95 {times.Percentile(95):F2} ms; last frame {host.DrawnMeshes} meshes in {calls} mesh draw calls, {vertices} vertices");
             return 0;
         }
         catch (UsageException e)

@@ -52,7 +52,7 @@ public static class WindowBench
         }
     }
 
-    /// <summary>The scene that is on, at every size and quality, then where a 1080 High frame's drawing goes.</summary>
+    /// <summary>The scene that is on, at every size and quality, then where its drawing goes.</summary>
     private static void Scene(BenchTable t, DesktopHost host, BenchOptions o, string what)
     {
         foreach (var (w, h) in Sizes)
@@ -71,9 +71,12 @@ public static class WindowBench
                 }
             }
         }
+        // Where the time goes at the two ends: the small window at Low, the large one at High.
         Quality.Level = Quality.Names.Length - 1;
         Stages(t, host, $"{Sizes[^1].W}x{Sizes[^1].H} High, {what}", o);
         host.Resize(Sizes[0].W, Sizes[0].H);
+        Quality.Level = 0;
+        Stages(t, host, $"{Sizes[0].W}x{Sizes[0].H} Low, {what}", o);
     }
 
     private const double VrRatioBudget = 2.2;

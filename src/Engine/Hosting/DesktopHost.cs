@@ -70,6 +70,7 @@ public sealed unsafe class DesktopHost : GameHost
     public void OpenWindow()
     {
         if (_open) return;
+        UiFonts.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

@@ -31,8 +31,8 @@ internal sealed unsafe class InstanceBuffer : IDisposable
     {
         int at = Count * Floats;
         if (at + Floats > _data.Length) Array.Resize(ref _data, _data.Length * 2);
-        // Our row-major matrix as it lies in memory is the column-major one GLSL wants, transposed:
-        // its rows are the shader's columns, which is the transpose that turns row vectors into column vectors.
+        // Our matrices act on row vectors; the shader's act on column vectors. Our rows, as they lie
+        // in memory, are exactly the shader's columns: copied as they are, no transposing.
         var d = _data.AsSpan(at, Floats);
         fixed (Matrix4x4* m = &world) new ReadOnlySpan<float>(m, 16).CopyTo(d);
         d[16] = color.X; d[17] = color.Y; d[18] = color.Z; d[19] = color.W;

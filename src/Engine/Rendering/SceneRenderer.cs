@@ -1,5 +1,5 @@
-using System.Runtime.InteropServices;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Zandor.Engine.Runtime;
 using RlColor = Raylib_cs.Color;
@@ -92,6 +92,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float aspect = w / (float)Math.Max(h, 1);
         var fx = PostProcessVolume.Resolve(world);
+        // A fringe too narrow to see is not drawn, even where the pass runs anyway to smooth edges.
+        if (fx.FringePixels(w) < PostEffectState.MinFringePixels) fx.Aberration = 0f;
         // An eye draws into the stereo view's own target: no off-screen passes of its own there.
         bool smooth = eye == null && Quality.SmoothEdgesInPost;
         bool post = eye == null && (fx.Visible(w) || smooth) && _post.Prepare(w, h);

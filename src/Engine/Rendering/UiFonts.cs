@@ -32,12 +32,21 @@ public static class UiFonts
         return list.ToArray();
     }
 
+    private static Task<string?>? _locating;
+
+    /// <summary>
+    /// Starts looking for the system font on a worker: the window's start-up calls it before the
+    /// window opens, so asking fontconfig overlaps the GL's own start instead of the first frame.
+    /// </summary>
+    public static void LocateInBackground() => _locating ??= Task.Run(static () => SystemFontLocator.Find());
+
     /// <summary>Loads the fonts on the first call made with a window open.</summary>
     public static void EnsureLoaded()
     {
         if (_tried || !Raylib.IsWindowReady()) return;
         _tried = true;
-        FontPath = SystemFontLocator.Find();
+        FontPath = _locating != null ? _locating.Result : SystemFontLocator.Find();
+        _locating = null;
         _ownsFont = false;
         if (FontPath != null)
         {

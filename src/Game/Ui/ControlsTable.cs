@@ -23,6 +23,8 @@ public static class ControlsTable
     public const Key MenuPauseKey = Key.P;
     public const PadButton MenuPausePad = PadButton.Start;
     public static readonly ImmutableArray<Key> AgainKeys = [Key.R, Key.B], ToMenuKeys = [Key.M, Key.X];
+    public const Key DeclineReviveKey = Key.Escape;
+    public const PadButton DeclineRevivePad = PadButton.East;
     /// <summary>Let go of on the end panel, it runs again.</summary>
     public const PadButton AgainPad = PadButton.South;
     public const Key VrPressKey = Key.O;
@@ -51,8 +53,9 @@ public static class ControlsTable
             "the on-screen arrows (Touch); the pointer's distance from the window's middle (Tilt)"),
         new("ability", $"{Name(AbilityKey)}; {Name(UpAbilityKey)} fires the up variant under the track", $"{Name(AbilityPad)} (Gamepad steering)", "the round ability button"),
         new("pause", $"{Or(RunPauseKeys)} in a run, {Name(MenuPauseKey)} in the menu", $"{Name(RunPausePad)} in a run, {Name(MenuPausePad)} in the menu", "the pause button"),
-        new("after a run", $"{Or(AgainKeys)} runs again, {Or(ToMenuKeys)} to the menu", $"{Name(AgainPad)} runs again, {Name(RunPausePad)} to the menu", "the buttons"),
-        new("menus", "arrows, Enter or Space, Escape back", "d-pad or left stick, A, B back", "click"),
+        new("after a run", $"{Name(DeclineReviveKey)} declines a revive; {Or(AgainKeys)} runs again, {Or(ToMenuKeys)} to the menu",
+            $"{Name(DeclineRevivePad)} declines a revive; {Name(AgainPad)} runs again, {Name(RunPausePad)} to the menu", "the buttons"),
+        new("menus", "arrows, Enter (or Space in the menu), Escape back", "d-pad or left stick, A, B back", "click"),
         new("films", "hold any key for a second to skip", "hold any button for a second to skip", ""),
         new("VR run", $"{Name(VrPressKey)} or Enter presses what you look at, Escape frees the pointer", "A presses, right stick looks",
             "move to look (click to hold the pointer), click presses"),

@@ -55,12 +55,14 @@ public sealed class PostProcessVolumeTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0.06f, false, 960, false)]  // under a pixel of fringe: no pass over the frame
-    [InlineData(0.06f, false, 1920, true)]
+    [InlineData(0.06f, false, 960, false)]  // under two pixels of fringe at the edge: no pass over the frame
+    [InlineData(0.06f, false, 1920, false)]
+    [InlineData(0.06f, false, 3840, true)]
+    [InlineData(0.1f, false, 1920, true)]
     [InlineData(0.2f, false, 960, true)]
     [InlineData(0f, true, 960, true)]       // depth of field always shows
     [InlineData(0f, false, 3840, false)]
-    public void A_fringe_under_a_pixel_is_not_drawn(float aberration, bool dof, int width, bool visible)
+    public void A_fringe_too_narrow_to_see_is_not_drawn(float aberration, bool dof, int width, bool visible)
     {
         var fx = new PostEffectState { Aberration = aberration, DepthOfField = dof };
         Assert.Equal(visible, fx.Visible(width));

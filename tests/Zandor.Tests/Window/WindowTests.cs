@@ -87,6 +87,53 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_run_frame_draws_the_copies_of_a_mesh_together_and_a_real_picture_at_every_quality()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-run-");
+        try
+        {
+            // A level-10 track, crowded with walls of boxes, cones and balls, for a player who has met its new things.
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Classic", "--seconds", "0.1", "--data", dir.FullName,
+                "--set", "views=5", "--set", "level=10", "--set", "levelProgress=10");
+            Assert.True(seeded == 0, seedOutput);
+            // Low and Medium smooth edges in the post pass, High multisamples off screen: three ways to the screen.
+            foreach (var quality in new[] { "0", "1", "2" })
+            {
+                var file = Path.Combine(dir.FullName, $"run-{quality}.png");
+                var (code, output) = RunGame("shot", "--scene", "Classic", "--out", file, "--frames", "120", "--width", "640", "--height", "360", "--quality", quality, "--data", dir.FullName);
+                Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+                var m = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) meshes in (\d+) mesh draw calls");
+                Assert.True(m.Success, output);
+                int meshes = int.Parse(m.Groups[1].Value), calls = int.Parse(m.Groups[2].Value);
+                Assert.True(meshes > 60 && calls > 0 && calls * 3 <= meshes, $"quality {quality}: {meshes} meshes in {calls} draw calls");
+
+                var png = PngImage.Read(File.ReadAllBytes(file));
+                var colours = new HashSet<int>();
+                int busyRows = 0;
+                for (int y = 0; y < png.Height; y++)
+                {
+                    var rowColours = new HashSet<int>();
+                    for (int x = 0; x < png.Width; x++)
+                    {
+                        var (r, g, b) = png.Pixel(x, y);
+                        int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
+                        colours.Add(key);
+                        rowColours.Add(key);
+                    }
+                    if (rowColours.Count >= 8) busyRows++;
+                }
+                Assert.True(colours.Count > 150, $"quality {quality}: only {colours.Count} distinct colours, the frame looks blank");
+                Assert.True(busyRows > png.Height / 2, $"quality {quality}: only {busyRows} of {png.Height} rows show anything but sky");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [DisplayFact]
     public void A_shot_of_the_VR_run_shows_two_bent_eye_views_side_by_side()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");

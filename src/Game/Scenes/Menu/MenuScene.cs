@@ -68,6 +68,7 @@ public static class MenuScene
         var calendar = MenuRewardsPanel.BuildCalendar(root, hud);
         MenuRewardsPanel.BuildCoins(root, main.plus);
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
+        MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         AdvertCurtainBuilder.Build();
