@@ -116,5 +116,8 @@ public sealed class IntroChoiceTests
         }
         Assert.True(f.StepUntilScene(BuildList.Menu, 3f));
         Assert.Equal(stored, f.Host.Store.GetString(PrefKeys.InputType));
+        // The back key answered the choice only: the menu does not open paused.
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(Zandor.Game.Core.GM.ins!.pauseMenu!.ActiveSelf);
     }
 }
