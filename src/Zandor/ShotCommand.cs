@@ -5,7 +5,7 @@ using Zandor.Game.Scenes;
 namespace Zandor.Cli;
 
 /// <summary>
-/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR]
+/// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR] [--seed N]
 /// [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot]</c>: draws N frames of a scene in a
 /// real window on a steady 60 Hz clock and saves the last one as a PNG under exactly the given name
 /// (with the bot driving, a picture can show what a run meets far down the track). Prints the size
@@ -13,7 +13,7 @@ namespace Zandor.Cli;
 /// </summary>
 public static class ShotCommand
 {
-    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data", "--set", "--set-string"];
+    private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data", "--set", "--set-string", "--seed"];
     private static readonly HashSet<string> Flags = ["--autopilot"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
@@ -28,7 +28,7 @@ public static class ShotCommand
             int height = a.Int("--height", 540, 64, 8192);
             int quality = a.Int("--quality", Quality.Level, 0, 2);
 
-            using var host = new DesktopHost(new HostOptions { DataDir = a.Folder("--data"), CopyWhenInUse = true }, width, height, capFps: false, audio: false);
+            using var host = new DesktopHost(new HostOptions { DataDir = a.Folder("--data"), CopyWhenInUse = true, Seed = a.ULong("--seed", 1) }, width, height, capFps: false, audio: false);
             BuildList.Register(host.Scenes);
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");

@@ -12,7 +12,8 @@ namespace Zandor.Engine.Prefs;
 /// <c>prefs.json</c> (and maybe a complete temp), between them a complete temp and the backup.
 ///
 /// Loading picks the newest good copy: <c>prefs.json</c> or a complete temp left by an interrupted
-/// save, else <c>prefs.bak</c>, else defaults. A damaged copy is never deleted or overwritten: it is
+/// save (whose renames are then finished at once, since the next write starts by replacing the
+/// temp file), else <c>prefs.bak</c>, else defaults. A damaged copy is never deleted or overwritten: it is
 /// renamed to <c>prefs.damaged-&lt;time&gt;.json</c> (or <c>prefs.bak.damaged-&lt;time&gt;.json</c>)
 /// and the log says so. The backup is only ever replaced by a <c>prefs.json</c> that was read or
 /// written as good, so a damaged save cannot push the last good copy out.
@@ -73,7 +74,11 @@ internal sealed class PrefsFiles
             if (main.Exists && !main.Good) SetAside(main, "prefs.damaged");
             bool useTemp = temp.Good && (!main.Good || temp.Generation > main.Generation);
             var pick = useTemp ? temp : main;
-            if (useTemp) Log.Info($"prefs: completing an interrupted save (generation {temp.Generation})");
+            if (useTemp)
+            {
+                Log.Info($"prefs: completing an interrupted save (generation {temp.Generation})");
+                CompleteInterruptedSave(main.Good);
+            }
             values = pick.Values!;
             generation = pick.Generation;
             Log.Info($"prefs: loaded {values.Count} keys from {pick.Path} (generation {generation})");
@@ -140,6 +145,28 @@ internal sealed class PrefsFiles
         File.Move(TempPath, MainPath, overwrite: true);
         _mainTrusted = true;
         DirectorySync.Sync(Directory);
+    }
+
+    /// <summary>
+    /// Finishes the renames a kill cut short, before anything else is written: the next save
+    /// starts by replacing the temp file, and until then the temp file is the newest good copy.
+    /// </summary>
+    private void CompleteInterruptedSave(bool mainGood)
+    {
+        if (ReadOnly) return;
+        // A damaged main file that could not be set aside is never overwritten.
+        if (!mainGood && File.Exists(MainPath)) return;
+        try
+        {
+            if (mainGood) File.Move(MainPath, BackupPath, overwrite: true);
+            File.Move(TempPath, MainPath, overwrite: true);
+            _mainTrusted = true;
+            DirectorySync.Sync(Directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"prefs: could not complete the interrupted save: {e.Message}");
+        }
     }
 
     private static bool IsLink(string path)

@@ -239,6 +239,8 @@ public class Autopilot : Component
 
     /// <summary>How far before a gate the bot moves into its lane.</summary>
     public float goalLeadIn = 70f;
+    /// <summary>How much wider than the gate's lane each of the goal's bands is.</summary>
+    private static readonly float[] GoalBands = [0f, 1.5f, 3f, 5f, 7f, 10f];
     private GameObject? _goal;
     private int _goalLookAt;
 
@@ -267,7 +269,12 @@ public class Autopilot : Component
         if (at.Z < pos.Z || at.Z - pos.Z > goalLeadIn) return;
         // The lane the cube can pass the door's face in, less its own size (the planner grows goals by it).
         float half = MathF.Max(0.1f, door.Size.X * MathF.Abs(goal.Transform.LossyScale.X) * 0.5f - 2f * _planner.cubeHalf);
-        _planner.Add(at.X - half, at.X + half, pos.Z - 2f, at.Z + 1f, AutopilotPlanner.Kind.Goal);
+        // Nested bands over the whole approach, each wider than the last: the nearer the lane,
+        // the more of them the cube is in, so the bot drifts over to the gate's side while the
+        // lane itself is still beyond what it can reach within its look ahead.
+        float from = MathF.Max(at.Z - goalLeadIn, pos.Z - 2f);
+        foreach (float widen in GoalBands)
+            _planner.Add(at.X - half - widen, at.X + half + widen, from, at.Z + 1f, AutopilotPlanner.Kind.Goal);
     }
 
     /// <summary>What a collider means to the cube; false for what the bot ignores (the track, the cube, pickups it need not avoid).</summary>

@@ -67,8 +67,8 @@ public sealed class AutopilotPlanner
     public float centreCost = 0.4f, outerCost = 6f, avoidCost = 15f, bumpCost = 60f, keyCost = 0.05f;
     /// <summary>Bonus per second over a coin; cost per second of running closer than <see cref="closeRoom"/> beside a deadly thing.</summary>
     public float coinBonus = 6f, closeCost = 6f, closeRoom = 1.2f;
-    /// <summary>Bonus per second in a goal's lane: above the costs of the track's outer strip.</summary>
-    public float goalBonus = 200f;
+    /// <summary>Bonus per second in each band of a goal: the inner bands together outweigh the costs of the track's outer strip.</summary>
+    public float goalBonus = 40f;
     /// <summary>Cost per unit between a way's aim and the last plan's.</summary>
     public float changeCost = 5f;
 

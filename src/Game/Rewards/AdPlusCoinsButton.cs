@@ -14,8 +14,7 @@ public class AdPlusCoinsButton : RewardedAdButton
     {
         GM.Shout("Here's your reward: c" + reward.ToString(CultureInfo.InvariantCulture));
         // A full purse stays full rather than wrapping round to a debt.
-        long coins = (long)Prefs.GetInt(PrefKeys.Coins) + reward;
-        Prefs.SetInt(PrefKeys.Coins, (int)Math.Clamp(coins, int.MinValue, int.MaxValue));
+        Prefs.AddInt(PrefKeys.Coins, reward);
         GM.ins?.Money();
     }
 

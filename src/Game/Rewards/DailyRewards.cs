@@ -107,7 +107,7 @@ public class DailyRewards : Component
                 Prefs.SetInt(PrefKeys.DailyRewardsNoMore, 1);
                 break;
         }
-        SetDay(currentDay + 1);
+        SetDay(Saturating.Add(currentDay, 1));
     }
 
     private static void PayOut(GM? gm, int coins)
@@ -169,6 +169,10 @@ public class DailyRewards : Component
             claimButton?.SetActive(false);
         }
         yield return Wait.Seconds(3f);
-        Tween.Scale(Transform, 0f, 0.3f).SetEase(Ease.InOutSine);
+        // Shrunk away, the calendar is closed: the next press of its button opens it again.
+        Tween.Scale(Transform, 0f, 0.3f).SetEase(Ease.InOutSine).OnComplete(() =>
+        {
+            if (theButton != null) theButton.showed = false;
+        });
     }
 }

@@ -35,7 +35,7 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "pause"), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "help", "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;

@@ -48,17 +48,18 @@ public sealed class SaveNotice : Component
     }
 
     /// <summary>Builds the note on a canvas of its own, above the scene's interface and below its
-    /// fades, its bottom edge <paramref name="lift"/> reference pixels above the window's.</summary>
-    public static SaveNotice Create(float lift)
+    /// fades: centred, <paramref name="inset"/> reference pixels in from the window's top edge, or
+    /// from its bottom edge when <paramref name="atTop"/> is false.</summary>
+    public static SaveNotice Create(bool atTop, float inset)
     {
         var canvas = UiFactory.Canvas("Save Notice Canvas", 90);
         var notice = canvas.GameObject.AddComponent<SaveNotice>();
-        var bg = UiFactory.Image("Save Notice", canvas.Transform, UiFactory.Bottom, new Vector2(0, -lift), new Vector2(Width, 76),
-            Color.FromHex("#140d1ee6"), ImageShape.RoundedRectangle, 18f);
+        var bg = UiFactory.Image("Save Notice", canvas.Transform, atTop ? UiFactory.Top : UiFactory.Bottom,
+            new Vector2(0, atTop ? inset : -inset), new Vector2(Width, 72), Color.FromHex("#140d1ee6"), ImageShape.RoundedRectangle, 18f);
         bg.BorderWidth = 3f;
         bg.BorderColor = Color.FromHex("#ffb347");
         bg.RaycastTarget = false;
-        var t = UiFactory.Text("Text", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(Width - 40, 68), "", 26f, Color.FromHex("#fff3d6"));
+        var t = UiFactory.Text("Text", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(Width - 40, 64), "", 26f, Color.FromHex("#fff3d6"));
         t.AutoShrink = true;
         t.MinFontSize = 18f;
         notice.pill = bg.GameObject;
@@ -67,6 +68,6 @@ public sealed class SaveNotice : Component
         return notice;
     }
 
-    // Fits between the run's two steering buttons.
+    // Fits between the run's corner buttons.
     private const float Width = 1220f;
 }

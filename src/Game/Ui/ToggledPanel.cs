@@ -31,6 +31,8 @@ public sealed class ToggledPanel : Component, IBackHandler
         var events = EventSystem.Current;
         if (events == null) return;
         GameObject? target = returnTo?.GameObject;
+        // Closed because another panel opened: the focus is that one's now.
+        if (!shown && events.Selected is { } held && !IsInside(held)) return;
         if (shown)
         {
             target = null;
@@ -38,6 +40,13 @@ public sealed class ToggledPanel : Component, IBackHandler
                 if (s is { Interactable: true } && s.GameObject.ActiveInHierarchy) { target = s.GameObject; break; }
         }
         if (target != null) events.SetSelected(target);
+    }
+
+    private bool IsInside(GameObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     public bool OnBack()

@@ -62,6 +62,21 @@ public sealed class SaveLimitsTests
     }
 
     [Fact]
+    public void An_interrupted_save_is_completed_on_load_so_a_kill_in_the_next_write_cannot_take_it_back()
+    {
+        // A kill between the temp file's sync and its rename left generation 2 in the temp file only.
+        using var dir = new TempFolder();
+        File.WriteAllBytes(dir["prefs.json"], PrefsFormat.Serialize(new Dictionary<string, PrefValue>(StringComparer.Ordinal) { ["coins"] = PrefValue.Of(1) }, 1, out _));
+        File.WriteAllBytes(dir["prefs.json.tmp"], PrefsFormat.Serialize(new Dictionary<string, PrefValue>(StringComparer.Ordinal) { ["coins"] = PrefValue.Of(2) }, 2, out _));
+        Assert.Equal(PrefsSource.Interrupted, PrefsStore.Open(dir.Path).Source);
+
+        // The next write starts on the temp file, and this one is killed halfway through.
+        File.WriteAllText(dir["prefs.json.tmp"], "{ \"format\": \"zandor-pr");
+        var s = PrefsStore.Open(dir.Path);
+        Assert.Equal((PrefsSource.Main, 2, 2L), (s.Source, s.GetInt("coins"), s.Generation));
+    }
+
+    [Fact]
     public void A_byte_order_mark_is_no_damage_and_saved_volumes_are_read_within_0_to_1()
     {
         using var dir = new TempFolder();

@@ -75,8 +75,11 @@ public sealed class AdvertTests
         f.Menu.Host.StepSeconds(1f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(at, Time.GameTime);
+        // The game says why it stands still, and takes no clicks meanwhile.
+        Assert.True(GameObject.FindObjectOfType<AdvertCurtain>()!.curtain!.ActiveSelf);
         f.Menu.Host.StepSeconds(1.2f);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameObject.FindObjectOfType<AdvertCurtain>()!.curtain!.ActiveSelf);
         Assert.StartsWith("Here's your reward", GM.lastShout);
     }
 

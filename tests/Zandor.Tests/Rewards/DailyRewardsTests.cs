@@ -139,9 +139,16 @@ public sealed class DailyRewardsTests
         Assert.Equal("Seems you've already claimed it.\nBut come tomorrow for next reward!", GM.lastShout);
         Assert.Equal(5, Get(PrefKeys.Coins));
         Assert.Equal(1, Get(PrefKeys.RewardsDay));
-        // The claim is not the fifth: the calendar shrinks away but the button stays.
+        // The claim is not the fifth: the calendar shrinks away but the button stays, and opens it again.
         Assert.True(Calendar.claimButton!.ActiveSelf);
         Assert.Equal(0, Get(PrefKeys.DailyRewardsNoMore));
+        f.Menu.Host.StepSeconds(3.5f);
+        Assert.Equal(0f, Calendar.Transform.LocalScale.X, 3);
+        Assert.False(Toggler.showed);
+        GameObject.Find("Rewards Button")!.GetComponent<Zandor.Engine.UI.Button>()!.Press();
+        f.Menu.Host.StepSeconds(0.7f);
+        Assert.True(Toggler.showed);
+        Assert.Equal(1f, Calendar.Transform.LocalScale.X, 3);
     }
 
     [Fact]

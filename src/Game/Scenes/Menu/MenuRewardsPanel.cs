@@ -17,7 +17,7 @@ public static class MenuRewardsPanel
     // The calendar's look: past days faded, today bright, a claimed today calm, days to come dim.
     public static readonly Color CellPast = Color.FromHex("#4a4458"), CellToday = Color.FromHex("#ff7a3d"),
         CellTodayUsed = Color.FromHex("#21b3a4"), CellFuture = Color.FromHex("#3a2d57");
-    public static readonly Color InkPast = Color.FromHex("#9a93ab"), InkToday = Color.FromHex("#fff3d6"),
+    public static readonly Color InkPast = Color.FromHex("#9a93ab99"), InkToday = Color.FromHex("#fff3d6"),
         InkTodayUsed = Color.FromHex("#fff3d6"), InkFuture = Color.FromHex("#c9b8e0");
 
     /// <summary>The five days: caption and icon.</summary>
@@ -90,9 +90,40 @@ public static class MenuRewardsPanel
         focus.toggler = toggler;
         focus.focusOrder = [claim, close];
         focus.returnTo = button;
-        // As with the other panels, the main page steps aside, so keys and pads stay on the calendar.
-        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
         return rewards;
+    }
+
+    /// <summary>
+    /// The calendar, the coins card and the game manager's panels take turns: opening one closes the
+    /// others, and the main page steps aside while any is open, so keys and pads stay on it.
+    /// </summary>
+    public static void TakeTurns(GM gm, params ExtraMenuToggler[] togglers)
+    {
+        bool AnyPanelOpen() => new[] { gm.settMenu, gm.abilMenu, gm.tutorial, gm.shopMenu }.Any(p => p is { ActiveSelf: true });
+        foreach (var toggler in togglers)
+        {
+            if (toggler.objects is not [{ } panel, ..] || panel.GetComponent<ToggledPanel>() is not { } focus) continue;
+            focus.shownChanged = shown =>
+            {
+                if (shown)
+                {
+                    foreach (var other in togglers)
+                        if (other != toggler && other.showed) other.ShowOrHide(false);
+                    if (AnyPanelOpen()) gm.HideMenus(false);
+                    MainMenuEvents.ins?.ShowHideMainPageObjects(false);
+                }
+                else if (!togglers.Any(t => t.showed) && !AnyPanelOpen())
+                {
+                    MainMenuEvents.ins?.ShowHideMainPageObjects(true);
+                }
+            };
+        }
+        gm.PanelChanged += panel =>
+        {
+            if (panel == null) return;
+            foreach (var t in togglers)
+                if (t.showed) t.ShowOrHide(false);
+        };
     }
 
     /// <summary>What a run pays, said as the game counts it.</summary>
@@ -124,7 +155,6 @@ public static class MenuRewardsPanel
         focus.toggler = toggler;
         focus.focusOrder = [advert, close];
         focus.returnTo = plus;
-        focus.shownChanged = shown => MainMenuEvents.ins?.ShowHideMainPageObjects(!shown);
         return coins;
     }
 }

@@ -66,12 +66,14 @@ public static class MenuScene
         gm.settMenu = settings;
         gm.tutorial = help;
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
-        MenuRewardsPanel.BuildCalendar(root, hud);
+        var calendar = MenuRewardsPanel.BuildCalendar(root, hud);
         MenuRewardsPanel.BuildCoins(root, main.plus);
+        MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
+        AdvertCurtainBuilder.Build();
 
-        SaveNotice.Create(lift: 6f);
+        SaveNotice.Create(atTop: false, inset: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
         var black = wash.GameObject.AddComponent<Image>();

@@ -111,6 +111,7 @@ public static class ClassicScene
         var bar = BuildInterface(pal);
         new GameObject("RunEvents").AddComponent<RunEvents>().theBar = bar;
         new GameObject("Ads Manager").AddComponent<Rewards.AdsManager>();
+        AdvertCurtainBuilder.Build();
         SoundPlayerBuilder.Build();
         MusicRig.AddTo(null, SceneManager.Current?.ActiveName ?? BuildList.Classic);
 
@@ -353,7 +354,8 @@ public static class ClassicScene
     {
         UiFactory.EventSystem();
         var canvas = UiFactory.Canvas("RunCanvas");
-        SaveNotice.Create(lift: 100f);
+        // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
+        SaveNotice.Create(atTop: true, inset: 154f);
         var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
             Color.FromHex("#00000055"), pal.Trail, Color.White);
         bar.Interactable = false;

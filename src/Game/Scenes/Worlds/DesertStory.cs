@@ -11,16 +11,16 @@ namespace Zandor.Game.Scenes;
 
 /// <summary>
 /// The story of the desert world: the film's trigger across the track and the two gates it opens.
-/// A level ends at "level" × 100, so the film is first met in a level-3 run (at 240), and both
+/// A level ends at "level" × 100, so the film is first met in a level-3 run (at 225), and both
 /// gates stand just after it in the side lanes, the sand portal to the left and the green one to the
 /// right, where the cube must steer to take them (the track's obstacles keep to the middle).
 /// </summary>
 public static class DesertStory
 {
-    public const float FilmTriggerZ = 240f;
-    public static readonly Vector3 SmogPortalCentre = new(-5f, 2.6f, 272f);
-    public const float SmogPortalRadius = 2.4f;
-    public static readonly Vector3 GreenPortalCentre = new(5f, 2.2f, 291f);
+    public const float FilmTriggerZ = 225f;
+    public static readonly Vector3 SmogPortalCentre = new(-5.4f, 2.5f, 275f);
+    public const float SmogPortalRadius = 2.3f;
+    public static readonly Vector3 GreenPortalCentre = new(5.4f, 2.2f, 292f);
     public const float GreenPortalRadius = 2f;
 
     public const string FilmTriggerName = "DesertFilmTrigger";
@@ -48,7 +48,7 @@ public static class DesertStory
             sandPortalWatchPoint = SmogPortalCentre,
             sandPortalLookOffset = new Vector3(6f, 1.8f, -12f),
             sandPortalWatchTime = 6f,
-            bluePortalWatchPoint = new Vector3(3.2f, 2.8f, GreenPortalCentre.Z - 10f),
+            bluePortalWatchPoint = new Vector3(1.5f, 3.2f, GreenPortalCentre.Z - 14f),
             bluePortalWatchTime = 4f,
             standardTransitionTime = 4f,
             backToGameTransitionTime = 1f,

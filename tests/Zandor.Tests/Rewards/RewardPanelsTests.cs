@@ -1,0 +1,83 @@
+using Zandor.Engine.Input;
+using Zandor.Engine.Runtime;
+using Zandor.Engine.UI;
+using Zandor.Game.Core;
+using Zandor.Game.Ui;
+using Xunit;
+
+namespace Zandor.Tests.Rewards;
+
+/// <summary>The calendar and the coins card in the menu: one panel at a time, keys and pads on the open one.</summary>
+public sealed class RewardPanelsTests
+{
+    private static ExtraMenuToggler Calendar => GameObject.Find("Rewards Button")!.GetComponent<ExtraMenuToggler>()!;
+    private static ExtraMenuToggler Coins => GameObject.Find(GM.PlusButtonName)!.GetComponent<ExtraMenuToggler>()!;
+    private static bool IsIn(GameObject? obj, string panel)
+    {
+        for (var t = obj?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.Name == panel) return true;
+        return false;
+    }
+
+    private static bool MainPage => GameObject.Find("Menu Buttons") is { ActiveSelf: true };
+
+    [Fact]
+    public void Opening_one_panel_closes_the_others_and_the_main_page_returns_when_all_are_closed()
+    {
+        using var f = new RewardsFixture();
+        var gm = f.Menu.Returning().Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        Assert.True(MainPage);
+
+        GameObject.Find(GM.PlusButtonName)!.GetComponent<Button>()!.Press();
+        host.Step(40);
+        Assert.True(Coins.showed);
+        Assert.False(MainPage);
+        Assert.True(IsIn(EventSystem.Current!.Selected, "Coins Panel"));
+
+        GameObject.Find("Rewards Button")!.GetComponent<Button>()!.Press();
+        host.Step(2);
+        Assert.True(Calendar.showed);
+        Assert.False(Coins.showed);
+        Assert.Equal("Claim Button", EventSystem.Current.Selected?.Name);
+        Assert.False(MainPage);
+
+        gm.ToggleSettings();
+        host.Step(2);
+        Assert.False(Calendar.showed);
+        Assert.True(gm.settMenu!.ActiveSelf);
+        Assert.False(MainPage);
+
+        gm.HideMenus(false);
+        host.Tap(Key.Escape);
+        host.Step(2);
+        Assert.True(MainPage);
+    }
+
+    [Theory]
+    [InlineData("Escape")]
+    [InlineData("pad B")]
+    public void The_back_control_closes_an_open_panel_and_leaves_the_focus_on_the_main_page(string control)
+    {
+        using var f = new RewardsFixture();
+        f.Menu.Returning().Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        GameObject.Find(GM.PlusButtonName)!.GetComponent<Button>()!.Press();
+        host.Step(40);
+        Assert.True(Coins.showed);
+        if (control == "Escape") host.Tap(Key.Escape);
+        else
+        {
+            host.Input.SetPadButton(PadButton.East, true);
+            host.Step(1);
+            host.Input.SetPadButton(PadButton.East, false);
+        }
+        host.Step(3);
+        Assert.False(Coins.showed);
+        // Back on the main page: B returns to the "+", Escape (which also closes the manager's panels) to Play.
+        Assert.Equal(control == "Escape" ? "Play Button" : GM.PlusButtonName, EventSystem.Current!.Selected?.Name);
+        Assert.True(MainPage);
+    }
+}
