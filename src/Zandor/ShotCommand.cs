@@ -46,6 +46,8 @@ public static class ShotCommand
             host.Start(scene);
             if (a.Flag("--autopilot"))
             {
+                // The bot's keys go to the game; the window's keyboard would overwrite them every frame.
+                host.SeparateDeviceInput();
                 SimHooks.Autopilot?.Invoke(host);
                 host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
             }

@@ -33,10 +33,10 @@ public static class SimCommand
         if (writeSave && data is null) throw new UsageException("--write-save needs --data");
         int? runLimit = a.Value("--runs") is null ? null : a.Int("--runs", 1, 1);
         if (runLimit != null && !a.Flag("--autopilot")) throw new UsageException("--runs needs --autopilot");
+        var audioOut = a.Value("--audio-out");
 
         // A replay starts from the recording's save: it must not overwrite the folder's save with
         // it unless told to. A folder owned by a running game is read into memory instead.
-        var audioOut = a.Value("--audio-out");
         using var host = OpenHost(new HostOptions
         {
             Seed = seed, DataDir = data, RethrowExceptions = false,

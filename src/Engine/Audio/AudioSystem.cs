@@ -12,6 +12,7 @@ namespace Zandor.Engine.Audio;
 /// </summary>
 public sealed class AudioSystem
 {
+    /// <summary>The mix's rate for captures and the silent output; a device mixes at its own rate.</summary>
     public const int OutputSampleRate = AudioClip.DefaultSampleRate;
     public const int OutputChannels = 2;
 
@@ -23,21 +24,28 @@ public sealed class AudioSystem
     public static AudioSystem Current { get; set; } = new();
 
     /// <summary>A silent system: voices advance with time, nothing reaches a device.</summary>
-    public AudioSystem() : this(new NullAudioOutput()) { }
+    public AudioSystem() : this(new NullAudioOutput(), OutputSampleRate) { }
 
-    private AudioSystem(IAudioOutput output)
+    private AudioSystem(IAudioOutput output, int sampleRate)
     {
         Mixer = AudioMixer.CreateDefault();
-        _mix = new SoftwareMixer(Mixer, OutputSampleRate);
-        _limiter = new MasterLimiter(OutputSampleRate);
+        SampleRate = sampleRate;
+        _mix = new SoftwareMixer(Mixer, sampleRate);
+        _limiter = new MasterLimiter(sampleRate);
         _output = output;
     }
 
-    /// <summary>Opens the machine's sound device; with none (or no native library) the game runs silent.</summary>
+    /// <summary>Opens the machine's sound device; with none (or no native library) the game runs silent.
+    /// The mix runs at the device's own rate, so nothing between the mix and the speaker resamples it.</summary>
     public static AudioSystem CreateDesktop()
     {
-        var system = new AudioSystem();
-        var output = RaylibAudioOutput.TryOpen(system, out string reason);
+        if (!RaylibAudioOutput.TryOpenDevice(out int rate, out string reason))
+        {
+            Log.Info($"Audio: {reason}; the game runs without sound.");
+            return new AudioSystem();
+        }
+        var system = new AudioSystem(new NullAudioOutput(), rate);
+        var output = RaylibAudioOutput.TryStart(system, out reason);
         if (output == null)
         {
             Log.Info($"Audio: {reason}; the game runs without sound.");
@@ -52,7 +60,7 @@ public sealed class AudioSystem
     public static AudioSystem CreateCapture(string wavPath)
     {
         var system = new AudioSystem();
-        system._output = new CaptureAudioOutput(wavPath, OutputSampleRate, OutputChannels);
+        system._output = new CaptureAudioOutput(wavPath, system.SampleRate, OutputChannels);
         return system;
     }
 
@@ -61,7 +69,8 @@ public sealed class AudioSystem
     /// <summary>True when nothing is mixed for anyone to hear.</summary>
     public bool IsSilent => _output.IsSilent;
 
-    public int SampleRate => OutputSampleRate;
+    /// <summary>Frames per second of the mix.</summary>
+    public int SampleRate { get; }
 
     /// <summary>Voices playing now (main clips and one-shots of all sources).</summary>
     public int ActiveVoices => _mix.ActiveCount;

@@ -13,8 +13,9 @@ internal static unsafe class RaylibDeviceLog
 {
     private static List<string>? s_heard;
 
-    /// <summary>Initialises the device; returns its description ("the sound device" when raylib said nothing usable).</summary>
-    public static string Open()
+    /// <summary>Initialises the device; returns its description ("the sound device" when raylib said nothing usable)
+    /// and the rate it plays at, when raylib said.</summary>
+    public static (string Description, int? SampleRate) Open()
     {
         s_heard = new List<string>();
         Raylib.SetTraceLogCallback(&Heard);
@@ -30,7 +31,22 @@ internal static unsafe class RaylibDeviceLog
         }
         var lines = s_heard;
         s_heard = null;
-        return Describe(lines);
+        return (Describe(lines), DeviceRate(lines));
+    }
+
+    /// <summary>The device's own rate from raylib's "Sample rate: 44100 -> 48000" line (the right-hand side).</summary>
+    internal static int? DeviceRate(IReadOnlyList<string> lines)
+    {
+        foreach (var raw in lines)
+        {
+            string line = raw.Trim().TrimStart('>').Trim();
+            if (!line.StartsWith("Sample rate:", StringComparison.Ordinal)) continue;
+            string rate = line["Sample rate:".Length..];
+            int arrow = rate.LastIndexOf("->", StringComparison.Ordinal);
+            if (arrow >= 0) rate = rate[(arrow + 2)..];
+            if (int.TryParse(rate.Trim(), out int hz)) return hz;
+        }
+        return null;
     }
 
     /// <summary>"the sound device (miniaudio | PulseAudio; Format: …; Sample rate: 44100 -> 48000; …)" from raylib's lines.</summary>

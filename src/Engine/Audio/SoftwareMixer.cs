@@ -42,11 +42,18 @@ internal sealed class SoftwareMixer
         set => _timeScale = value;
     }
 
+    /// <summary>Voices still sounding (ended ones leave the list at the next mix).</summary>
     public int ActiveCount
     {
         get
         {
-            lock (Sync) return _voices.Count;
+            lock (Sync)
+            {
+                int n = 0;
+                foreach (var v in _voices)
+                    if (v.Active) n++;
+                return n;
+            }
         }
     }
 

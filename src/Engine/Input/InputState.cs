@@ -104,6 +104,16 @@ public sealed class InputState
 
     // Reading (game) ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// Marks this frame's change of <paramref name="k"/> as answered: readers after this one see
+    /// no press or release this frame (the key still reads as held). One control's press must not
+    /// also fire another's.
+    /// </summary>
+    public void Consume(Key k) => _prevKeys[(int)k] = _keys[(int)k];
+
+    /// <summary>As <see cref="Consume(Key)"/>, for a pad button.</summary>
+    public void Consume(PadButton b) => _prevPad[(int)b] = _pad[(int)b];
+
     public bool GetKey(Key k) => _keys[(int)k];
     public bool GetKeyDown(Key k) => _keys[(int)k] && !_prevKeys[(int)k];
     public bool GetKeyUp(Key k) => !_keys[(int)k] && _prevKeys[(int)k];

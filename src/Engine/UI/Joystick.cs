@@ -7,7 +7,7 @@ namespace Zandor.Engine.UI;
 /// element's circle and gives a direction of length up to 1 (x right, y up, as sticks read).
 /// Letting go returns it to the centre. The focus never lands on it.
 /// </summary>
-public sealed class Joystick : Selectable
+public class Joystick : Selectable
 {
     public Joystick() => Navigation = NavigationMode.None;
 

@@ -53,7 +53,19 @@ public static class UiLayout
         var ls = rt.Transform.LocalScale;
         var q = rt.Transform.LocalRotation;
         float turn = q.Z == 0f ? 0f : 2f * MathF.Atan2(q.Z, q.W) * (180f / MathF.PI);
-        return new UiFrame(parent.ToScreen(pivotInParent), rect, parent.Scale * new Vector2(ls.X, ls.Y), parent.Rotation + turn);
+        var scale = new Vector2(ls.X, ls.Y);
+        // Turned about its vertical or horizontal axis, a flat element is seen foreshortened:
+        // a quarter turn shows it edge-on (nothing), a half turn whole again.
+        if (q.X != 0f || q.Y != 0f) scale *= EdgeOn(q);
+        return new UiFrame(parent.ToScreen(pivotInParent), rect, parent.Scale * scale, parent.Rotation + turn);
+    }
+
+    /// <summary>How much of the element's width and height faces the screen under rotation <paramref name="q"/>.</summary>
+    public static Vector2 EdgeOn(Quaternion q)
+    {
+        var x = Vector3.Transform(Vector3.UnitX, q);
+        var y = Vector3.Transform(Vector3.UnitY, q);
+        return new Vector2(MathF.Sqrt(x.X * x.X + x.Y * x.Y), MathF.Sqrt(y.X * y.X + y.Y * y.Y));
     }
 
     private static void Store(RectTransform rt, in UiFrame f, int frame)

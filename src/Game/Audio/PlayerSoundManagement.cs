@@ -48,7 +48,16 @@ public class PlayerSoundManagement : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(Tags.ForwardBoostPatch)) PlayASound.ins?.PlayerBoostedForward();
-        else if (other.CompareTag(Tags.UpBoostPatch)) PlayASound.ins?.PlayerBoostedUp();
+        bool forward = other.CompareTag(Tags.ForwardBoostPatch);
+        if (!forward && !other.CompareTag(Tags.UpBoostPatch)) return;
+        // The cube's box and its rounding sphere enter a patch together: one sound for the pair.
+        if (other == _lastPatch && Time.FrameCount == _lastPatchFrame) return;
+        _lastPatch = other;
+        _lastPatchFrame = Time.FrameCount;
+        if (forward) PlayASound.ins?.PlayerBoostedForward();
+        else PlayASound.ins?.PlayerBoostedUp();
     }
+
+    private Collider? _lastPatch;
+    private int _lastPatchFrame = -1;
 }

@@ -38,6 +38,8 @@ public class CameraShake : Component
 
     public void Shake(float time, float shake)
     {
+        // The comfort settings keep the camera steady.
+        if (!ScreenComfort.Jolts) return;
         shakeDuration = 0.9f * time;
         shakeAmount = 0.8f * shake;
     }

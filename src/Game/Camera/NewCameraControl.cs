@@ -24,6 +24,9 @@ public class NewCameraControl : Component
     /// <summary>Obstacles on this layer hide the cube from the camera.</summary>
     public const int HidingLayer = 3;
 
+    /// <summary>Nearer than this the camera stops turning to its look-at point.</summary>
+    public const float MinGazeDistance = 0.05f;
+
     // Built once: the params array behind MaskOf would be allocated again every frame.
     private static readonly int HidingMask = PhysicsQuery.MaskOf(HidingLayer);
 
@@ -112,13 +115,18 @@ public class NewCameraControl : Component
         targetPosition = p + CurrentOffset;
         if (targetPosition.Y < minAltitude) targetPosition.Y = minAltitude;
 
+        // Reduced motion lengthens the smooth time and slows the turn, so swings round the cube are gentler.
+        bool soft = ScreenComfort.ReduceMotion;
         if (smoothing != 0f && !camPosOverriden && !isInOverview)
-            Transform.Position = MathUtil.SmoothDamp(Transform.Position, targetPosition, ref refVelocity, smoothing, dt, maxMovementSpeed);
+            Transform.Position = MathUtil.SmoothDamp(Transform.Position, targetPosition, ref refVelocity,
+                soft ? smoothing * ScreenComfort.SofterSwing : smoothing, dt, maxMovementSpeed);
 
-        float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : gazeSmoothing, 0f, 1f);
+        float f = Math.Clamp(camMode == CameraMode.FirstPerson ? 1f : soft ? gazeSmoothing / ScreenComfort.SofterSwing : gazeSmoothing, 0f, 1f);
         float perFrame = 1f - MathF.Pow(1f - f, dt / Time.FixedDeltaTime);
         gazeTarget = currentGazeTarget + (p + gazeOffset - currentGazeTarget) * perFrame;
-        if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > 1e-8f) Transform.LookAt(gazeTarget);
+        // A film can put the camera on the very point it follows: within a few centimetres the
+        // direction to it is noise, so the camera keeps the look it arrived with.
+        if (Vector3.DistanceSquared(gazeTarget, Transform.Position) > MinGazeDistance * MinGazeDistance) Transform.LookAt(gazeTarget);
         currentGazeTarget = gazeTarget;
     }
 
@@ -239,8 +247,10 @@ public class NewCameraControl : Component
 
     /// <summary>
     /// Holds the depth of field still (close modes, films) or lets it follow the cube again: the one
-    /// seam to the screen effects, which will set <c>DynamicDepthOfField.ins.fixedDepth</c>.
+    /// seam to the screen effects.
     /// </summary>
-    public static void FixDepthOfField(bool fixedDepth) =>
-        Missing.Call("DynamicDepthOfField.fixedDepth, the fixed focus of the close modes and the films");
+    public static void FixDepthOfField(bool fixedDepth)
+    {
+        if (DynamicDepthOfField.ins != null) DynamicDepthOfField.ins.fixedDepth = fixedDepth;
+    }
 }

@@ -79,6 +79,17 @@ public partial class GM
         TransitionToALevel(Vocab.Scene.Menu);
     }
 
+    /// <summary>Set on the way to the menu to open it on the abilities panel; the menu takes it on arrival.
+    /// Held in memory only: a game started afresh opens on the main page.</summary>
+    public static bool abilitiesOnArrival;
+
+    /// <summary>Goes to the menu and opens the abilities panel there ("Buy an ability").</summary>
+    public void MenuAtAbilities()
+    {
+        abilitiesOnArrival = true;
+        MainMenu();
+    }
+
     public void Restart() => TransitionToALevel(scene);
 
     /// <summary>Loads the menu at once.</summary>
@@ -124,6 +135,8 @@ public partial class GM
     {
         MaybeRandomizeAbility();
         MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds);
+        // The menu's theme fades with the picture too, rather than being cut off when its scene goes.
+        GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.Silence(true, FadeSeconds);
         if (blackWash != null)
         {
             blackWash.BlocksRaycasts = true;

@@ -3,6 +3,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
 using Zandor.Game.Audio;
+using Zandor.Game.Cameras;
 using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
@@ -243,7 +244,23 @@ public partial class GM
 
     public void SetFloat(string prefKey, float value) => Prefs.SetFloat(prefKey, value);
 
-    public void TogglePostProcessing(bool on) => postProcessingVolume?.SetActive(on);
+    /// <summary>The scene's effect volumes show only above Low and with the screen effects on.</summary>
+    public void TogglePostProcessing(bool on) => postProcessingVolume?.SetActive(on && ScreenComfort.ScreenEffects);
+
+    public void ToggleScreenEffects()
+    {
+        Prefs.SetString(PrefKeys.ScreenEffects, ScreenComfort.ScreenEffects ? Vocab.Off : Vocab.On);
+        if (!ScreenComfort.ScreenEffects) CameraShake.ins?.Stop();
+        TogglePostProcessing(Quality.Level != 0);
+        PlayASound.ins?.Click();
+    }
+
+    public void ToggleReduceMotion()
+    {
+        Prefs.SetString(PrefKeys.ReduceMotion, ScreenComfort.ReduceMotion ? Vocab.Off : Vocab.On);
+        if (ScreenComfort.ReduceMotion) CameraShake.ins?.Stop();
+        PlayASound.ins?.Click();
+    }
 
     // Coins --------------------------------------------------------------------------------
 

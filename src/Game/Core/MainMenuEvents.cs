@@ -47,6 +47,11 @@ public sealed class MainMenuEvents : Component
         if (Prefs.GetInt(PrefKeys.TwitterSubscribed) == 1) twitterButton?.SetActive(false);
         Invoke(nameof(WelcomeShout), welcomeDelay);
         gm?.Boot();
+        if (GM.abilitiesOnArrival)
+        {
+            GM.abilitiesOnArrival = false;
+            gm?.ToggleAbils();
+        }
         if (reachText != null)
         {
             reachText.Content = "Reach\n" + Saturating.Multiply(Prefs.GetInt(PrefKeys.Level), GM.levelStepDistance).ToString(CultureInfo.InvariantCulture);

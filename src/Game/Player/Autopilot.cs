@@ -54,6 +54,7 @@ public class Autopilot : Component
     private float _heldFor;
 
     private float _panelFor;
+    private GetUnstuckButton? _unstuck;
     private bool _submitHeld;
 
     /// <summary>Seconds a guidance panel or a story stop's button is read before the bot presses on, as a player would.</summary>
@@ -117,6 +118,7 @@ public class Autopilot : Component
             state.SetKey(Key.Left, false);
             state.SetKey(Key.Right, false);
             ReleaseAbility(state);
+            PressTheFinalButton();
             return;
         }
         var pos = p.Transform.Position;
@@ -133,6 +135,29 @@ public class Autopilot : Component
         state.SetKey(Key.Left, plan.Steer < 0);
         state.SetKey(Key.Right, plan.Steer > 0);
         UseAbility(p, state);
+        PressUnstuck();
+    }
+
+    /// <summary>Clicks the run screen's unstuck button once it has popped in, as a player wedged against something would.</summary>
+    private void PressUnstuck()
+    {
+        // Looked up about once a second until found; a scene without the button costs no search per frame.
+        if ((_unstuck == null || _unstuck.GameObject.IsDestroyed) && _frame % 60 == 1) _unstuck = GameObject.FindObjectOfType<GetUnstuckButton>();
+        if (_unstuck is { } b && b.Transform.LocalScale.X > 0.9f && b.GetComponent<Zandor.Engine.UI.Button>() is { } button) button.Press();
+    }
+
+    private float _finalButtonFor;
+
+    /// <summary>The ending waits on its final button: once it has faded in, the bot reads the line a moment and presses it.</summary>
+    private void PressTheFinalButton()
+    {
+        if (Story.Cinematics.ins is not { Playing: Story.Cinematics.Film.Done, theFinalEndButton: { Interactable: true, Alpha: >= 0.99f } end })
+        {
+            _finalButtonFor = 0f;
+            return;
+        }
+        _finalButtonFor += Time.UnscaledDeltaTime;
+        if (_finalButtonFor >= ReadingSeconds) end.GetComponent<Engine.UI.Button>()?.Press();
     }
 
     /// <summary>
@@ -146,7 +171,8 @@ public class Autopilot : Component
             state.SetKey(Key.Enter, false);
             _submitHeld = false;
         }
-        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true };
+        bool waiting = LevelProgressEvents.ins is { IsIntroducing: true } || TwoTexts.ins is { ButtonShown: true }
+            || Tutorial.TutorialMaster.ins is { IsShowing: true };
         if (!waiting)
         {
             _panelFor = 0f;

@@ -299,7 +299,7 @@ public partial class PlayerControl : Component
     private void AbilityPhysicsStep() => AbilityPhysicsStepImpl();
     private void WhiteJump() => WhiteJumpImpl();
 
-    private static void AberrationBlow(float t, float amount) => Missing.Call("Aberation.Blow(t, amount), the colour-fringe pulse of a sudden speed-up");
+    private static void AberrationBlow(float t, float amount) => Aberation.ins?.Blow(t, amount);
     private static void PlayFallSound() => PlayASound.ins?.SoundOfFall();
     private static void PlayDeathMusic() => MoreComplexMusicPlayer.ins?.PlayCertainClip(1, true);
     // The loops' level stays down for the rest of the run; the cube's sound manager sets it back when the next run starts.

@@ -10,6 +10,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Story;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Run;
@@ -58,8 +59,19 @@ public class ClassicEvents : Component
     /// <summary>The pause panel, handed to the game manager on the first frame.</summary>
     public GameObject? pauseMenu;
 
+    /// <summary>The revive offer's and the end panel's guards: up, and taking presses yet.</summary>
+    public PanelGuard? reviveGuard, endGuard;
+
+    /// <summary>The wave over the end panel's figures as it opens.</summary>
+    public GroupHighlighting? highlighting;
+
+    /// <summary>True while the revive offer is on screen: nothing pauses over it.</summary>
+    public bool OfferingRevive => reviveGuard is { GameObject.ActiveInHierarchy: true };
+
     // What the interface was last built from, so the texts and keys are made only when it changes.
     private int _shownReward = -1;
+    private UIScale? _badgeGrow;
+    private bool _badgeUp;
     private string? _usedKeyOf;
     private string _usedKey = "";
 
@@ -68,6 +80,7 @@ public class ClassicEvents : Component
     public override void OnStart()
     {
         playerControl = PlayerControl.ins;
+        _badgeGrow = underIndicatingObject?.GetComponent<UIScale>();
         if (abilIcon != null) iconColor = abilIcon.Color;
         if (hiScore3D != null) hiScore3D.Transform.Position += Vector3.UnitZ * Prefs.GetInt(PrefKeys.Best);
         RefreshCanvasForAbility();
@@ -130,7 +143,10 @@ public class ClassicEvents : Component
         if (underIndicatingObject != null)
         {
             bool up = pc is { isUnder: true } && n < abilityHasUpVersion.Length && abilityHasUpVersion[n];
-            underIndicatingObject.Transform.LocalScale = up ? Vector3.One : Vector3.Zero;
+            // Only a change of state starts a tween.
+            if (_badgeGrow == null) underIndicatingObject.Transform.LocalScale = up ? Vector3.One : Vector3.Zero;
+            else if (up != _badgeUp) _badgeGrow.ShowOrHide(up);
+            _badgeUp = up;
         }
         onAbilButtonHint?.SetActive(Prefs.GetInt(UsedKey(ability)) < 3);
     }
@@ -245,6 +261,6 @@ public class ClassicEvents : Component
 
     private static void SetAbilityAvailable(PlayerControl pc, bool available) => pc.abilityAvailable = available;
     private static void TellTheStory() => MeaningOfLife.ins?.DoIt();
-    private static void Highlight() => Missing.Call("HighlightEm of the canvas's highlighting group");
+    private void Highlight() => (highlighting ?? GetComponent<GroupHighlighting>())?.HighlightEm();
     private static void StopCameraShake() => CameraShake.ins?.Stop();
 }

@@ -71,6 +71,8 @@ public class PlayerRespawn : Component
             isClassic = true;
             if (endGate != null) endGate.Transform.Position = new Vector3(0f, 5f, FinishLine);
         }
+        // The story worlds have no finish line: no gate either (it would stand over the start).
+        else endGate?.SetActive(false);
         if (nextLevel != null) nextLevel.Content = Saturating.Add(Prefs.GetInt(PrefKeys.Level), 1).ToString(CultureInfo.InvariantCulture);
     }
 
@@ -115,18 +117,26 @@ public class PlayerRespawn : Component
 
     private void ReadKeys(PlayerControl? pc)
     {
+        if (endPanel is { ActiveInHierarchy: true } && ClassicEvents.ins?.endGuard is { Ready: true } && InputApi.GetPadButtonDown((int)PadButton.South))
+            _southPressedOnEnd = true;
         // While the cube steers by pad and its controller is on: north pauses, or leaves a dead run
         // for the menu; letting go of south on the end panel runs again (south also fires the ability).
         if (pc is { IsActiveAndEnabled: true, inputType: Vocab.InputType.Gamepad })
         {
-            if (InputApi.GetPadButtonUp((int)PadButton.South) && endPanel is { ActiveInHierarchy: true }) GM.ins?.Restart();
+            if (InputApi.GetPadButtonUp((int)PadButton.South) && EndPanelTakesPresses()) GM.ins?.Restart();
             if (InputApi.GetPadButtonDown((int)PadButton.North))
             {
                 if (pc.alive) GM.ins?.TogglePause();
                 else GM.ins?.MainMenu();
             }
         }
-        if (ClassicEvents.ins is { rewardsShown: true })
+        if (ClassicEvents.ins is { OfferingRevive: true } offer)
+        {
+            // Escape or the pad's B declines the offer; nothing pauses over it.
+            bool decline = InputApi.GetKeyDown(Key.Escape) || InputApi.GetPadButtonDown((int)PadButton.East);
+            if (decline && offer.reviveGuard!.Ready) offer.Rewards();
+        }
+        else if (ClassicEvents.ins is { rewardsShown: true })
         {
             if (InputApi.GetKeyDown(Key.B) || InputApi.GetKeyDown(Key.R)) GM.ins?.Restart();
             else if (InputApi.GetKeyDown(Key.X) || InputApi.GetKeyDown(Key.M)) SceneManager.Current?.Load(0);
@@ -143,14 +153,29 @@ public class PlayerRespawn : Component
         }
     }
 
+    // A release counts only for a press made on the end panel after it could take one.
+    private bool _southPressedOnEnd;
+
+    private bool EndPanelTakesPresses()
+    {
+        var guard = ClassicEvents.ins?.endGuard;
+        if (endPanel is not { ActiveInHierarchy: true }) return _southPressedOnEnd = false;
+        return guard == null || _southPressedOnEnd;
+    }
+
     /// <summary>Starts the kill routine while the cube lives (the tutorial calls it; so does the cube's own death).</summary>
     public void Kill()
     {
         if (!alive) return;
         alive = false;
         countedAlive = false;
-        SimReport.Deaths++;
-        Log.Info($"died at distance {distance}");
+        // A story stop closes its run as a finished one: that is no death.
+        if (finished) Log.Info($"run closed at distance {distance}");
+        else
+        {
+            SimReport.Deaths++;
+            Log.Info($"died at distance {distance}");
+        }
         StartRoutine(KillRoutine());
     }
 

@@ -29,13 +29,16 @@ public class SpecimenLooks : Component
 
     private static GameObject Copy(Transform source, Transform parent)
     {
-        var go = new GameObject(source.GameObject.Name, parent);
+        // Named apart from the real thing, so nothing that looks the real one up by name finds the copy.
+        var go = new GameObject(source.GameObject.Name + " Specimen", parent);
         go.Transform.LocalPosition = source.LocalPosition;
         go.Transform.LocalRotation = source.LocalRotation;
         go.Transform.LocalScale = source.LocalScale;
         if (source.GameObject.GetComponent<MeshRenderer>() is { Mesh: { } mesh } r)
             go.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = r.HasOwnMaterial ? r.Material : r.SharedMaterial });
         foreach (var child in source.Children) Copy(child, go.Transform);
+        // What the thing keeps hidden stays hidden in its copy.
+        go.SetActive(source.GameObject.ActiveSelf);
         return go;
     }
 }

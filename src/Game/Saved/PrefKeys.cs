@@ -73,6 +73,8 @@ public static class PrefKeys
     public const string ActiveDecalDescription = "activeDecalDescription";
     public const string FreeCharacters = "freeCharacters";
     public const string CharactersViewed = "charactersViewed";
+    /// <summary>1 once the menu's coins card has been opened (its "+" stops pulsing).</summary>
+    public const string CoinsViewed = "coinsViewed";
     public const string CharactersRandomized = "charactersRandomized";
 
     // Settings and current scene.
@@ -83,6 +85,10 @@ public static class PrefKeys
     public const string Music = "music";
     public const string MusicVolume = "musicVolume";
     public const string SfxVolume = "sfxVolume";
+    /// <summary>"On"/"Off" (missing = on): depth of field, colour fringes and camera shake.</summary>
+    public const string ScreenEffects = "screenEffects";
+    /// <summary>"On"/"Off" (missing = off): no shake or fringe pulses, softer camera swings.</summary>
+    public const string ReduceMotion = "reduceMotion";
     public const string LastUITargetDisplay = "lastUITargetDisplay";
     public const string Map = "map";
     public const string Scene = "scene";

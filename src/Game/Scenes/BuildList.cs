@@ -27,6 +27,8 @@ public static class BuildList
     public const int SceneryShowcaseIndex = 102;
     public const string Icon = "Icon";
     public const int IconIndex = 103;
+    public const string PropShowcase = "PropShowcase";
+    public const int PropShowcaseIndex = 104;
 
     /// <summary>True for a world that is built, not a stand-in card.</summary>
     public static bool IsPlayable(string name) => name is not (Menu or MenuVR or ClassicVR) && Builder(name) != null;
@@ -38,6 +40,7 @@ public static class BuildList
         Night => ClassicScene.BuildNight,
         Final => () => ForestScene.Build(),
         Dark => ClassicScene.BuildDark,
+        Tutorial => TutorialScene.Build,
         MenuVR => MenuVrScene.Build,
         ClassicVR => ClassicVrScene.Build,
         _ => null,
@@ -56,5 +59,6 @@ public static class BuildList
         scenes.Register(new SceneDefinition(UiShowcaseIndex, UiShowcase, UiShowcaseScene.Build));
         scenes.Register(new SceneDefinition(SceneryShowcaseIndex, SceneryShowcase, SceneryShowcaseScene.Build));
         scenes.Register(new SceneDefinition(IconIndex, Icon, IconScene.Build));
+        scenes.Register(new SceneDefinition(PropShowcaseIndex, PropShowcase, PropShowcaseScene.Build));
     }
 }

@@ -20,7 +20,8 @@ public sealed class MenuDriver : Component
     public Text?[] captions = new Text?[8];
     public Button?[] qualityButtons = new Button?[3];
     public Button?[] inputButtons = new Button?[4];
-    public Text? ambientLabel, advertsLabel;
+    public Text? advertsLabel;
+    public Text? screenEffectsLabel, reduceMotionLabel;
     public Image? shopLook;
     public Text? shopStatus;
     public GameObject? shopReady;
@@ -35,7 +36,7 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -83,7 +84,6 @@ public sealed class MenuDriver : Component
         }
         if (main != null)
         {
-            main.character.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
             main.mapLabel.Content = Prefs.GetInt(PrefKeys.Best) >= GM.DarkMapBest ? "Map: Desert" : "Dark map at best 1000";
         }
         if (gm.shopMenu is { ActiveSelf: true }) RefreshShop();
@@ -100,6 +100,10 @@ public sealed class MenuDriver : Component
             case "shop": gm!.ShowShop(); break;
             case "settings": gm!.ToggleSettings(); break;
             case "help": gm!.ShowTutorial(); break;
+            case ['h', 'e', 'l', 'p', ':', var tab]:
+                gm!.ShowTutorial();
+                gm.tutorial?.GetComponentInChildren<Tutorial.TutorialManager>()?.SetTab(tab - '0');
+                break;
             case "pause": gm!.TogglePause(); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
@@ -115,15 +119,9 @@ public sealed class MenuDriver : Component
 
     private void RefreshShop()
     {
-        var shop = gm!.shopMenu!;
-        foreach (var t in shop.GetComponentsInChildren<Text>())
-        {
-            if (t.GameObject.Name == PrefKeys.ActiveCharacter) t.Content = Prefs.GetString(PrefKeys.ActiveCharacter);
-            else if (t.GameObject.Name == PrefKeys.ActiveDecalDescription) t.Content = Prefs.GetString(PrefKeys.ActiveDecalDescription);
-        }
         int p = GM.DecalStringToInt(Prefs.GetString(PrefKeys.ActiveDecal));
         if (shopLook != null && (uint)p < (uint)looks.Length) shopLook.CustomDraw = looks[p];
-        bool owned = gm.IsBought(gm.characterFileNames[p]) || p == 0;
+        bool owned = gm!.IsBought(gm.characterFileNames[p]) || p == 0;
         if (shopStatus != null) shopStatus.Content = owned ? "In your collection" : "Not yours yet";
         shopReady?.SetActive(owned);
         int best = Prefs.GetInt(PrefKeys.Best);
@@ -141,9 +139,9 @@ public sealed class MenuDriver : Component
     private void RefreshSettings()
     {
         Mark(qualityButtons, Vocab.Quality.All.IndexOf(Prefs.GetString(PrefKeys.Quality, Engine.Rendering.Quality.Name)));
-        Mark(inputButtons, Vocab.InputType.All.IndexOf(Prefs.GetString(PrefKeys.InputType)));
-        if (ambientLabel != null) ambientLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.AmbSounds)) ? "On" : "Off";
         if (advertsLabel != null) advertsLabel.Content = Vocab.IsOn(Prefs.GetString(PrefKeys.Adverts)) ? "On" : "Off";
+        if (screenEffectsLabel != null) screenEffectsLabel.Content = Zandor.Game.Cameras.ScreenComfort.ScreenEffects ? Vocab.On : Vocab.Off;
+        if (reduceMotionLabel != null) reduceMotionLabel.Content = Zandor.Game.Cameras.ScreenComfort.ReduceMotion ? Vocab.On : Vocab.Off;
     }
 
     private void Mark(Button?[] buttons, int chosenIndex)

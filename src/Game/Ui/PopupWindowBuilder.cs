@@ -19,19 +19,30 @@ public static class PopupWindowBuilder
     /// <summary>Seconds a message stays fully shown.</summary>
     public const float HoldSeconds = 1.8f, LongHoldSeconds = 4.5f;
 
-    public static Animator Build(Transform canvas, Vector2? position = null, Vector2? size = null)
+    /// <summary>How a run shows its messages: small, brief, and up in the corner under the pause
+    /// button, so they never cover the track ahead of the cube.</summary>
+    public sealed record Style(Vector2 Anchor, Vector2 Position, Vector2 Size, float FontSize, float Hold, float LongHold, float Radius);
+
+    public static readonly Style Menu = new(UiFactory.Top, new Vector2(0, 140), new Vector2(1000, 230), 54f, HoldSeconds, LongHoldSeconds, 44f);
+    public static readonly Style Run = new(UiFactory.TopLeft, new Vector2(40, 176), new Vector2(540, 112), 32f, 1.2f, 3f, 28f);
+
+    public static Animator Build(Transform canvas, Vector2? position = null, Vector2? size = null) =>
+        Build(canvas, Menu with { Position = position ?? Menu.Position, Size = size ?? Menu.Size });
+
+    public static Animator Build(Transform canvas, Style style)
     {
-        var sz = size ?? new Vector2(1000, 230);
-        var window = UiFactory.Image(Core.GM.PopupWindowName, canvas, UiFactory.Top, position ?? new Vector2(0, 140), sz, Card, ImageShape.RoundedRectangle, 44f);
+        var sz = style.Size;
+        var window = UiFactory.Image(Core.GM.PopupWindowName, canvas, style.Anchor, style.Position, sz, Card, ImageShape.RoundedRectangle, style.Radius);
         // Grows about its centre.
         var rt = window.Rect!;
         rt.Pivot = UiFactory.Middle;
-        rt.AnchoredPosition += new Vector2(0, sz.Y * 0.5f);
-        window.BorderWidth = 5f;
+        rt.AnchoredPosition += new Vector2((style.Anchor.X == 0f ? 0.5f : 0f) * sz.X, sz.Y * 0.5f);
+        window.BorderWidth = style.FontSize < 40f ? 3f : 5f;
         window.BorderColor = Edge;
         window.RaycastTarget = false;
-        var label = UiFactory.Label(window.Transform, "", 54f, Ink);
+        var label = UiFactory.Label(window.Transform, "", style.FontSize, Ink);
         label.Wrap = true;
+        label.AutoShrink = true;
         label.ShadowOffset = new Vector2(0, 3);
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         var home = window.Transform.LocalPosition;
@@ -40,15 +51,15 @@ public static class PopupWindowBuilder
         anim.UnscaledTime = true;
         anim.AddState("hidden", onEnter: a => a.Transform.LocalScale = Vector3.Zero);
         anim.AddState("pop", 0.3f, sample: (a, k) => Grow(a, home, k), next: "shown");
-        anim.AddState("shown", HoldSeconds, next: "shrink");
+        anim.AddState("shown", style.Hold, next: "shrink");
         anim.AddState("altPop", 0.35f, sample: (a, k) =>
         {
             float e = 1f - (1f - k) * (1f - k);
             a.Transform.LocalScale = Vector3.One;
-            a.Transform.LocalPosition = home + new Vector3(0, -260f * (1f - e), 0);
+            a.Transform.LocalPosition = home + new Vector3(0, -1.1f * sz.Y * (1f - e), 0);
         }, next: "shown");
         anim.AddState("pop_long", 0.3f, sample: (a, k) => Grow(a, home, k), next: "shownLong");
-        anim.AddState("shownLong", LongHoldSeconds, next: "shrink");
+        anim.AddState("shownLong", style.LongHold, next: "shrink");
         anim.AddState("shrink", 0.22f, sample: (a, k) =>
         {
             float s = 1f - k * k;

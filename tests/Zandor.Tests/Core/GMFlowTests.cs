@@ -107,6 +107,23 @@ public sealed class GMFlowTests
         Assert.Equal("none", GetString(PrefKeys.ActiveAbility));
     }
 
+    [Fact]
+    public void Leaving_the_menu_fades_its_theme_out_with_the_picture()
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Int(PrefKeys.FirstAbilBought, 1).Int("JumpBought", 1).Str(PrefKeys.ActiveAbility, "Jump").Start();
+        var theme = Engine.Runtime.GameObject.FindObjectOfType<Game.Audio.SimpleRandomMusicPlayer>()!.audioSource!;
+        f.Host.Step(30);
+        Assert.Equal(1f, theme.Volume);
+
+        gm.Play("Classic");
+        Assert.True(gm.IsTransitioning);
+        f.Host.StepSeconds(GM.FadeSeconds - 0.05f);
+
+        Assert.Equal("Menu", f.Host.Scenes.ActiveName);
+        Assert.InRange(theme.Volume, 0f, 0.2f);
+    }
+
     public static TheoryData<string, string, string, string> Refusals => new()
     {
         { "", "", "", "Don't hurry! Claim your free reward first. Click the \"Special Abilities\" button." },
@@ -189,7 +206,9 @@ public sealed class GMFlowTests
     public void A_world_not_built_yet_returns_the_player_to_the_menu(bool pressKey)
     {
         using var f = new MenuFixture();
-        f.Returning().Start(Vocab.Scene.Tutorial);
+        // Every world of the build list is built now; the stand-in card still serves any other.
+        f.Host.Scenes.Register(new Zandor.Engine.Runtime.SceneDefinition(900, "Unbuilt", () => Zandor.Game.Scenes.PlaceholderScene.Build("Unbuilt")));
+        f.Returning().Start("Unbuilt");
         if (pressKey) f.Host.Tap(Zandor.Engine.Input.Key.Space);
         int frames = pressKey ? 60 : (int)(Zandor.Game.Scenes.PlaceholderScene.ReturnAfter * 60) + 60;
         Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));

@@ -132,6 +132,8 @@ public class GamepadAndTouchControlTests
         Tap();
         Assert.False(GM.ins!.IsTransitioning);
         Zandor.Game.Run.PlayerRespawn.ins!.endPanel!.SetActive(true);
+        // A press counts once the panel has been up a moment.
+        host.StepSeconds(Zandor.Game.Ui.PanelGuard.ArmSeconds);
         Tap();
         Assert.True(GM.ins!.IsTransitioning);
     }

@@ -145,6 +145,8 @@ public sealed class AdvertTests
         var advert = ButtonOf("AdReviveButton");
         host.Step(1);
         Assert.True(host.StepUntil(() => advert.Interactable, 120));
+        // The offer takes presses once it has been up a moment.
+        host.StepSeconds(Zandor.Game.Ui.PanelGuard.ArmSeconds);
         f.Adverts.results.Enqueue(result);
         advert.Press();
         host.Step(2);
@@ -182,6 +184,7 @@ public sealed class AdvertTests
         var doubler = ButtonOf("AdDoublerewButton");
         host.Step(1);
         Assert.True(host.StepUntil(() => doubler.Interactable, 120));
+        host.StepSeconds(Zandor.Game.Ui.PanelGuard.ArmSeconds);
         doubler.Press();
         host.Step(2);
         Assert.Equal(80, Get(PrefKeys.AllGainedCoins));

@@ -45,6 +45,20 @@ public class LevelGuidanceTests
         Assert.Equal(expected, LevelProgressEvents.DueEntity(level, progress, [2, 3, 4]));
 
     [Fact]
+    public void The_desert_introduces_one_thing_a_level_from_level_2_with_the_green_portal_last()
+    {
+        using var host = Classic(1, 0);
+        var e = LevelProgressEvents.ins!;
+        int n = e.levelsOfNewEntities.Length;
+        Assert.Equal(Enumerable.Range(2, n), e.levelsOfNewEntities);
+        Assert.All(new[] { e.line0texts.Length, e.line1texts.Length, e.line2texts.Length, e.buttonLabelTexts.Length, e.showUpObjects.Length },
+            len => Assert.Equal(n, len));
+        Assert.All(e.showUpObjects, s => Assert.NotNull(s));
+        Assert.Equal(4, e.levelsOfNewEntities[Array.FindIndex(e.showUpObjects, s => s!.Name.StartsWith("Tower", StringComparison.Ordinal))]);
+        Assert.StartsWith("Green Portal", e.showUpObjects[^1]!.Name, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_new_thing_stops_the_cube_shows_its_specimen_and_the_button_lets_the_cube_go()
     {
         using var host = Classic(3, 2);
@@ -99,6 +113,7 @@ public class LevelGuidanceTests
         using var host = Classic(3, 3, h => h.Store.SetInt(PrefKeys.NightCinemated, 1));
         var events = LevelProgressEvents.ins!;
         Assert.Equal(events.showUpObjects.Length - 1, events.introducing);
+        Assert.Contains("Green Portal", events.showUpObjects[^1]!.Name, StringComparison.Ordinal);
         Assert.Equal(1, host.Store.GetInt(PrefKeys.GreenPortalTutored));
         Assert.Equal(3, host.Store.GetInt(PrefKeys.LevelProgress));
         Assert.False(PlayerControl.ins!.goingForward);
@@ -162,6 +177,30 @@ public class LevelGuidanceTests
         // A cube held by the game (a story stop, a guidance panel) is not stuck.
         cube.goingForward = false;
         host.StepSeconds(8f);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_autopilot_clicks_the_unstuck_button_once_it_shows()
+    {
+        using var host = Classic(1, 0);
+        Autopilot.Attach();
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        float lifted = float.NaN;
+        for (int i = 0; i < 9 * 60 && float.IsNaN(lifted); i++)
+        {
+            // Wedged: pinned in place while pushing on.
+            if (cube.Transform.Position.Z > 6f)
+            {
+                cube.SetPlayerGoForward(false, false);
+                cube.goingForward = true;
+                cube.Transform.Position = new Vector3(0f, 0.6f, 6.5f);
+            }
+            host.Step(1);
+            if (cube.Transform.Position.Z < 0f) lifted = button.counter;
+        }
+        Assert.False(float.IsNaN(lifted), "the bot never lifted the cube out");
         Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
     }
 }

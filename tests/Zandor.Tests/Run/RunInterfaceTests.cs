@@ -99,6 +99,8 @@ public class RunInterfaceTests
         PlayerControl.ins!.Kill(false);
         Assert.True(host.StepUntil(() => ClassicEvents.ins!.rewardsShown, 30));
         Assert.Equal("RunAgainButton", EventSystem.Current!.Selected?.Name);
+        // The end panel takes presses once it has been up a moment.
+        host.StepSeconds(Zandor.Game.Ui.PanelGuard.ArmSeconds);
         host.Tap(Key.Enter);
         host.Step(1);
         Assert.True(GM.ins!.IsTransitioning);

@@ -121,11 +121,13 @@ public class CinematicsTests
         Assert.True(f.Host.StepUntil(() => c.Playing == Cinematics.Film.Done, 6 * (int)(c.eTrTime * 60) + 60));
         var button = c.theFinalEndButton!;
         Assert.True(button.Interactable);
+        Assert.False(c.skipHint!.GameObject.ActiveInHierarchy);
         f.Host.StepSeconds(2.1f);
         Assert.Equal(1f, button.Alpha, 2);
         Assert.Equal(c.eWritings[^1], c.eText!.Content);
 
-        c.EndTheGame();
+        // The button has the focus: Enter (or the pad's A) presses it.
+        f.Host.Tap(Key.Enter);
         f.Host.StepSeconds(1.1f);
         Assert.False(button.Interactable);
         Assert.All(c.theAbsoluteEndElements, e => Assert.Equal(1f, e!.LocalScale.X, 2));

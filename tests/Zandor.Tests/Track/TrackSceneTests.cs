@@ -30,8 +30,9 @@ public class TrackSceneTests
             // Every chain has an unspent wall ahead of the cube, and nothing lies far behind it.
             Assert.Equal(TrackBuilder.Chains, walls.Count(w => !w.nextWallSpawned));
             Assert.All(walls.Where(w => !w.nextWallSpawned), w => Assert.True(w.Transform.Position.Z > z - 5f));
-            // Passed walls shrink for a second before they go.
-            float behind = 30f + cube.speed * 1.5f;
+            // Passed walls shrink for a second before they go, while the cube rolls on at its own
+            // velocity (without an ability, well over its speed figure).
+            float behind = 30f + MathF.Max(cube.speed, cube.rb!.Velocity.Z) * 1.5f;
             Assert.All(walls, w => Assert.True(w.Transform.Position.Z > z - behind, $"wall at {w.Transform.Position.Z}, cube at {z}"));
         }
     }

@@ -23,6 +23,11 @@ public static class MenuMainPage
         title.OutlineColor = Color.FromHex("#4a1f3a");
         var tagline = UiFactory.Text("Tagline", titleGroup.Transform, UiFactory.TopLeft, new Vector2(104, 200), new Vector2(700, 50), "roll on. steer true. reach further.", 34f, Ink.WithAlpha(0.85f), HorizontalAlign.Left);
         tagline.Wrap = false;
+        var bestPill = UiFactory.Image("Best Pill", titleGroup.Transform, UiFactory.TopLeft, new Vector2(100, 262), new Vector2(300, 64), Card, ImageShape.RoundedRectangle, 32f);
+        bestPill.RaycastTarget = false;
+        Label("Best Caption", bestPill.Transform, UiFactory.Left, new Vector2(26, 0), new Vector2(120, 56), "Best", 34f, Muted, HorizontalAlign.Left);
+        var best = Label("Best Score", bestPill.Transform, UiFactory.Right, new Vector2(-26, 0), new Vector2(150, 56), "0", 38f, Gold, HorizontalAlign.Right);
+        best.GameObject.AddComponent<BestScore>();
 
         // Coins and pause, top right.
         var coinPill = UiFactory.Image("Coin Total", hud, UiFactory.TopRight, new Vector2(-60, 52), new Vector2(400, 104), Card, ImageShape.RoundedRectangle, 52f);
@@ -59,7 +64,9 @@ public static class MenuMainPage
         reach.AutoShrink = true;
         reach.LineSpacing = 0.9f;
         menu.reachText = reach;
-        var play = Btn("Play Button", playGroup.Transform, UiFactory.Top, new Vector2(0, 144), new Vector2(620, 170), "PLAY", Orange, () => gm.Play(Vocab.Scene.Classic), 84f);
+        // The page pops its pieces in by scaling them, so the pulse lives one level down, on the button itself.
+        var playPulse = UiFactory.Element("Play Pulse", playGroup.Transform, UiFactory.Top, new Vector2(0, 144), new Vector2(620, 170));
+        var play = Btn("Play Button", playPulse.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(620, 170), "PLAY", Orange, () => gm.Play(Vocab.Scene.Classic), 84f);
         play.GetComponent<Image>()!.BorderWidth = 6f;
         play.GetComponent<Image>()!.BorderColor = Gold;
         Picture("Icon", play.Transform, UiFactory.Left, new Vector2(56, 0), new Vector2(86, 86), Icons.PlayTriangle, Cream);
@@ -71,7 +78,7 @@ public static class MenuMainPage
         var mapLabel = classic.GetComponentInChildren<Text>()!;
 
         // Character name under the stage.
-        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(-20, -90), new Vector2(360, 76));
+        var nameCard = UiFactory.Element("Character Name", root, UiFactory.Bottom, new Vector2(40, -90), new Vector2(360, 76));
         var namePill = UiFactory.Image("Pill", nameCard.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 76), Card, ImageShape.RoundedRectangle, 38f);
         namePill.RaycastTarget = false;
         var character = UiFactory.Text("activeCharacter", namePill.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(330, 66), "", 42f, Cream);

@@ -62,13 +62,13 @@ public static class MenuScene
         var main = MenuMainPage.Build(root, hud, gm, menu);
         gm.abilMenu = MenuAbilitiesPanel.Build(root, gm, driver);
         gm.shopMenu = MenuShopPanel.Build(root, gm, driver);
-        var (settings, help) = MenuSettingsPanel.Build(root, gm, driver, sound.GetComponent<VolumeSettings>()!);
-        gm.settMenu = settings;
-        gm.tutorial = help;
+        gm.settMenu = MenuSettingsPanel.Build(root, gm, driver, sound.GetComponent<VolumeSettings>()!);
+        gm.tutorial = MenuHelpPanel.Build(root, gm, driver);
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
         var calendar = MenuRewardsPanel.BuildCalendar(root, hud);
         MenuRewardsPanel.BuildCoins(root, main.plus);
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
+        MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
         PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         AdvertCurtainBuilder.Build();

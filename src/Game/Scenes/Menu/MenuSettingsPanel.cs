@@ -10,7 +10,7 @@ using static Zandor.Game.Scenes.MenuStyle;
 
 namespace Zandor.Game.Scenes;
 
-/// <summary>The settings panel (quality, steering, ambient sounds, two volumes), the help panel and the pause panel.</summary>
+/// <summary>The settings panel (quality, steering, ambient sounds, volumes, screen comfort, adverts) and the pause panel.</summary>
 public static class MenuSettingsPanel
 {
     /// <summary>The volume sliders stop above silence: the mixer level is 40 × log10 of the value.</summary>
@@ -19,77 +19,64 @@ public static class MenuSettingsPanel
     private static readonly (string value, string label)[] Steering =
         [(Vocab.InputType.Tilt, "Tilt"), (Vocab.InputType.Touch, "Touch"), (Vocab.InputType.Touch2, "Touch 2"), (Vocab.InputType.Gamepad, "Gamepad")];
 
-    public const string HelpText =
-        "Your cube rolls forward by itself. Steer it around the walls,\\n" +
-        "and fire your special ability whenever its bar is full.\\n\\n" +
-        "Keyboard:  Left / Right or A / D steer,  Space fires the ability (W fires its up version from under the track),\\n" +
-        "Escape closes panels and goes back,  P pauses.\\n" +
-        "Gamepad:  left stick or d-pad steers,  A presses,  B goes back,  Start pauses.\\n" +
-        "Mouse:  click the on-screen buttons.\\n\\n" +
-        "Every 100 units is a level. Coins buy abilities and characters.";
-
-    public static (GameObject settings, GameObject help) Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
+    public static GameObject Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
         var panel = MenuStyle.Modal("Settings Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1240, 990));
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 60), new Vector2(1240, 940));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Settings");
 
-        Row(card.Transform, 170, "Graphics");
+        Row(card.Transform, 150, "Graphics");
         for (int i = 0; i < Vocab.Quality.All.Length; i++)
         {
             var q = Vocab.Quality.All[i];
-            driver.qualityButtons[i] = Btn(q, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 260, 160), new Vector2(240, 90), q, Plum, () =>
+            driver.qualityButtons[i] = Btn(q, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 260, 140), new Vector2(240, 90), q, Plum, () =>
             {
                 gm.SetQuality(q);
                 PlayASound.ins?.Click();
             }, 36f);
         }
 
-        Row(card.Transform, 300, "Steering");
+        Row(card.Transform, 262, "Steering");
         for (int i = 0; i < Steering.Length; i++)
         {
             var (value, label) = Steering[i];
-            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 290), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
+            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 252), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
         }
+        var steeringMark = new GameObject("Steering Mark", card.Transform).AddComponent(new OneOfMany { selected = Orange, deselected = Plum });
+        (steeringMark.one, steeringMark.two, steeringMark.three, steeringMark.four) =
+            (driver.inputButtons[0]!.GameObject, driver.inputButtons[1]!.GameObject, driver.inputButtons[2]!.GameObject, driver.inputButtons[3]!.GameObject);
 
-        Row(card.Transform, 430, "Ambient sounds");
-        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 420), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
-        driver.ambientLabel = amb.GetComponentInChildren<Text>();
-        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 446), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
+        Row(card.Transform, 374, "Ambient sounds");
+        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
+        // Anything but "Off" counts as on, the unset switch too.
+        amb.GetComponentInChildren<Text>()!.GameObject.AddComponent(new TransferPref { key = PrefKeys.AmbSounds, read = [Vocab.On, Vocab.Off, ""], write = [Vocab.On, Vocab.Off, Vocab.On] });
+        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 390), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
         ambVolume.Colors = ButtonTints;
         ambVolume.KeyStep = 0.05f;
         ambVolume.GameObject.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient, slider = ambVolume });
 
-        Row(card.Transform, 560, "Music");
-        var music = VolumeSlider(card.Transform, 560, "Music Volume");
+        Row(card.Transform, 486, "Music");
+        var music = VolumeSlider(card.Transform, 486, "Music Volume");
         music.onValueChanged.AddListener(volume.SetMusicVolume);
         volume.musicSlider = music;
-        Row(card.Transform, 680, "Effects");
-        var sfx = VolumeSlider(card.Transform, 680, "Effects Volume");
+        Row(card.Transform, 590, "Effects");
+        var sfx = VolumeSlider(card.Transform, 590, "Effects Volume");
         sfx.onValueChanged.AddListener(v =>
         {
             volume.SetSFXVolume(v);
             PlayASound.ins?.Click();
         });
         volume.sfxSlider = sfx;
-        Row(card.Transform, 800, "Adverts");
-        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 790), new Vector2(240, 90), "On", Teal, gm.ToggleAdverts, 36f);
+        ComfortRow(card.Transform, 694, gm, driver);
+        Row(card.Transform, 798, "Adverts");
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 793), new Vector2(240, 80), "On", Teal, gm.ToggleAdverts, 36f);
         driver.advertsLabel = ads.GetComponentInChildren<Text>();
-        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
+        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
 
-        var helpPanel = MenuStyle.Modal("Help Panel", root);
-        var helpCard = CardAt("Card", helpPanel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1400, 820));
-        var helpClose = CloseButton(helpCard.Transform, () => gm.HideMenus(true));
-        Heading(helpCard.Transform, "How to play");
-        var text = Label("Help Text", helpCard.Transform, UiFactory.Top, new Vector2(0, 150), new Vector2(1260, 600), HelpText, 38f, Cream);
-        text.Wrap = true;
-        text.LineSpacing = 1.15f;
-        helpPanel.GameObject.SetActive(false);
-        driver.focusFor[helpPanel.GameObject] = helpClose.GameObject;
-        return (panel.GameObject, helpPanel.GameObject);
+        return panel.GameObject;
     }
 
     public static GameObject BuildPause(Transform root, GM gm, MenuDriver driver)
@@ -101,6 +88,17 @@ public static class MenuSettingsPanel
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = resume.GameObject;
         return panel.GameObject;
+    }
+
+    // Two switches for players who get tired or unwell from screen motion.
+    private static void ComfortRow(Transform card, float y, GM gm, MenuDriver driver)
+    {
+        Row(card, y, "Screen effects");
+        var effects = Btn("Screen Effects", card, UiFactory.TopLeft, new Vector2(420, y - 5), new Vector2(240, 80), "On", Teal, gm.ToggleScreenEffects, 36f);
+        driver.screenEffectsLabel = effects.GetComponentInChildren<Text>();
+        Label("Reduce motion", card, UiFactory.TopLeft, new Vector2(700, y), new Vector2(280, 70), "Reduce motion", 40f, Cream, HorizontalAlign.Left);
+        var motion = Btn("Reduce Motion", card, UiFactory.TopLeft, new Vector2(980, y - 5), new Vector2(180, 80), "Off", Teal, gm.ToggleReduceMotion, 36f);
+        driver.reduceMotionLabel = motion.GetComponentInChildren<Text>();
     }
 
     private static void Row(Transform card, float y, string caption) =>

@@ -81,10 +81,13 @@ public static class MenuShopPanel
         var info = UiFactory.Image("Info", card.Transform, UiFactory.TopLeft, new Vector2(990, 150), new Vector2(630, 700), CardInner, ImageShape.RoundedRectangle, 34f);
         driver.looks = [.. MenuScene.DecalColors.Select(Icons.Cube)];
         driver.shopLook = Picture("Selected Look", info.Transform, UiFactory.TopLeft, new Vector2(40, 36), new Vector2(150, 150), null, Color.White);
-        Label("activeCharacter", info.Transform, UiFactory.TopLeft, new Vector2(220, 60), new Vector2(370, 80), "", 64f, Cream, HorizontalAlign.Left);
+        // Both labels are named after the saved keys they print.
+        Label("activeCharacter", info.Transform, UiFactory.TopLeft, new Vector2(220, 60), new Vector2(370, 80), "", 64f, Cream, HorizontalAlign.Left)
+            .GameObject.AddComponent(new FileToText { text = true, update = true });
         driver.shopStatus = Label("Status", info.Transform, UiFactory.TopLeft, new Vector2(222, 136), new Vector2(370, 44), "", 30f, Muted, HorizontalAlign.Left);
         var desc = Label("activeDecalDescription", info.Transform, UiFactory.Top, new Vector2(0, 206), new Vector2(560, 120), "", 34f, Cream);
         desc.Wrap = true;
+        desc.GameObject.AddComponent(new FileToText { text = true, update = true });
         var cooldown = UiFactory.Image("Cooldown", info.Transform, UiFactory.Top, new Vector2(0, 346), new Vector2(420, 64), Plum, ImageShape.RoundedRectangle, 32f);
         Label("Cooldown Caption", cooldown.Transform, UiFactory.Left, new Vector2(24, 0), new Vector2(280, 50), "Perk recharge", 30f, Muted, HorizontalAlign.Left).Rect!.Pivot = new Vector2(0, 0.5f);
         gm.cooldownText = Label("Cooldown Time", cooldown.Transform, UiFactory.Right, new Vector2(-24, 0), new Vector2(110, 50), "", 34f, Gold, HorizontalAlign.Right);

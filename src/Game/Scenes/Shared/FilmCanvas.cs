@@ -49,8 +49,11 @@ public static class FilmCanvas
     /// <summary>The ending's line, final button and end elements, and a way back to the menu.</summary>
     public static void AddEnding(Canvas canvas, Cinematics c, string finalButtonLabel, string title, string thanks)
     {
-        var eText = UiFactory.Text("EndingText", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -170f), new Vector2(1600f, 200f), "", 58f, Ink);
-        eText.ShadowOffset = new Vector2(0f, 4f);
+        // High over the picture, outlined: the ending's sky and grass are both bright.
+        var eText = UiFactory.Text("EndingText", canvas.Transform, UiFactory.Top, new Vector2(0f, 70f), new Vector2(1600f, 160f), "", 62f, Ink);
+        eText.OutlineWidth = 4f;
+        eText.OutlineColor = Color.FromHex("#1c2a1c");
+        eText.ShadowOffset = new Vector2(0f, 5f);
         eText.ShadowColor = Shade;
         c.eText = eText;
         c.eTextCG = Group(eText.GameObject, 0f);

@@ -28,12 +28,15 @@ public static class LevelGuidance
             new("New: the blue block", "It is not deadly. Roll into it and it throws you up and aside.",
                 "Touching it fills your energy bar.\\nHandy when your ability is still loading.", "Got it",
                 p => Specimen(p, "Blue Block Specimen", t.Jumping, new Vector3(2f, 1.6f, 10f), 4f)),
-            new("New: the floating mine", "It hangs over the track and bursts at a touch.",
-                "Steer around it,\\nor shoot it down from a safe distance.", "Careful, then",
-                p => Specimen(p, "Mine Specimen", t.Mine, new Vector3(2f, 1.8f, 10f), 3.5f)),
+            new("New: the big sand portal", "Further along this level it stands in the left lane, still asleep.",
+                "Something will wake it soon.\\nOnce it glows, roll in: it leads into the night.", "I will watch for it",
+                p => Specimen(p, "Sand Portal Specimen", SandPortal, new Vector3(2f, 2.6f, 12f), 7f)),
             new("New: the tall towers", "From this level on, towers and gates stand on the track.",
                 "Jumping will not get you over them.\\nLook for the gap and steer through.", "Let me through",
                 p => Specimen(p, "Tower Specimen", t.Tower, new Vector3(3f, 0f, 14f), 12f, lift: 3f)),
+            new("New: the floating mine", "It hangs over the track and bursts at a touch.",
+                "Steer around it,\\nor shoot it down from a safe distance.", "Careful, then",
+                p => Specimen(p, "Mine Specimen", t.Mine, new Vector3(2f, 1.8f, 10f), 3.5f)),
             new("New: the barrel", "It blows up when hit and throws everything around it.",
                 "Keep your distance,\\nor let its blast clear the way for you.", "Noted",
                 p => Specimen(p, "Barrel Specimen", t.Barrel, new Vector3(2f, 0.6f, 10f), 4f, lift: 1f)),
@@ -46,8 +49,23 @@ public static class LevelGuidance
             new("New: the giant spiky ball", "Heavy and deadly, and it rolls wherever the track tilts.",
                 "Give it room.\\nIt will not move out of your way.", "Roll on",
                 p => Specimen(p, "Giant Ball Specimen", t.GiantBall, new Vector3(2.5f, 1.6f, 11f), 6.5f, lift: 1f)),
+            // The physics props, one a level after the hazards (the green portal, when it comes, stays last).
+            .. PropTemplates.Guidance(look),
+            // Last, as the special introduction after the night expects.
+            new("New: the blue portal", "It throws back every cube that has not learnt every skill.",
+                "Own every ability in the shop, then roll in:\\nthe forest waits beyond it, in the right lane.", "I will be back",
+                p => Specimen(p, "Green Portal Specimen", GreenPortal, new Vector3(2f, 2.2f, 12f), 6.5f)),
         ];
     }
+
+    // Shown asleep, as the player first passes it: the desert's film opens its door later in the same run.
+    private static readonly Template SandPortal = new("Sand Portal", () =>
+    {
+        var gate = StoryPortals.SandPortal(Vector3.Zero, DesertStory.SmogPortalRadius);
+        gate.Door.SetActive(false);
+        return gate.Root;
+    });
+    private static readonly Template GreenPortal = new("Green Portal", () => StoryPortals.GreenPortal(Vector3.Zero, DesertStory.GreenPortalRadius).Root);
 
     /// <summary>Puts the guidance on the run: the component, its panel and the specimens, hidden until their level.</summary>
     public static LevelProgressEvents Build(TrackBuilder.Look look, RunPanels.Guidance panel)
@@ -73,7 +91,7 @@ public static class LevelGuidance
     /// viewpoint, <paramref name="distance"/> behind the thing on the line to where the camera looks, so the
     /// thing stands in the middle of the picture.
     /// </summary>
-    private static GameObject Specimen(Transform parent, string name, Template thing, Vector3 at, float distance, float lift = 0f)
+    internal static GameObject Specimen(Transform parent, string name, Template thing, Vector3 at, float distance, float lift = 0f)
     {
         // Looked at from a little to its right, so the thing stands left of the middle and the waiting cube shows beside it.
         var aim = at + Vector3.UnitY * lift + Vector3.UnitX * 1.4f;

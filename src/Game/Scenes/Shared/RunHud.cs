@@ -28,7 +28,8 @@ public static class RunHud
     {
         var canvasRoot = energyBar.Transform.Parent!;
         var canvas = canvasRoot.GameObject.GetComponent<Canvas>()!;
-        bool endless = (SceneManager.Current?.ActiveName ?? "") == BuildList.Dark;
+        // The dark map has no finish line, and neither has the tutorial's hand-laid track.
+        bool endless = (SceneManager.Current?.ActiveName ?? "") is BuildList.Dark or BuildList.Tutorial;
         var ev = canvasRoot.GameObject.AddComponent<ClassicEvents>();
         ev.canvas = canvas;
         ev.bar = energyBar;
@@ -41,7 +42,10 @@ public static class RunHud
         BuildAbilityButton(hud.Transform, ev, pal);
         BuildReverseWarning(hud.Transform, ev);
         BuildUnstuckButton(hud.Transform);
-        var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () => GM.ins?.TogglePause());
+        var pauseBtn = Btn("PauseButton", hud.Transform, UiFactory.TopLeft, new Vector2(40, 40), new Vector2(110, 110), "", Plum, () =>
+        {
+            if (ClassicEvents.ins is not { OfferingRevive: true }) GM.ins?.TogglePause();
+        });
         if (pauseBtn.GetComponent<Image>() is { } pi) pi.Shape = ImageShape.Circle;
         // The arrow keys steer during a run; they must not walk the focus onto the heads-up buttons.
         pauseBtn.Navigation = NavigationMode.None;
@@ -67,6 +71,8 @@ public static class RunHud
         story.previousText = levelUp.Previous;
         StoryStops.Build(scene, panels);
         ev.pauseMenu = pause.Root;
+        ev.reviveGuard = revive.Panel.Root.GetComponent<PanelGuard>();
+        ev.endGuard = end.Panel.Root.GetComponent<PanelGuard>();
         ev.endRewardText = end.Reward;
         ev.rewLevUpObjects = [end.LevelUpRibbon];
         ev.ratherBuyAbilityBtn = end.BuyAbility.GameObject;
@@ -94,7 +100,7 @@ public static class RunHud
             }
         }
         ev.hiScore3D = RunMarkers.HiScoreMarker();
-        RunMarkers.BestSign();
+        RunWidgets.Attach(canvasRoot, hud.Transform, energyBar, ev, end, RunMarkers.BestSign());
     }
 
     // Top: the reach bar to the finish line (or the record on the endless map) and the live reward.
@@ -130,7 +136,7 @@ public static class RunHud
 
     private static void BuildAbilityButton(Transform hud, ClassicEvents ev, ClassicScene.Palette pal)
     {
-        var btn = Btn("AbilityButton", hud, UiFactory.BottomRight, new Vector2(-80, -380), new Vector2(210, 210), "", Plum,
+        var btn = Btn("AbilBtn", hud, UiFactory.BottomRight, new Vector2(-80, -380), new Vector2(210, 210), "", Plum,
             () => { }, 40f);
         if (btn.GetComponent<Image>() is { } img)
         {
@@ -254,7 +260,6 @@ public static class RunHud
     {
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
         end.Title.Content = leveledUp ? "Level complete!" : "Run over";
-        end.Distance.Content = N(PlayerRespawn.ins?.distance ?? 0);
         end.Reward.Content = N(ClassicEvents.ins?.earnedCoins ?? Prefs.GetInt(PrefKeys.EarnedCoins));
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));

@@ -89,10 +89,10 @@ public static class RunPanels
     public static TwoTexts BuildTwoTexts(Transform root)
     {
         var panel = Modal("TwoTextsPanel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1560, 720), 48f).Transform;
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1560, 640), 48f).Transform;
         Text Column(string name, float x, Color color)
         {
-            var t = Label(name, card, UiFactory.TopLeft, new Vector2(x, 70), new Vector2(660, 470), "", 40f, color, HorizontalAlign.Left);
+            var t = Label(name, card, UiFactory.TopLeft, new Vector2(x, 70), new Vector2(660, 390), "", 40f, color, HorizontalAlign.Left);
             t.Rect!.Pivot = new Vector2(0, 0);
             t.Wrap = true;
             t.VerticalAlign = VerticalAlign.Top;
@@ -101,7 +101,7 @@ public static class RunPanels
         }
         var left = Column("TextLeft", 90, Cream);
         var right = Column("TextRight", 810, Gold);
-        var rule = UiFactory.Image("Rule", card, UiFactory.Top, new Vector2(0, 70), new Vector2(4, 470), Edge.WithAlpha(0.5f));
+        var rule = UiFactory.Image("Rule", card, UiFactory.Top, new Vector2(0, 70), new Vector2(4, 390), Edge.WithAlpha(0.5f));
         rule.RaycastTarget = false;
         var buttonRoot = UiFactory.Element("ButtonGroup", card, UiFactory.Bottom, new Vector2(0, -50), new Vector2(520, 124));
         var buttonCG = buttonRoot.GameObject.AddComponent<CanvasGroup>();
@@ -157,7 +157,7 @@ public static class RunPanels
             () => PlayerRespawn.ins?.Restart(), 46f);
         Btn("MenuButton", card, UiFactory.Bottom, new Vector2(40, -36), new Vector2(300, 116), "Menu", Plum, () => GM.ins?.MainMenu(), 44f);
         var buy = IconBtn("BuyAbilityButton", card, UiFactory.BottomLeft, new Vector2(50, -36), new Vector2(460, 116), "Buy an ability", Teal,
-            Icons.Jump, () => GM.ins?.MainMenu(), 38f);
+            Icons.Jump, () => GM.ins?.MenuAtAbilities(), 38f);
         buy.GameObject.SetActive(false);
         var keys = Label("Keys", card, UiFactory.TopRight, new Vector2(-60, 50), new Vector2(380, 36), "R run again  ·  M menu", 26f, Muted, HorizontalAlign.Right);
         return new End(new Panel(panel, cardRect, again), title, distance, reward, collected, bonus, total, best, ribbon, buy, keys.GameObject);
@@ -165,7 +165,7 @@ public static class RunPanels
 
     public static Panel BuildPause(Transform root)
     {
-        var (panel, cardRect) = Backdrop("PausePanel", root, new Vector2(700, 640));
+        var (panel, cardRect) = Backdrop("PausePanel", root, new Vector2(700, 640), guarded: false);
         var card = cardRect.Transform;
         Heading(card, "Paused", 40f, 80f);
         var resume = Btn("ResumeButton", card, UiFactory.Top, new Vector2(0, 170), new Vector2(460, 116), "Resume", Orange, () => GM.ins?.TogglePause(), 46f);
@@ -175,9 +175,11 @@ public static class RunPanels
         return new Panel(panel, cardRect, resume);
     }
 
-    private static (GameObject panel, RectTransform card) Backdrop(string name, Transform root, Vector2 size, Vector2? at = null)
+    private static (GameObject panel, RectTransform card) Backdrop(string name, Transform root, Vector2 size, Vector2? at = null, bool guarded = true)
     {
         var panel = Modal(name, root);
+        // The pause card is opened on purpose; the others come up under a player busy steering.
+        if (guarded) panel.GameObject.AddComponent<PanelGuard>();
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, at ?? Vector2.Zero, size, 48f).Rect!;
         panel.GameObject.SetActive(false);
         return (panel.GameObject, card);

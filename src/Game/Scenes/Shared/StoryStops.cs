@@ -22,6 +22,10 @@ public static class StoryStops
     /// </summary>
     public static readonly Placement[] Desert = [new(0, 165f), new(1, 455f), new(2, 862f)];
 
+    /// <summary>The night's stop stands before its film (at 200), the forest's before its ending (at 300): told once, on the first visit.</summary>
+    public static readonly Placement[] Night = [new(3, 110f)];
+    public static readonly Placement[] Forest = [new(4, 150f)];
+
     public static readonly Color Blue = Color.FromHex("#4fb6ff");
 
     /// <summary>The stops of the running world, and the paired-text panel they tell their story on.</summary>
@@ -30,6 +34,8 @@ public static class StoryStops
         var placements = scene switch
         {
             BuildList.Classic => Desert,
+            BuildList.Night => Night,
+            BuildList.Final => Forest,
             _ => [],
         };
         if (placements.Length == 0) return;

@@ -3,12 +3,14 @@ using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Audio;
 using Zandor.Game.Cameras;
 using Zandor.Game.Content;
 using Zandor.Game.Saved;
 using Zandor.Game.Track;
 using Zandor.Game.Track.Hazards;
 using Zandor.Game.Track.Pickups;
+using Zandor.Game.Track.Props;
 using Zandor.Game.Track.Scenery;
 
 namespace Zandor.Game.Scenes;
@@ -67,6 +69,28 @@ public static class TrackBuilder
         var wall = Wall(look, islands);
         for (int i = 0; i < Chains; i++)
             GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
+        if (look.World is SceneryWorld.Night or SceneryWorld.Dark) FarRidges(look);
+    }
+
+    // A range of low ridges far out on both sides that travels with the cube, so the night and the
+    // dark map have a horizon that never comes nearer, behind the scenery that does.
+    private static void FarRidges(Look look)
+    {
+        var root = new GameObject("Far Ridges");
+        root.Transform.Position = new Vector3(0f, ClassicScene.FogSurface - 0.5f, 0f);
+        root.AddComponent<GroundControl>();
+        var mat = new Material(look.Island * 0.55f) { Name = "Far Ridge" };
+        var mesh = Primitives.Cone(5);
+        for (int i = 0; i < 14; i++)
+        {
+            float side = i % 2 == 0 ? -1f : 1f;
+            float h = Rand.RandFloat(14f, 30f), w = Rand.RandFloat(30f, 55f);
+            var ridge = new GameObject("Ridge", root.Transform);
+            ridge.Transform.LocalPosition = new Vector3(side * Rand.RandFloat(80f, 120f), h / 2f, -95f + i / 2 * 20f + Rand.RandFloat(-6f, 6f));
+            ridge.Transform.LocalEulerAngles = new Vector3(0f, Rand.RandFloat(0f, 360f), 0f);
+            ridge.Transform.LocalScale = new Vector3(w, h, w * 0.6f);
+            ridge.AddComponent(new MeshRenderer { Mesh = mesh, SharedMaterial = mat });
+        }
     }
 
     /// <summary>The wall template, with every template it places.</summary>
@@ -85,6 +109,7 @@ public static class TrackBuilder
         var hole = BlackHoleTemplate(m);
         var (fwd, back, up) = Corridors(m);
         var island = Island(look, m);
+        var props = PropTemplates.For(look);
 
         Template? wall = null;
         wall = new Template("Wall", () =>
@@ -117,6 +142,7 @@ public static class TrackBuilder
                 Wall = wall,
             };
             go.AddComponent(ws);
+            go.AddComponent(new PropScatter { slots = props, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         });
@@ -239,6 +265,9 @@ public static class TrackBuilder
             post.Transform.LocalPosition = new Vector3(side * (gap / 2f + 0.6f), h / 2f - 0.5f, 0f);
             post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
             Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
+            // The posts stand off the middle line, so the sound's clean-up of stray objects never takes them.
+            post.AddComponent(PlacedSound(TrackSounds.All.PostHit, playOnStart: false));
+            post.AddComponent(new SoundOnCollision { playAnimationAsWell = false });
         }
         var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
         lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
@@ -413,6 +442,11 @@ public static class TrackBuilder
                 Part("Stroke", chevron, m.Box, arrow, new Vector3(side * 0.4f, 0f, 0f), new Vector3(1f, 0.04f, 0.25f))
                     .Transform.LocalEulerAngles = new Vector3(0f, side * 35f, 0f);
         }
+        var hum = new GameObject("Hum", go.Transform);
+        var humSource = hum.AddComponent(PlacedSound(TrackSounds.All.CorridorHum, playOnStart: true));
+        humSource.Loop = true;
+        hum.SetActive(false);
+        go.AddComponent(new SoundInsideTrigger { soundObject = hum });
         go.AddComponent(new ForceCorridor { force = force });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
@@ -548,6 +582,15 @@ public static class TrackBuilder
     /// <summary>The track's things that the level guidance introduces, in a world's colours.</summary>
     public sealed record Things(Template Jumping, Template Mine, Template Tower, Template Barrel, Template BlackHole,
         Template Corridors, Template GiantBall);
+
+    /// <summary>The few things the tutorial's hand-laid track is made of.</summary>
+    public sealed record TutorialThings(Template Obstacle, Template SmallObstacle, Template LowBar, Template Jumping, Template Coin);
+
+    public static TutorialThings TutorialThingsOf(Look look)
+    {
+        var m = new Mats(look);
+        return new TutorialThings(Stack(m), Crate(m), Bar(m), JumpingBlock(m), Coin(m));
+    }
 
     public static Things ThingsOf(Look look)
     {

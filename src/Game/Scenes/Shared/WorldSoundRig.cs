@@ -14,8 +14,8 @@ namespace Zandor.Game.Scenes;
 public static class WorldSoundRig
 {
     /// <summary>The hums start at full level so the player hears who they roll with, then settle under the music.</summary>
-    public const float StartLoopDb = 0f, EndLoopDb = -14f;
-    public const float LoopVolume = 0.35f;
+    public const float StartLoopDb = 0f, EndLoopDb = -18f;
+    public const float LoopVolume = 0.2f;
 
     public static void Build(GameObject cube)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
@@ -93,9 +94,10 @@ public static class ClassicScene
     /// <summary>What a builder that dresses a run further (the VR run) needs to find: the cube and the camera rig.</summary>
     public sealed record RunParts(GameObject Cube, GameObject CameraRig);
 
-    public static RunParts Build(Palette pal)
+    /// <param name="generatedTrack">False for a scene that lays its own track (the tutorial).</param>
+    public static RunParts Build(Palette pal, bool generatedTrack = true)
     {
-        new GameObject("GM").AddComponent<GM>();
+        var gm = new GameObject("GM").AddComponent<GM>();
 
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = pal.Haze;
@@ -120,9 +122,9 @@ public static class ClassicScene
         var cube = BuildCube(pal);
         CubeLooks.Apply(cube, bar, pal);
         WorldSoundRig.Build(cube);
-        var rig = BuildCamera(pal, cube);
+        var rig = BuildCamera(pal, cube, gm);
         RunHud.Build(pal, bar, cube);
-        TrackBuilder.Build(pal);
+        if (generatedTrack) TrackBuilder.Build(pal);
 
         if (Autopilot.demoRequested)
         {
@@ -184,21 +186,37 @@ public static class ClassicScene
         if (Rand.RandInt(0, 3) > 0)
         {
             float size = Rand.RandFloat(8f, 17f);
-            Visual("Dune", root, m.Round, dune, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f)));
+            Distant(Visual("Dune", root, m.Round, dune, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f))), DuneShowDistance);
         }
         if (Rand.RandInt(0, 2) == 0)
-            Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f));
+            Distant(Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f)), RockShowDistance);
         // Now and then a mesa rises out of the fog far off the track.
         if (Rand.RandInt(0, 5) == 0)
         {
             float h = Rand.RandFloat(8f, 22f), w = Rand.RandFloat(5f, 12f);
             var at = new Vector3(Rand.RandFloat(28f, 70f), FogSurface + h / 2f - 1f, Rand.RandFloat(-5f, 5f));
-            Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
-            Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w));
+            var mesa = Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
+            // Far off, a plain block stands in for the many-sided pillar and its cap.
+            var block = Visual("Mesa Far", mesa, m.Box, kerb, Vector3.Zero, Vector3.Zero, Vector3.One);
+            block.GetComponent<MeshRenderer>()!.Enabled = false;
+            mesa.AddComponent(new LOD { minDistanceToShow = MesaShowDistance, childAsLowerLevelOfLOD = true });
+            Distant(Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w)), MesaShowDistance);
         }
         return root;
+    }
+
+    // Scenery detail: show distances along the track before the quality and level adjustments
+    // (x 1.5 at High, x 0.9 below, doubled in the first three levels). The haze ends at 210.
+    public const float DuneShowDistance = 150f;
+    public const float RockShowDistance = 110f;
+    public const float MesaShowDistance = 140f;
+
+    private static GameObject Distant(GameObject go, float showDistance)
+    {
+        go.AddComponent(new LOD { minDistanceToShow = showDistance });
+        return go;
     }
 
     // Fog -------------------------------------------------------------------------------------------
@@ -327,7 +345,7 @@ public static class ClassicScene
 
     // Camera ------------------------------------------------------------------------------------------
 
-    private static GameObject BuildCamera(Palette pal, GameObject cube)
+    private static GameObject BuildCamera(Palette pal, GameObject cube, GM gm)
     {
         var cam = new GameObject("Main Camera") { Tag = Tags.MainCamera };
         cam.Transform.Position = new Vector3(0f, 3f, -6f);
@@ -335,6 +353,9 @@ public static class ClassicScene
         var lens = new GameObject("Lens", cam.Transform);
         lens.AddComponent(new Camera { FieldOfView = 60f, NearClip = 0.1f, FarClip = 230f, ClearColor = pal.Sky });
         lens.AddComponent<CameraShake>();
+        // The haze ends at 210: High sees just past it, Low stops short and lets the far haze pop a little.
+        lens.AddComponent<CameraManagement>().renderDistances = [180f, 215f, 260f];
+        BuildScreenEffects(lens, gm);
         var rig = cam.AddComponent<NewCameraControl>();
         rig.protagonist = cube;
         // Normal sits behind and above, Close tucks in, FirstPerson rides on the cube, Overview
@@ -348,11 +369,33 @@ public static class ClassicScene
         return cam;
     }
 
+    // Depth of field on the cube and the colour-fringe pulse, in two volumes so the pulse's weight
+    // leaves the focus alone. The game manager switches their parent off at Low and when the
+    // player turns the screen effects off.
+    private static void BuildScreenEffects(GameObject lens, GM gm)
+    {
+        var effects = new GameObject("Post Processing", lens.Transform);
+        var focus = new GameObject("Focus Volume", effects.Transform).AddComponent<PostProcessVolume>();
+        focus.DepthOfField.Enabled = true;
+        // Enough to soften the far track and the haze behind the cube, never the cube or the next wall.
+        focus.DepthOfField.Aperture = 0.9f;
+        focus.DepthOfField.MaxBlur = 6f;
+        lens.AddComponent<DynamicDepthOfField>().volume = focus;
+
+        var fringes = new GameObject("Aberration Volume", effects.Transform);
+        var pulse = fringes.AddComponent<PostProcessVolume>();
+        pulse.ChromaticAberration.Enabled = true;
+        pulse.ChromaticAberration.Intensity = 0.6f;
+        fringes.AddComponent<Aberation>();
+        gm.postProcessingVolume = effects;
+    }
+
     // Interface -----------------------------------------------------------------------------------------
 
     private static Slider BuildInterface(Palette pal)
     {
-        UiFactory.EventSystem();
+        // Space is the cube's ability: it never presses a panel's button.
+        UiFactory.EventSystem().SubmitKeys = [Key.Enter];
         var canvas = UiFactory.Canvas("RunCanvas");
         // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
         SaveNotice.Create(atTop: true, inset: 154f);
@@ -369,9 +412,26 @@ public static class ClassicScene
         SteerControl.Bind(left, true);
         SteerControl.Bind(right, false);
         steer.SetActive(false);
-        canvas.GameObject.AddComponent<SteerControl>().buttons = steer;
-        PopupWindowBuilder.Build(canvas.Transform);
+        var steering = canvas.GameObject.AddComponent<SteerControl>();
+        steering.buttons = steer;
+        steering.stick = SteerStick(canvas.Transform);
+        PopupWindowBuilder.Build(canvas.Transform, PopupWindowBuilder.Run);
         return bar;
+    }
+
+    // The second touch layout adds a fixed stick above the left arrow, level with the ability button.
+    private static FixedJoystick SteerStick(Transform canvas)
+    {
+        var ring = UiFactory.Image("SteerStick", canvas, UiFactory.BottomLeft, new Vector2(60f, -380f), new Vector2(260f, 260f), Color.FromHex("#ffffff26"), ImageShape.Circle);
+        ring.BorderWidth = 5f;
+        ring.BorderColor = Color.FromHex("#ffffff66");
+        var stick = ring.GameObject.AddComponent<FixedJoystick>();
+        var knob = UiFactory.Image("Handle", ring.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(112f, 112f), Color.FromHex("#ffffff88"), ImageShape.Circle);
+        knob.RaycastTarget = false;
+        knob.Rect!.Pivot = UiFactory.Middle;
+        stick.Handle = knob.Rect;
+        ring.GameObject.SetActive(false);
+        return stick;
     }
 
     private static GameObject Visual(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)

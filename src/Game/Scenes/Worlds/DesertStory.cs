@@ -48,7 +48,7 @@ public static class DesertStory
             sandPortalWatchPoint = SmogPortalCentre,
             sandPortalLookOffset = new Vector3(6f, 1.8f, -12f),
             sandPortalWatchTime = 6f,
-            bluePortalWatchPoint = new Vector3(1.5f, 3.2f, GreenPortalCentre.Z - 14f),
+            bluePortalWatchPoint = new Vector3(0.5f, 3.4f, GreenPortalCentre.Z - 20f),
             bluePortalWatchTime = 4f,
             standardTransitionTime = 4f,
             backToGameTransitionTime = 1f,

@@ -1,0 +1,29 @@
+using System.Globalization;
+using System.Numerics;
+using Zandor.Engine.Physics;
+using Zandor.Engine.Runtime;
+
+namespace Zandor.Game.Track.Props;
+
+/// <summary>A speed limiter: a body faster than the limit drops to 80 % of it. Says its squared speed in the log every frame.</summary>
+public class MaxVelocity : Component
+{
+    public float maxVelocity = 20f;
+    public float maxVelocitySqr;
+    public Rigidbody? rb;
+
+    public override void OnCreate()
+    {
+        rb = GetComponent<Rigidbody>();
+        maxVelocitySqr = maxVelocity * maxVelocity;
+    }
+
+    public override void OnFrame()
+    {
+        if (rb == null) return;
+        var v = rb.Velocity;
+        float sqr = v.LengthSquared();
+        if (sqr > maxVelocitySqr) rb.Velocity = Vector3.Normalize(v) * maxVelocity * 0.8f;
+        Log.Info("SqrVelocity is: " + sqr.ToString(CultureInfo.InvariantCulture));
+    }
+}
