@@ -425,11 +425,13 @@ public class PropTests
         BuildList.Register(host.Scenes);
         var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
         int first = guidance.FindIndex(e => e.Title == "New: the gumball");
-        Assert.Equal(9, guidance.Count - first);
-        // Met at level 2 + index: the props from level 9 on, one a level.
-        Assert.Equal(9, LevelGuidance.FirstLevel + first);
-        StorySeen.Through(host.Store, 8);
-        host.Store.SetInt(PrefKeys.Level, 9);
+        // The nine props come right after the track's hazards, and only the green portal follows them.
+        Assert.Equal("New: the giant spiky ball", guidance[first - 1].Title);
+        Assert.Equal(9 + 1, guidance.Count - first);
+        // Met at level 2 + index, one a level.
+        int level = LevelGuidance.FirstLevel + first;
+        StorySeen.Through(host.Store, level - 1);
+        host.Store.SetInt(PrefKeys.Level, level);
         host.Start(BuildList.Classic);
         host.Step(2);
         var events = Zandor.Game.Run.LevelProgressEvents.ins!;
