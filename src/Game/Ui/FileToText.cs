@@ -16,7 +16,9 @@ public sealed class FileToText : Component
     public bool update;
 
     private Text? _label;
-    private string _shown = "";
+    private bool _shownOnce;
+    private int _shownInt;
+    private string _shownString = "";
 
     public override void OnStart() => Refresh();
 
@@ -30,10 +32,22 @@ public sealed class FileToText : Component
         if (key.Length == 0) key = Name;
         _label ??= GetComponent<Text>();
         if (_label == null) return;
-        var value = text ? Prefs.GetString(key) : Prefs.GetInt(key).ToString(CultureInfo.InvariantCulture);
-        // Built only when the value moves: several of these refresh every frame.
-        if (value == _shown && _label.Content.Length > 0) return;
-        _shown = value;
+        // Built only when the value moves: several of these refresh every frame of a run.
+        string value;
+        if (text)
+        {
+            value = Prefs.GetString(key);
+            if (_shownOnce && value == _shownString) return;
+            _shownString = value;
+        }
+        else
+        {
+            int n = Prefs.GetInt(key);
+            if (_shownOnce && n == _shownInt) return;
+            _shownInt = n;
+            value = n.ToString(CultureInfo.InvariantCulture);
+        }
+        _shownOnce = true;
         _label.Content = Lines.Break(prefix) + value + suffix;
     }
 }

@@ -425,13 +425,14 @@ public class PropTests
         BuildList.Register(host.Scenes);
         var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
         int first = guidance.FindIndex(e => e.Title == "New: the gumball");
-        // The nine props come right after the track's hazards, and only the green portal follows them.
+        // Nine props, then the green portal, which always comes last.
+        Assert.Equal(10, guidance.Count - first);
+        Assert.Equal("New: the blue portal", guidance[^1].Title);
+        // Met at level 2 + index, right after the hazards: the props one a level from there on.
+        int propsFrom = LevelGuidance.FirstLevel + first;
         Assert.Equal("New: the giant spiky ball", guidance[first - 1].Title);
-        Assert.Equal(9 + 1, guidance.Count - first);
-        // Met at level 2 + index, one a level.
-        int level = LevelGuidance.FirstLevel + first;
-        StorySeen.Through(host.Store, level - 1);
-        host.Store.SetInt(PrefKeys.Level, level);
+        StorySeen.Through(host.Store, propsFrom - 1);
+        host.Store.SetInt(PrefKeys.Level, propsFrom);
         host.Start(BuildList.Classic);
         host.Step(2);
         var events = Zandor.Game.Run.LevelProgressEvents.ins!;
