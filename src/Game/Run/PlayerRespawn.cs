@@ -189,6 +189,7 @@ public class PlayerRespawn : Component
         if (finished)
         {
             _finishing = true;
+            RecordAbilityBest(announce: false);
             ClassicEvents.ins?.LevelUp(false);
             levelUpParticles?.SetActive(true);
             yield return Wait.RealSeconds(FinishSeconds);
@@ -272,6 +273,28 @@ public class PlayerRespawn : Component
         GM.AltShout("Revived. Go!");
     }
 
+    /// <summary>
+    /// The ability's own record is the farthest distance reached with it, however the run ended:
+    /// a finished level counts as much as a death, or the next shorter run would claim the record.
+    /// A finish records it quietly: the level-up panel is the news then, and a story stop may be
+    /// leaving the scene.
+    /// </summary>
+    private void RecordAbilityBest(bool announce)
+    {
+        var pc = _pc ?? GetComponent<PlayerControl>();
+        string a = pc?.activeAbility ?? Vocab.Ability.None;
+        string key = PrefKeys.BestWith(a);
+        if (Prefs.GetInt(key) < distance && !isTutorial)
+        {
+            Prefs.SetInt(key, distance);
+            if (!announce) return;
+            GM.AltShout(a == Vocab.Ability.None ? "New without-any-ability High Score!" : "New " + a + " High Score!");
+            if (GameObject.Find("BestScore")?.GetComponentInChildren<Text>(true) is { } t)
+                t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
+            if (distance > best) GM.AltShout("New High Score!");
+        }
+    }
+
     /// <summary>Closes the run: time stops, the camera holds, the ability's best is saved.</summary>
     public void EndGame()
     {
@@ -283,17 +306,7 @@ public class PlayerRespawn : Component
             Tween.Move(cam.Transform, cam.Transform.Position, 1f);
             cam.centreAnimator?.SetTrigger("tutoring");
         }
-        var pc = _pc ?? GetComponent<PlayerControl>();
-        string a = pc?.activeAbility ?? Vocab.Ability.None;
-        string key = PrefKeys.BestWith(a);
-        if (Prefs.GetInt(key) < distance && !isTutorial)
-        {
-            Prefs.SetInt(key, distance);
-            GM.AltShout(a == Vocab.Ability.None ? "New without-any-ability High Score!" : "New " + a + " High Score!");
-            if (GameObject.Find("BestScore")?.GetComponentInChildren<Text>(true) is { } t)
-                t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
-            if (distance > best) GM.AltShout("New High Score!");
-        }
+        RecordAbilityBest(announce: true);
         HideCube();
         StopCubeSounds();
         GamepadStep();
