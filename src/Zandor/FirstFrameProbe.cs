@@ -21,7 +21,8 @@ public static class FirstFrameProbe
     {
         using var host = new DesktopHost(new HostOptions { RethrowExceptions = false });
         BuildList.Register(host.Scenes);
-        Prewarm.InBackground();
+        // As play does: the run scenes' music is made in the background.
+        Game.Content.MusicLibrary.PrewarmInBackground();
         host.OpenWindow();
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);

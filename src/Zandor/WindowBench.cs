@@ -28,6 +28,8 @@ public static class WindowBench
         double windowMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);
+        // ...who has taken every daily reward: the figure is the menu, not the calendar over it.
+        host.Store.SetInt(PrefKeys.RewardsDay, 5);
         host.Start(BuildList.Menu);
         SimHooks.AfterStart?.Invoke(host);
         host.RunFrames(1);
