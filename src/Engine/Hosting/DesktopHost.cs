@@ -70,6 +70,9 @@ public sealed unsafe class DesktopHost : GameHost
     public void OpenWindow()
     {
         if (_open) return;
+        // raylib carries on after GLFW fails and crashes the process: ask before it starts.
+        if (!DisplayProbe.Available(out var why))
+            throw new InvalidOperationException($"{why}; to run without a window use 'zandor sim'");
         UiFonts.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.

@@ -115,8 +115,8 @@ public class Autopilot : Component
         if (!p.Enabled || Story.Cinematics.ins is { isCinemating: true })
         {
             // Past the finish line the cube is stopped: nothing to steer round.
-            state.SetKey(Key.Left, false);
-            state.SetKey(Key.Right, false);
+            state.SetKey(ControlsTable.SteerLeftKeys[0], false);
+            state.SetKey(ControlsTable.SteerRightKeys[0], false);
             ReleaseAbility(state);
             PressTheFinalButton();
             return;
@@ -132,8 +132,8 @@ public class Autopilot : Component
             targetX = plan.AimX;
         }
 
-        state.SetKey(Key.Left, plan.Steer < 0);
-        state.SetKey(Key.Right, plan.Steer > 0);
+        state.SetKey(ControlsTable.SteerLeftKeys[0], plan.Steer < 0);
+        state.SetKey(ControlsTable.SteerRightKeys[0], plan.Steer > 0);
         UseAbility(p, state);
         PressUnstuck();
     }
@@ -178,8 +178,8 @@ public class Autopilot : Component
             _panelFor = 0f;
             return false;
         }
-        state.SetKey(Key.Left, false);
-        state.SetKey(Key.Right, false);
+        state.SetKey(ControlsTable.SteerLeftKeys[0], false);
+        state.SetKey(ControlsTable.SteerRightKeys[0], false);
         _panelFor += Time.UnscaledDeltaTime;
         if (_panelFor >= ReadingSeconds)
         {
@@ -399,7 +399,7 @@ public class Autopilot : Component
         if (ability == Vocab.Ability.None) return;
         if (p.bar == null || p.bar.Value < p.abilConsumption) return;
         // Down by the fog, the up variant lifts the cube back towards the track.
-        var key = p.isUnder ? Key.W : Key.Space;
+        var key = p.isUnder ? ControlsTable.UpAbilityKey : ControlsTable.AbilityKey;
         bool held = ability is Vocab.Ability.Levitate or Vocab.Ability.Slam or Vocab.Ability.Charge;
         float window = ability switch
         {

@@ -10,6 +10,7 @@ using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -106,10 +107,10 @@ public partial class PlayerControl : Component
         else if (GameObject.FindWithTag(Tags.MainCamera) is { } cam) camPosZ = cam.Transform.Position.Z;
         CheckIfIsUnder();
 
-        if (InputApi.GetKeyDown(Key.Space)) { pressingUpButton = false; PreAbil(); }
-        else if (InputApi.GetKeyUp(Key.Space)) { pressingUpButton = false; Abil(); }
-        else if (InputApi.GetKeyDown(Key.W)) { pressingUpButton = true; PreAbil(); }
-        else if (InputApi.GetKeyUp(Key.W)) { pressingUpButton = true; Abil(); }
+        if (InputApi.GetKeyDown(ControlsTable.AbilityKey)) { pressingUpButton = false; PreAbil(); }
+        else if (InputApi.GetKeyUp(ControlsTable.AbilityKey)) { pressingUpButton = false; Abil(); }
+        else if (InputApi.GetKeyDown(ControlsTable.UpAbilityKey)) { pressingUpButton = true; PreAbil(); }
+        else if (InputApi.GetKeyUp(ControlsTable.UpAbilityKey)) { pressingUpButton = true; Abil(); }
 
         ReadSteeringInput();
 
@@ -137,17 +138,17 @@ public partial class PlayerControl : Component
         {
             case Vocab.InputType.Gamepad:
                 // Desktop pads steer with the d-pad or the left stick as well as with the two face buttons.
-                steeringLeft = InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetPadButton((int)PadButton.West) || PadSteer() < 0;
-                steeringRight = InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || InputApi.GetPadButton((int)PadButton.East) || PadSteer() > 0;
+                steeringLeft = ControlsTable.AnyHeld(ControlsTable.SteerLeftKeys) || InputApi.GetPadButton((int)ControlsTable.SteerLeftPad) || PadSteer() < 0;
+                steeringRight = ControlsTable.AnyHeld(ControlsTable.SteerRightKeys) || InputApi.GetPadButton((int)ControlsTable.SteerRightPad) || PadSteer() > 0;
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
                 // The pad's pause and restart buttons are the run's: PlayerRespawn reads them.
-                if (InputApi.GetPadButtonUp((int)PadButton.South)) { pressingUpButton = isUnder; Abil(); }
-                if (InputApi.GetPadButtonDown((int)PadButton.South)) { pressingUpButton = isUnder; PreAbil(); }
+                if (InputApi.GetPadButtonUp((int)ControlsTable.AbilityPad)) { pressingUpButton = isUnder; Abil(); }
+                if (InputApi.GetPadButtonDown((int)ControlsTable.AbilityPad)) { pressingUpButton = isUnder; PreAbil(); }
                 break;
             case Vocab.InputType.Touch:
             case Vocab.InputType.Touch2:
                 steeringForce = steeringLeft ? -0.25f * k : steeringRight ? 0.25f * k : 0f;
-                if (InputApi.GetKey(Key.Left) || InputApi.GetKey(Key.A) || InputApi.GetKey(Key.Right) || InputApi.GetKey(Key.D) || PadSteer() != 0)
+                if (ControlsTable.AnyHeld(ControlsTable.SteerLeftKeys) || ControlsTable.AnyHeld(ControlsTable.SteerRightKeys) || PadSteer() != 0)
                 {
                     // A player with a keyboard or pad stays on it from now on.
                     inputType = Vocab.InputType.Gamepad;

@@ -12,6 +12,7 @@ using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 using Zandor.Game.Story;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -123,8 +124,8 @@ public class PlayerRespawn : Component
         // for the menu; letting go of south on the end panel runs again (south also fires the ability).
         if (pc is { IsActiveAndEnabled: true, inputType: Vocab.InputType.Gamepad })
         {
-            if (InputApi.GetPadButtonUp((int)PadButton.South) && EndPanelTakesPresses()) GM.ins?.Restart();
-            if (InputApi.GetPadButtonDown((int)PadButton.North))
+            if (InputApi.GetPadButtonUp((int)ControlsTable.AgainPad) && EndPanelTakesPresses()) GM.ins?.Restart();
+            if (InputApi.GetPadButtonDown((int)ControlsTable.RunPausePad))
             {
                 if (pc.alive) GM.ins?.TogglePause();
                 else GM.ins?.MainMenu();
@@ -133,20 +134,20 @@ public class PlayerRespawn : Component
         if (ClassicEvents.ins is { OfferingRevive: true } offer)
         {
             // Escape or the pad's B declines the offer; nothing pauses over it.
-            bool decline = InputApi.GetKeyDown(Key.Escape) || InputApi.GetPadButtonDown((int)PadButton.East);
+            bool decline = InputApi.GetKeyDown(ControlsTable.DeclineReviveKey) || InputApi.GetPadButtonDown((int)ControlsTable.DeclineRevivePad);
             if (decline && offer.reviveGuard!.Ready) offer.Rewards();
         }
         else if (ClassicEvents.ins is { rewardsShown: true })
         {
-            if (InputApi.GetKeyDown(Key.B) || InputApi.GetKeyDown(Key.R)) GM.ins?.Restart();
-            else if (InputApi.GetKeyDown(Key.X) || InputApi.GetKeyDown(Key.M)) SceneManager.Current?.Load(0);
+            if (ControlsTable.AnyDown(ControlsTable.AgainKeys)) GM.ins?.Restart();
+            else if (ControlsTable.AnyDown(ControlsTable.ToMenuKeys)) SceneManager.Current?.Load(0);
         }
-        else if (InputApi.GetKeyDown(Key.Y) || InputApi.GetKeyDown(Key.Escape))
+        else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys))
         {
             GM.ins?.TogglePause();
         }
         // Once the cube is dead its controller is off; north still leaves the dead run for the menu.
-        else if (!alive && !finished && InputApi.GetPadButtonDown((int)PadButton.North)
+        else if (!alive && !finished && InputApi.GetPadButtonDown((int)ControlsTable.RunPausePad)
             && Prefs.GetString(PrefKeys.InputType) == Vocab.InputType.Gamepad)
         {
             GM.ins?.MainMenu();
@@ -188,6 +189,7 @@ public class PlayerRespawn : Component
         if (finished)
         {
             _finishing = true;
+            RecordAbilityBest(announce: false);
             ClassicEvents.ins?.LevelUp(false);
             levelUpParticles?.SetActive(true);
             yield return Wait.RealSeconds(FinishSeconds);
@@ -271,6 +273,28 @@ public class PlayerRespawn : Component
         GM.AltShout("Revived. Go!");
     }
 
+    /// <summary>
+    /// The ability's own record is the farthest distance reached with it, however the run ended:
+    /// a finished level counts as much as a death, or the next shorter run would claim the record.
+    /// A finish records it quietly: the level-up panel is the news then, and a story stop may be
+    /// leaving the scene.
+    /// </summary>
+    private void RecordAbilityBest(bool announce)
+    {
+        var pc = _pc ?? GetComponent<PlayerControl>();
+        string a = pc?.activeAbility ?? Vocab.Ability.None;
+        string key = PrefKeys.BestWith(a);
+        if (Prefs.GetInt(key) < distance && !isTutorial)
+        {
+            Prefs.SetInt(key, distance);
+            if (!announce) return;
+            GM.AltShout(a == Vocab.Ability.None ? "New without-any-ability High Score!" : "New " + a + " High Score!");
+            if (GameObject.Find("BestScore")?.GetComponentInChildren<Text>(true) is { } t)
+                t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
+            if (distance > best) GM.AltShout("New High Score!");
+        }
+    }
+
     /// <summary>Closes the run: time stops, the camera holds, the ability's best is saved.</summary>
     public void EndGame()
     {
@@ -282,17 +306,7 @@ public class PlayerRespawn : Component
             Tween.Move(cam.Transform, cam.Transform.Position, 1f);
             cam.centreAnimator?.SetTrigger("tutoring");
         }
-        var pc = _pc ?? GetComponent<PlayerControl>();
-        string a = pc?.activeAbility ?? Vocab.Ability.None;
-        string key = PrefKeys.BestWith(a);
-        if (Prefs.GetInt(key) < distance && !isTutorial)
-        {
-            Prefs.SetInt(key, distance);
-            GM.AltShout(a == Vocab.Ability.None ? "New without-any-ability High Score!" : "New " + a + " High Score!");
-            if (GameObject.Find("BestScore")?.GetComponentInChildren<Text>(true) is { } t)
-                t.Content = Prefs.GetInt(PrefKeys.Best).ToString(CultureInfo.InvariantCulture);
-            if (distance > best) GM.AltShout("New High Score!");
-        }
+        RecordAbilityBest(announce: true);
         HideCube();
         StopCubeSounds();
         GamepadStep();
@@ -300,9 +314,9 @@ public class PlayerRespawn : Component
 
     private void GamepadStep()
     {
-        if (InputApi.GetPadButtonUp((int)PadButton.South) || InputApi.GetKeyDown(Key.Alpha0)) GM.ins?.Restart();
-        else if (InputApi.GetPadButtonDown((int)PadButton.North) || InputApi.GetKeyDown(Key.Alpha3)) SceneManager.Current?.Load(Vocab.Scene.MenuVR);
-        else if (InputApi.GetPadButtonDown((int)PadButton.West) || InputApi.GetKeyDown(Key.Alpha2)) SceneManager.Current?.Load(Vocab.Scene.Menu);
+        if (InputApi.GetPadButtonUp((int)ControlsTable.VrAgainPad) || InputApi.GetKeyDown(ControlsTable.VrAgainKey)) GM.ins?.Restart();
+        else if (InputApi.GetPadButtonDown((int)ControlsTable.VrToVrMenuPad) || InputApi.GetKeyDown(ControlsTable.VrToVrMenuKey)) SceneManager.Current?.Load(Vocab.Scene.MenuVR);
+        else if (InputApi.GetPadButtonDown((int)ControlsTable.VrToMenuPad) || InputApi.GetKeyDown(ControlsTable.VrToMenuKey)) SceneManager.Current?.Load(Vocab.Scene.Menu);
         Invoke(nameof(GamepadStep), 0.01f);
     }
 

@@ -150,8 +150,11 @@ public partial class Cinematics
         _film = Film.Done;
         HideSkipHint();
         Engine.Prefs.Prefs.SetInt(PrefKeys.PhoneScore, phoneScore);
-        SceneManager.Current?.LoadInBackground(0);
+        if (intro != null) intro.Offer(ToTheMenu);
+        else ToTheMenu();
     }
+
+    private static void ToTheMenu() => SceneManager.Current?.LoadInBackground(0);
 
     private IEnumerator WatchEnding()
     {

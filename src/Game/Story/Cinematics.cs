@@ -12,6 +12,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Tutorial;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Story;
@@ -58,6 +59,8 @@ public partial class Cinematics : Component
     public string[] writings = [];
     public float textDuration = 2f;
     public GameObject? introCanvas;
+    /// <summary>The first start's part: woken as the opening film starts, it asks for the steering as the film ends.</summary>
+    public TheIntroSceneManager? intro;
 
     // The desert film.
     public GameObject? bigPortalParticles;
@@ -148,6 +151,7 @@ public partial class Cinematics : Component
                 if (beginning)
                 {
                     Prefs.SetInt(PrefKeys.CurrentlyWantingToWatchIntro, 0);
+                    intro?.GameObject.SetActive(true);
                     Play(Film.Opening, WatchBeginning());
                 }
                 else

@@ -217,6 +217,8 @@ public sealed class TutorialMaster : Component
         Invoke(nameof(Kill), 0.4f);
         Prefs.SetString(PrefKeys.ActiveAbility, Vocab.Ability.None);
         Prefs.SetInt(PrefKeys.Bought(Vocab.Ability.None), 1);
+        // The lent ability's name goes with it.
+        if (GameObject.Find("Ability")?.GetComponent<Text>() is { } ability) ability.Content = "";
         if (Prefs.GetInt(PrefKeys.Best) == 0) Prefs.SetInt(PrefKeys.Best, 1);
     }
 

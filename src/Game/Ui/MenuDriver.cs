@@ -67,7 +67,7 @@ public sealed class MenuDriver : Component
     {
         if (gm == null) return;
         if (shotPanel != null && Time.FrameCount > 1) OpenForShot();
-        if (Input.GetKeyDown(Key.P) || Input.GetPadButtonDown((int)PadButton.Start)) gm.TogglePause();
+        if (Input.GetKeyDown(ControlsTable.MenuPauseKey) || Input.GetPadButtonDown((int)ControlsTable.MenuPausePad)) gm.TogglePause();
         bool paused = gm.pauseMenu is { ActiveSelf: true };
         if (paused != _wasPaused)
         {

@@ -3,6 +3,7 @@ using Zandor.Engine.Input;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Vr;
@@ -40,7 +41,7 @@ public sealed class GazePointer : Component
         if (dot != null) dot.Color = target == null ? idle : onButton;
 
         if (target == null) return;
-        bool click = InputApi.GetKeyDown(Key.O) || InputApi.GetKeyDown(Key.Enter) || InputApi.GetPadButtonDown((int)PadButton.South)
+        bool click = InputApi.GetKeyDown(ControlsTable.VrPressKey) || InputApi.GetKeyDown(Key.Enter) || InputApi.GetPadButtonDown((int)PadButton.South)
             || (InputApi.LockCursor && InputApi.GetMouseButtonDown(MouseButton.Left));
         if (click || _rested >= dwellSeconds)
         {

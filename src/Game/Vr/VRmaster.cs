@@ -7,6 +7,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Vr;
@@ -55,8 +56,8 @@ public sealed class VRmaster : Component, IAbilityClick
 
     public override void OnFrame()
     {
-        if (InputApi.GetKeyDown(Key.O) || InputApi.GetMouseButtonDown(MouseButton.Left) || PadClick(down: true)) ClickDown();
-        else if (InputApi.GetKeyUp(Key.O) || InputApi.GetMouseButtonUp(MouseButton.Left) || PadClick(down: false)) ClickUp();
+        if (InputApi.GetKeyDown(ControlsTable.VrPressKey) || InputApi.GetMouseButtonDown(MouseButton.Left) || PadClick(down: true)) ClickDown();
+        else if (InputApi.GetKeyUp(ControlsTable.VrPressKey) || InputApi.GetMouseButtonUp(MouseButton.Left) || PadClick(down: false)) ClickUp();
     }
 
     public override void OnLateFrame()

@@ -197,7 +197,13 @@ public sealed class GMFlowTests
         Assert.Equal("Final", f.Host.Scenes.ActiveName);
         Assert.Equal(Zandor.Game.Story.Cinematics.Film.Opening, Zandor.Game.Story.Cinematics.ins!.Playing);
         Assert.Equal(0, Get(PrefKeys.CurrentlyWantingToWatchIntro));
-        Assert.Equal("", GetString(PrefKeys.ActiveAbility));
+        // Boot would have written the map and the free ability's ownership.
+        Assert.Equal("", GetString(PrefKeys.Map));
+        Assert.Equal(0, Get(PrefKeys.NoneBought));
+        // The intro's own first-start selections: the red character, owned, and no ability.
+        Assert.Equal("Red", GetString(PrefKeys.ActiveDecal));
+        Assert.Equal(1, Get(PrefKeys.Bought("Red")));
+        Assert.Equal("none", GetString(PrefKeys.ActiveAbility));
     }
 
     [Theory]
@@ -225,9 +231,12 @@ public sealed class GMFlowTests
         Assert.Equal("Final", f.Host.Scenes.ActiveName);
         Assert.Equal(Zandor.Game.Story.Cinematics.Film.Opening, Zandor.Game.Story.Cinematics.ins!.Playing);
         if (holdToSkip) f.Host.Hold(Zandor.Engine.Input.Key.Space);
-        int frames = holdToSkip ? 90 : 90 * 60;
-        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", frames));
+        // The film closes on the steering choice: picked here after a skip, left to its time-out otherwise.
+        var intro = Zandor.Game.Story.Cinematics.ins.intro!;
+        Assert.True(f.Host.StepUntil(() => intro.Offering, holdToSkip ? 90 : 90 * 60));
         f.Host.Release(Zandor.Engine.Input.Key.Space);
+        if (holdToSkip) f.Host.Tap(Zandor.Engine.Input.Key.Enter);
+        Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Menu", holdToSkip ? 30 : (int)(intro.choiceSeconds * 60) + 60));
         f.Host.Step(2);
         Assert.Equal(2, Get(PrefKeys.Views)); // the second visit boots the menu normally
         Assert.Equal("none", GetString(PrefKeys.ActiveAbility));

@@ -16,7 +16,10 @@ public sealed class GameProcess : IDisposable
         _stderr = p.StandardError.ReadToEndAsync();
     }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    /// <summary>With <paramref name="env"/> laid over the test's environment (a null value unsets).</summary>
+    public static GameProcess Start(IReadOnlyDictionary<string, string?> env, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
         Assert.True(File.Exists(dll), $"the built game is missing: {dll}");
@@ -24,13 +27,18 @@ public sealed class GameProcess : IDisposable
         var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in env)
+            if (v == null) info.Environment.Remove(k);
+            else info.Environment[k] = v;
         return new GameProcess(Process.Start(info) ?? throw new InvalidOperationException("cannot start the game"));
     }
 
     /// <summary>Runs the game to its end: exit code, standard output and error.</summary>
-    public static (int code, string stdout, string stderr) Run(params string[] args)
+    public static (int code, string stdout, string stderr) Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    public static (int code, string stdout, string stderr) Run(IReadOnlyDictionary<string, string?> env, params string[] args)
     {
-        using var g = Start(args);
+        using var g = Start(env, args);
         return g.WaitForExit(60);
     }
 

@@ -101,7 +101,11 @@ public class CinematicsTests
         Assert.Equal(flights == 0 ? Cinematics.Film.Done : Cinematics.Film.Opening, c.Playing);
         Assert.Equal(0, f.Get(PrefKeys.CurrentlyWantingToWatchIntro));
         float seconds = c.paths.Sum(p => p.duration + 2f * c.textDuration);
-        Assert.True(f.StepUntilScene(BuildList.Menu, seconds + 2f));
+        // The film ends on the steering choice; a pick goes on to the menu.
+        Assert.True(f.Host.StepUntil(() => c.intro!.Offering, (int)((seconds + 2f) * 60)));
+        Assert.Equal(BuildList.Final, f.Scene);
+        f.Host.Tap(Key.Enter);
+        Assert.True(f.StepUntilScene(BuildList.Menu, 1f));
         // Every frame of the film counts, and the menu is reached within a few frames of its end.
         Assert.InRange(f.Get(PrefKeys.PhoneScore), seconds * 60f - 2f, seconds * 60f + 10f);
         Assert.Equal(1, f.Get(PrefKeys.Progress));
@@ -173,6 +177,11 @@ public class CinematicsTests
         Assert.Equal(playing, c.Playing);
         f.Host.StepSeconds(0.4f);
         f.Host.Release(Key.Space);
+        if (opening)
+        {
+            Assert.True(f.Host.StepUntil(() => c.intro!.Offering, 3 * 60));
+            f.Host.Tap(Key.Enter);
+        }
         Assert.True(f.StepUntilScene(after, 3f));
         Assert.Equal(saved, new[] { PrefKeys.Progress, PrefKeys.DesertCinemated, PrefKeys.NightCinemated, PrefKeys.ForestCinemated }.Select(f.Get).ToArray());
         switch (playing)

@@ -425,12 +425,14 @@ public class PropTests
         BuildList.Register(host.Scenes);
         var guidance = LevelGuidance.Entries(TrackBuilder.DesertLook);
         int first = guidance.FindIndex(e => e.Title == "New: the gumball");
-        // Nine props, then the green portal, which always comes last.
+        // Nine props one after another, right after the hazards, then the green portal, which always comes last.
+        string[] titles = ["gumball", "launch strip", "jelly blob", "watchers", "glass box", "no-dash zone", "chasing eye", "heavy roller", "lower ledges"];
+        for (int i = 0; i < titles.Length; i++) Assert.Equal("New: the " + titles[i], guidance[first + i].Title);
         Assert.Equal(10, guidance.Count - first);
         Assert.Equal("New: the blue portal", guidance[^1].Title);
-        // Met at level 2 + index, right after the hazards: the props one a level from there on.
-        int propsFrom = LevelGuidance.FirstLevel + first;
         Assert.Equal("New: the giant spiky ball", guidance[first - 1].Title);
+        // Met at level 2 + index: the props one a level from there on.
+        int propsFrom = LevelGuidance.FirstLevel + first;
         StorySeen.Through(host.Store, propsFrom - 1);
         host.Store.SetInt(PrefKeys.Level, propsFrom);
         host.Start(BuildList.Classic);

@@ -56,6 +56,12 @@ public sealed class InfoPagesTests
                 Assert.Equal(i != tab, m.buttons[i]!.Interactable);
             }
         }
+        // The Controls page is the controls table, cell for cell.
+        m.SetControls();
+        var shown = m.Controls!.GetComponentsInChildren<Text>().Select(t => t.Content).ToHashSet();
+        Assert.All(Zandor.Game.Ui.ControlsTable.Rows.SelectMany(r => new[] { r.Keyboard, r.Gamepad, r.Mouse }), cell => Assert.Contains(cell, shown));
+        m.SetBasic();
+
         // A press on the open tab changes nothing.
         Click(f, m.buttons[0]!.GameObject);
         Assert.True(m.BasicInfo!.ActiveSelf);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
@@ -71,7 +73,7 @@ public static class MenuMainPage
         play.GetComponent<Image>()!.BorderColor = Gold;
         Picture("Icon", play.Transform, UiFactory.Left, new Vector2(56, 0), new Vector2(86, 86), Icons.PlayTriangle, Cream);
         var map = UiFactory.Element("Map Switch", playGroup.Transform, UiFactory.Top, new Vector2(0, 336), new Vector2(460, 76));
-        var classic = Btn("Classic Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Desert", Teal, gm.SwitchDarkMap, 34f);
+        var classic = Btn("Classic Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Desert", Teal, () => SwitchMap(gm), 34f);
         var dark = Btn("Dark Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Dark (endless)", Color.FromHex("#3a0d14"), gm.SwitchDarkMap, 34f, Color.FromHex("#ff5a5a"));
         dark.GameObject.SetActive(false);
         gm.darkmapButtons = [classic.GameObject, dark.GameObject];
@@ -121,4 +123,15 @@ public static class MenuMainPage
         open();
         PlayASound.ins?.Click();
     };
+
+    /// <summary>The switch stays shut below the record it needs; a click still says why, with how far there is to go.</summary>
+    private static void SwitchMap(GM gm)
+    {
+        int best = Prefs.GetInt(PrefKeys.Best);
+        if (best < GM.DarkMapBest) GM.Shout(LockedDarkMapText(best));
+        gm.SwitchDarkMap();
+    }
+
+    public static string LockedDarkMapText(int best) =>
+        string.Create(CultureInfo.InvariantCulture, $"High Score {GM.DarkMapBest} required for the Dark map (yours: {best})");
 }

@@ -39,7 +39,7 @@ public static class PropTemplates
         new("Roller", "New: the heavy roller", "A grey ball that hops towards you once you are close.",
             "It never goes fast, but it shoves hard.\\nSteer around it early.", "Dodge it", new(2f, 0.6f, 10f), 4f),
         new("LowerLedge", "New: the lower ledges", "Along some stretches of the track grey ledges lie lower down.",
-            "Slip off the edge and one catches you:\\nyour ability's up move gets you back.", "Good to know", new(0f, 0f, 16f), 18f, -2f),
+            "Slip off the edge and one catches you:\\nyour ability's up move gets you back.", "Good to know", new(0f, 0f, 14f), 12f, 3f),
     ];
 
     /// <summary>The level guidance entries of the props, with their specimens.</summary>
@@ -132,8 +132,9 @@ public static class PropTemplates
         const float length = 5f, width = 2.4f;
         var go = new GameObject("LaunchStrip");
         var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(width, 0.12f, length);
-        box.Center = new Vector3(0f, 0.06f, 0f);
+        // Flush with the floor (a lip would throw the cube over the strip instead of onto it).
+        box.Size = new Vector3(width, 0.2f, length);
+        box.Center = new Vector3(0f, -0.095f, 0f);
         go.AddComponent<LeadingLine>().force = 9f;
         Part("Base", go, k.Box, k.StripBase, new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length));
         for (float z = -length / 2f + 0.8f; z < length / 2f; z += 1.3f)
@@ -178,14 +179,14 @@ public static class PropTemplates
         if (chase) eye.AddComponent<SphereCollider>().Radius = 0.6f;
         else
         {
-            // Stalks stand off the driving line, at the track's edges.
-            go.Transform.LocalPosition = Vector3.Zero;
+            // A stalk carries no collider: it only watches, wherever on the track it stands.
             eye.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
             Part("Stalk", go, k.Disc, k.Stalk, new Vector3(0f, -0.4f, 0f), new Vector3(0.18f, 3.2f, 0.18f));
         }
         Part("White", eye, k.Ball, k.EyeWhite, Vector3.Zero, new Vector3(1.2f));
-        Part("Iris", eye, k.Disc, k.Iris, new Vector3(0f, 0f, 0.5f), new Vector3(0.55f, 0.06f, 0.55f)).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
-        Part("Pupil", eye, k.Disc, k.Pupil, new Vector3(0f, 0f, 0.54f), new Vector3(0.26f, 0.05f, 0.26f)).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        // Just outside the white's surface (radius 0.6), facing the way the eye looks.
+        Part("Iris", eye, k.Disc, k.Iris, new Vector3(0f, 0f, 0.56f), new Vector3(0.55f, 0.06f, 0.55f)).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        Part("Pupil", eye, k.Disc, k.Pupil, new Vector3(0f, 0f, 0.6f), new Vector3(0.26f, 0.05f, 0.26f)).Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         var puff = new ParticleSystem
         {
             Shape = ParticleShape.Sphere,

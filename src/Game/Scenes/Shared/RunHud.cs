@@ -264,7 +264,8 @@ public static class RunHud
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));
         end.Total.Content = N(Prefs.GetInt(PrefKeys.AllGainedCoins));
-        end.Best.Content = N(Prefs.GetInt(SceneManager.Current?.ActiveName == BuildList.Dark ? PrefKeys.DarkBest : PrefKeys.Best));
+        end.Best.Content = N(Prefs.GetInt(GM.scene == Vocab.Scene.Dark ? PrefKeys.DarkBest : PrefKeys.Best));
+        // The same rule that writes the record picks the one shown.
         // The end-panel keys work once the run has ended on the rewards.
         end.KeyHint.SetActive(!leveledUp);
     }

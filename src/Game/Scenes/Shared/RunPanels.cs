@@ -137,7 +137,7 @@ public static class RunPanels
 
         var bestBox = UiFactory.Image("BestBox", card, UiFactory.TopRight, new Vector2(-50, 120), new Vector2(530, 330), CardInner, ImageShape.RoundedRectangle, 28f);
         Label("BestTitle", bestBox.Transform, UiFactory.Top, new Vector2(0, 24), new Vector2(480, 56), "High score", 38f, Muted);
-        var best = Label("BestScore", bestBox.Transform, UiFactory.Top, new Vector2(0, 76), new Vector2(480, 120), "0", 100f, Cream);
+        var best = Label("EndBest", bestBox.Transform, UiFactory.Top, new Vector2(0, 76), new Vector2(480, 120), "0", 100f, Cream);
         best.ShadowOffset = new Vector2(0, 5);
         best.ShadowColor = Orange.WithAlpha(0.6f);
 

@@ -174,8 +174,8 @@ public static class TrackBuilder
         public readonly Mesh Cone = Primitives.Cone(8);
         public readonly Mesh Disc = Primitives.Cylinder(16);
         // Templates are shared by every copy, so a spawned obstacle, mine or coin does not make its own.
-        public readonly Template ObstaclePop = Burst(l.Obstacle, 24, "ObstaclePop");
-        public readonly Template MinePop = Burst(l.MineLight, 40, "MinePop");
+        public readonly Template ObstaclePop = Burst(l.Obstacle, 24, "ObstaclePop", WorldSounds.Pop);
+        public readonly Template MinePop = Burst(l.MineLight, 40, "MinePop", WorldSounds.Pop);
         public readonly Template CoinBurst = Burst(l.Coin, 16, "CoinBurst", WorldSounds.Coin);
         public readonly Template GreyBlast = Burst(Color.FromHex("#cfd6e0"), 30, "GreyBlast");
 

@@ -27,9 +27,13 @@ public static class PropShowcaseScene
             var slot = slots[i % slots.Length];
             if (!string.IsNullOrEmpty(only) && slot.Template.Name != only) continue;
             if (string.IsNullOrEmpty(only) && i >= slots.Length) break;
-            float x = slot.Centred ? 0f : placed % 2 == 0 ? -2f : 2f;
+            // One kind again and again stands in the cube's way; the full row alternates sides.
+            float x = slot.Centred || !string.IsNullOrEmpty(only) ? 0f : placed % 2 == 0 ? -2f : 2f;
             GameObject.Instantiate(slot.Template, new Vector3(x, 0.5f + slot.Lift, FirstZ + placed * Spacing), Quaternion.Identity, row.Transform);
             placed++;
         }
+        // The ledges only show to a cube that has slipped off the edge: start it there.
+        if (only == "LowerLedge" && GameObject.Find("Player") is { } cube)
+            cube.Transform.Position = new Vector3(12f, 0.6f, 14f);
     }
 }

@@ -61,6 +61,7 @@ public static class ForestScene
             eTrTime = 4f,
             eGazeMoveDur = 3f,
             eTextDuration = 1.5f,
+            intro = IntroChoice.Build(),
         };
         var canvas = FilmCanvas.Build(c);
         FilmCanvas.AddEnding(canvas, c, "The end", "ZANDOR", "Yeah, the game ended. Thanks for rolling!");
