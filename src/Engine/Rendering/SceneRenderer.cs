@@ -46,6 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (after culling), for the benchmarks.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Whether last frame's 3D pass was multisampled, for the benchmarks' yardstick.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Mesh draw calls issued last frame (cube particles included), for the benchmarks.</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -102,6 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool smooth = eye == null && !wantSamples;
         bool post = eye == null && (fx.Visible(w) || smooth) && _post.Prepare(w, h);
         bool multisample = wantSamples && _multisample.Begin(w, h);
+        Multisampled = multisample;
         if (post && !multisample) _post.Begin(w, h);
 
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
