@@ -110,14 +110,14 @@ public partial class GM
     {
         if (abilMenu == null || !abilMenu.ActiveSelf) return;
         int i = AbilityStringToInt(activeAbility);
-        if (abilTitle != null) abilTitle.Content = activeAbility;
+        if (abilTitle != null) abilTitle.Content = Vocab.Ability.Title(activeAbility);
         if (abilIcon != null) abilIcon.CustomDraw = At(abilIcons, i);
         if (abilDescription != null) abilDescription.Content = At(abilDescriptions, i) ?? "";
         if (abilCooldown != null) abilCooldown.Value = At(abilCooldowns, i);
         if (abilConsumption != null) abilConsumption.Value = At(abilConsumptions, i);
         if (abilMovementSpeed != null) abilMovementSpeed.Value = At(abilMovementSpeeds, i);
         if (abilBest != null) abilBest.Content = Prefs.GetInt(PrefKeys.BestWith(activeAbility)).ToString(CultureInfo.InvariantCulture);
-        if (abilBestTitle != null) abilBestTitle.Content = activeAbility + " High Score: ";
+        if (abilBestTitle != null) abilBestTitle.Content = Vocab.Ability.Title(activeAbility) + " High Score: ";
 
         foreach (var b in abilBtns)
             if (b?.GetComponent<Image>() is { } img) img.Color = IsBought(b.Name) ? color_available : color_unavailable;

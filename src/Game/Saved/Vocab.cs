@@ -21,6 +21,9 @@ public static class Vocab
         public const string Charge = "Charge";
 
         public static readonly ImmutableArray<string> All = [None, Jump, Dash, Shot, Levitate, Grenade, Slam, Charge];
+
+        /// <summary>How a title shows the ability: the saved word, with "none" capitalised like the others.</summary>
+        public static string Title(string ability) => ability == None ? "None" : ability;
     }
 
     /// <summary>Characters (decal colours), numbered 0 ("Red") to 7.</summary>

@@ -124,6 +124,48 @@ public static class Icons
         p.FillFan([m, mb, rb, rr], right);
     };
 
+    /// <summary>A character as the run shows it: its body's outline and colour, its accent and its eyes.</summary>
+    public static Action<IUiPainter, UiRect, Color> Character(Player.CharacterLook look) => (p, r, c) =>
+    {
+        float a = c.A;
+        Color body = look.Body.WithAlpha(a), accent = look.Accent.WithAlpha(a), eye = new Color(0.1f, 0.08f, 0.13f, a);
+        Color light = Color.Lerp(look.Body, Color.White, 0.3f).WithAlpha(a), shade = Color.Lerp(look.Body, Color.Black, 0.3f).WithAlpha(a);
+        var centre = P(r, 0.5f, 0.52f);
+        float radius = W(r, 0.4f);
+        switch (look.Shape)
+        {
+            case Player.LookShape.Cube:
+                Cube(look.Body)(p, r, c);
+                // The accent runs along the cube's top edges; the eyes look out of its front face.
+                p.Line(P(r, 0.1f, 0.3f), P(r, 0.5f, 0.08f), W(r, 0.05f), accent);
+                p.Line(P(r, 0.5f, 0.08f), P(r, 0.9f, 0.3f), W(r, 0.05f), accent);
+                p.FillRect(Rect(r, 0.22f, 0.5f, 0.07f, 0.14f), eye);
+                p.FillRect(Rect(r, 0.36f, 0.55f, 0.07f, 0.14f), eye);
+                return;
+            case Player.LookShape.Rock:
+                Span<Vector2> rock = stackalloc Vector2[7];
+                for (int i = 0; i < rock.Length; i++)
+                {
+                    float t = i * MathF.Tau / rock.Length + 0.3f;
+                    float k = i % 2 == 0 ? 1f : 0.86f;
+                    rock[i] = centre + new Vector2(MathF.Cos(t), MathF.Sin(t)) * radius * k;
+                }
+                p.FillFan(rock, body);
+                p.FillEllipse(centre + new Vector2(radius * 0.42f, radius * 0.4f), new Vector2(radius * 0.3f), accent);
+                p.FillEllipse(centre + new Vector2(-radius * 0.5f, radius * 0.15f), new Vector2(radius * 0.24f), accent);
+                break;
+            default:
+                p.FillEllipse(centre, new Vector2(radius), shade);
+                p.FillEllipse(centre - new Vector2(radius * 0.08f), new Vector2(radius * 0.9f), body);
+                p.FillEllipse(centre - new Vector2(radius * 0.35f), new Vector2(radius * 0.25f), light);
+                // The ring or band round its middle.
+                p.FillRect(new UiRect(centre.X - radius * 1.05f, centre.Y - radius * 0.08f, radius * 2.1f, radius * 0.16f), accent);
+                break;
+        }
+        p.FillRect(new UiRect(centre.X - radius * 0.38f, centre.Y - radius * 0.55f, radius * 0.18f, radius * 0.32f), eye);
+        p.FillRect(new UiRect(centre.X + radius * 0.2f, centre.Y - radius * 0.55f, radius * 0.18f, radius * 0.32f), eye);
+    };
+
     /// <summary>A gear for the settings button.</summary>
     public static void Gear(IUiPainter p, UiRect r, Color c)
     {

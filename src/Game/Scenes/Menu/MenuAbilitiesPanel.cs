@@ -51,7 +51,7 @@ public static class MenuAbilitiesPanel
             var b = Btn(name, grid.Transform, UiFactory.TopLeft, pos, new Vector2(180, 196), "", gm.color_unavailable, () => gm.SelectAbility(name));
             b.GetComponent<Image>()!.CornerRadius = 30f;
             Picture("Icon", b.Transform, UiFactory.Top, new Vector2(0, 22), new Vector2(110, 110), Icons.Abilities[i], Cream);
-            Label("Name", b.Transform, UiFactory.Bottom, new Vector2(0, -12), new Vector2(168, 44), name == Vocab.Ability.None ? "None" : name, 32f, Cream);
+            Label("Name", b.Transform, UiFactory.Bottom, new Vector2(0, -12), new Vector2(168, 44), Vocab.Ability.Title(name), 32f, Cream);
             gm.abilOutlines[i] = MenuShopPanel.Outline(b.Transform, new Vector2(180, 196), 34f);
             gm.abilBtns[i] = b.GameObject;
             first ??= b;

@@ -18,13 +18,6 @@ namespace Zandor.Game.Scenes;
 /// </summary>
 public static class MenuScene
 {
-    /// <summary>Character looks in the menu, by decal number.</summary>
-    public static readonly Color[] DecalColors =
-    [
-        Color.FromHex("#e0323f"), Color.FromHex("#f6c431"), Color.FromHex("#3fb45e"), Color.FromHex("#2f72e0"),
-        Color.FromHex("#7f828c"), Color.FromHex("#cfd6e0"), Color.FromHex("#23212b"), Color.FromHex("#f6f4ee"),
-    ];
-
     public static void Build()
     {
         BuildStage();

@@ -3,6 +3,7 @@ using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
+using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Ui;
 using static Zandor.Game.Scenes.MenuStyle;
@@ -69,17 +70,18 @@ public static class MenuShopPanel
             // Breathing scales the button about its centre.
             b.GetComponent<RectTransform>()!.Pivot = UiFactory.Middle;
             b.GetComponent<RectTransform>()!.AnchoredPosition = pos + new Vector2(100, 100);
-            Picture("Look", b.Transform, UiFactory.Middle, new Vector2(0, -6), new Vector2(130, 130), Icons.Cube(MenuScene.DecalColors[i]), Color.White);
+            Picture("Look", b.Transform, UiFactory.Middle, new Vector2(0, -6), new Vector2(130, 130), Icons.Character(CharacterLook.All[i]), Color.White);
             var lockIcon = Picture("Lock", b.Transform, UiFactory.BottomRight, new Vector2(-10, -10), new Vector2(64, 64), Icons.Lock, Cream);
             gm.characterLockedIcons[i] = lockIcon.GameObject;
             gm.characterOutlines[i] = Outline(b.Transform, new Vector2(200, 200), 38f);
             gm.characterButtons[i] = b;
             driver.captions[i] = Label("Caption", grid.Transform, UiFactory.TopLeft, pos + new Vector2(0, 206), new Vector2(200, 40), "", 28f, Muted);
+            CoinMark.Attach(driver.captions[i]!, 30f);
         }
 
         // The selected character's card.
         var info = UiFactory.Image("Info", card.Transform, UiFactory.TopLeft, new Vector2(990, 150), new Vector2(630, 700), CardInner, ImageShape.RoundedRectangle, 34f);
-        driver.looks = [.. MenuScene.DecalColors.Select(Icons.Cube)];
+        driver.looks = [.. CharacterLook.All.Select(Icons.Character)];
         driver.shopLook = Picture("Selected Look", info.Transform, UiFactory.TopLeft, new Vector2(40, 36), new Vector2(150, 150), null, Color.White);
         // Both labels are named after the saved keys they print.
         Label("activeCharacter", info.Transform, UiFactory.TopLeft, new Vector2(220, 60), new Vector2(370, 80), "", 64f, Cream, HorizontalAlign.Left)
@@ -99,6 +101,8 @@ public static class MenuShopPanel
         gm.DRpanel = need.GameObject;
         var buy = Btn("Buy Character", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), "", Teal, gm.BuyDecal, 52f);
         UiFactory.Label(buy.Transform, "Free!", 52f, Cream);
+        // The price the game manager writes there, drawn like every other price.
+        CoinMark.Attach(buy.GetComponentInChildren<Text>(true)!, 60f);
         gm.BuyDecalBtn = buy.GameObject;
         var ready = UiFactory.Image("Ready", info.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 120), Plum, ImageShape.RoundedRectangle, 30f);
         ready.RaycastTarget = false;

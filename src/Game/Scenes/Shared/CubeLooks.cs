@@ -19,11 +19,8 @@ namespace Zandor.Game.Scenes;
 /// </summary>
 public static class CubeLooks
 {
-    public static readonly Color[] CharacterColors =
-    [
-        Color.FromHex("#d8343f"), Color.FromHex("#f2c230"), Color.FromHex("#4cb860"), Color.FromHex("#3f7fe0"),
-        Color.FromHex("#8a8f96"), Color.FromHex("#cfd6de"), Color.FromHex("#26232b"), Color.FromHex("#f4f1ea"),
-    ];
+    /// <summary>Each character's body colour, by decal number (its energy flow takes it too).</summary>
+    public static readonly Color[] CharacterColors = [.. CharacterLook.All.Select(static l => l.Body)];
 
     // Ability tuning -----------------------------------------------------------------------------
     // The jump is one step's continuous force: 560 × 0.02 = 11.2 units/s up, about 2.6 units high at speed 10.
@@ -50,9 +47,9 @@ public static class CubeLooks
         pc.chargeUpshoot = ChargeUpshoot;
         pc.shieldDuration = ShieldDuration;
 
-        var micro = Burst("MicroExplosion", pal.Trail, 14, 0.25f, 3f, 0.6f);
+        var micro = Burst("MicroExplosion", ShotGlow, 14, 0.25f, 3f, 0.6f);
         var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60);
-        pc.Bullet = new Template("Bullet", () => Bullet(micro, pal.Trail));
+        pc.Bullet = new Template("Bullet", () => Bullet(micro));
         pc.grenade = new Template("Grenade", () => Grenade(explosion));
         pc.shield = new Template("Shield", () => Shield(pal.Trail));
         pc.shieldOffParticles = Burst("ShieldOffParticles", pal.Trail, 30, 0.5f, 4f, 1f);
@@ -136,9 +133,10 @@ public static class CubeLooks
         pcs.whiteJumpForce = 16f;
 
         var c = CharacterColors;
-        pcs.visuals = [Red(looks, c[0]), Yellow(looks, c[1]), Green(looks, c[2]), Blue(looks, c[3]),
-            Grey(looks, c[4]), Silver(looks, c[5]), Black(looks, c[6], true), White(looks, c[7], true)];
-        pcs.dischargedVisuals = [Black(looks, c[6], false), White(looks, c[7], false)];
+        var l = CharacterLook.All;
+        pcs.visuals = [Red(looks, l[0]), Yellow(looks, l[1]), Green(looks, l[2]), Blue(looks, l[3]),
+            Grey(looks, l[4]), Silver(looks, l[5]), Black(looks, l[6], true), White(looks, l[7], true)];
+        pcs.dischargedVisuals = [Black(looks, l[6], false), White(looks, l[7], false)];
         var flows = new ParticleSystem?[8];
         for (int i = 0; i < 8; i++) flows[i] = Flow(cube, "EnergyFlow " + i, i == 6 ? Color.FromHex("#ff3048") : c[i]);
         pcs.characterEnergyFlowParticles = flows;
@@ -165,52 +163,67 @@ public static class CubeLooks
         return go;
     }
 
+    private static readonly Material EyeMaterial = Mat(Color.FromHex("#1b1420"), 0f);
+
+    /// <summary>Two eyes on a flat face at <paramref name="front"/>.</summary>
     private static void Eyes(GameObject look, float front, float height = 0.12f)
     {
-        var eye = Mat(Color.FromHex("#1b1420"), 0f);
         foreach (float x in new[] { -0.16f, 0.16f })
-            Part(look, "Eye", Primitives.Cube(), eye, new Vector3(x, height, front), new Vector3(0.1f, 0.16f, 0.04f));
+            Part(look, "Eye", Primitives.Cube(), EyeMaterial, new Vector3(x, height, front), new Vector3(0.1f, 0.16f, 0.04f));
     }
 
-    private static GameObject Red(Transform p, Color c)
+    /// <summary>Two eyes on a ball of <paramref name="radius"/>: each lies on the surface, turned to face
+    /// out along it, so no corner stands out of the round body.</summary>
+    private static void EyesOnBall(GameObject look, float radius, float height = 0.12f)
+    {
+        foreach (float x in new[] { -0.16f, 0.16f })
+        {
+            var normal = Vector3.Normalize(new Vector3(x, height, MathF.Sqrt(MathF.Max(radius * radius - x * x - height * height, 0.01f))));
+            var eye = Part(look, "Eye", Primitives.Cube(), EyeMaterial, normal * (radius - 0.02f), new Vector3(0.1f, 0.16f, 0.035f));
+            var axis = Vector3.Cross(Vector3.UnitZ, normal);
+            eye.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.Acos(Math.Clamp(normal.Z, -1f, 1f)));
+        }
+    }
+
+    private static GameObject Red(Transform p, CharacterLook l)
     {
         var look = Look(p, "Red Look");
-        Part(look, "Body", Primitives.Cube(), Mat(c), Vector3.Zero, new Vector3(0.7f));
-        Part(look, "Cap", Primitives.Cube(), Mat(c * 1.25f, 0.3f), new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.04f, 0.5f));
+        Part(look, "Body", Primitives.Cube(), Mat(l.Body), Vector3.Zero, new Vector3(0.7f));
+        Part(look, "Cap", Primitives.Cube(), Mat(l.Accent, 0.3f), new Vector3(0f, 0.36f, 0f), new Vector3(0.5f, 0.04f, 0.5f));
         Eyes(look, 0.36f, 0.08f);
         return look;
     }
 
-    private static GameObject Yellow(Transform p, Color c)
+    private static GameObject Yellow(Transform p, CharacterLook l)
     {
         var look = Look(p, "Yellow Look");
-        Part(look, "Body", Primitives.Sphere(1), Mat(c), Vector3.Zero, new Vector3(1.1f));
-        Part(look, "Ring", Primitives.Cylinder(14), Mat(Color.FromHex("#ff8a2a"), 0.3f), Vector3.Zero, new Vector3(1.5f, 0.06f, 1.5f), new Vector3(12f, 0f, 0f));
-        Eyes(look, 0.52f);
+        Part(look, "Body", Primitives.Sphere(1), Mat(l.Body, 0.25f), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Ring", Primitives.Cylinder(14), Mat(l.Accent, 0.1f), Vector3.Zero, new Vector3(1.5f, 0.07f, 1.5f), new Vector3(12f, 0f, 0f));
+        EyesOnBall(look, 0.55f);
         return look;
     }
 
-    private static GameObject Green(Transform p, Color c)
+    private static GameObject Green(Transform p, CharacterLook l)
     {
         var look = Look(p, "Green Look");
-        Part(look, "Body", Primitives.Sphere(1), Mat(c), Vector3.Zero, new Vector3(1.05f));
+        Part(look, "Body", Primitives.Sphere(1), Mat(l.Body), Vector3.Zero, new Vector3(1.05f));
         var metal = Mat(Color.FromHex("#dfe8d0"), 0.1f);
         // Two propellers turning opposite ways: the lift of the character shows in them.
         foreach (float x in new[] { -0.28f, 0.28f })
         {
             Part(look, "Mast", Primitives.Cylinder(6), metal, new Vector3(x, 0.6f, 0f), new Vector3(0.06f, 0.22f, 0.06f));
-            var prop = Part(look, "Propeller", Primitives.Cube(), Mat(Color.FromHex("#2f7a3c")), new Vector3(x, 0.74f, 0f), new Vector3(0.8f, 0.04f, 0.16f));
+            var prop = Part(look, "Propeller", Primitives.Cube(), Mat(l.Accent), new Vector3(x, 0.74f, 0f), new Vector3(0.8f, 0.04f, 0.16f));
             prop.AddComponent<Spinner>().degreesPerSecond = x < 0f ? -900f : 900f;
         }
-        Eyes(look, 0.5f);
+        EyesOnBall(look, 0.525f);
         return look;
     }
 
-    private static GameObject Blue(Transform p, Color c)
+    private static GameObject Blue(Transform p, CharacterLook l)
     {
         var look = Look(p, "Blue Look");
-        Part(look, "Body", Primitives.Cube(), Mat(c), Vector3.Zero, Vector3.One);
-        var edge = Mat(Color.FromHex("#8fd4ff"), 0.6f);
+        Part(look, "Body", Primitives.Cube(), Mat(l.Body), Vector3.Zero, Vector3.One);
+        var edge = Mat(l.Accent, 0.6f);
         foreach (float x in new[] { -0.5f, 0.5f })
             foreach (float z in new[] { -0.5f, 0.5f })
                 Part(look, "Edge", Primitives.Cube(), edge, new Vector3(x, 0f, z), new Vector3(0.08f, 1.02f, 0.08f));
@@ -218,46 +231,48 @@ public static class CubeLooks
         return look;
     }
 
-    private static GameObject Grey(Transform p, Color c)
+    private static GameObject Grey(Transform p, CharacterLook l)
     {
         var look = Look(p, "Grey Look");
-        Part(look, "Body", Primitives.Sphere(0), Mat(c, 0.05f), Vector3.Zero, new Vector3(1.12f), new Vector3(10f, 30f, 0f));
-        var dark = Mat(c * 0.65f, 0f);
+        Part(look, "Body", Primitives.Sphere(0), Mat(l.Body, 0.05f), Vector3.Zero, new Vector3(1.12f), new Vector3(10f, 30f, 0f));
+        var dark = Mat(l.Accent, 0f);
         Part(look, "Chunk", Primitives.Sphere(0), dark, new Vector3(0.3f, 0.3f, -0.1f), new Vector3(0.45f));
         Part(look, "Chunk", Primitives.Sphere(0), dark, new Vector3(-0.32f, -0.2f, 0.15f), new Vector3(0.4f));
-        Eyes(look, 0.52f);
+        // The rock's facets lie inside its round outline: the eyes sit a little deeper.
+        EyesOnBall(look, 0.5f);
         return look;
     }
 
-    private static GameObject Silver(Transform p, Color c)
+    private static GameObject Silver(Transform p, CharacterLook l)
     {
         var look = Look(p, "Silver Look");
-        Part(look, "Body", Primitives.Sphere(2), Mat(c, 0.35f), Vector3.Zero, new Vector3(1.1f));
-        Part(look, "Band", Primitives.Cylinder(16), Mat(Color.FromHex("#7fe8ff"), 0.8f), Vector3.Zero, new Vector3(1.14f, 0.08f, 1.14f));
-        Eyes(look, 0.54f);
+        Part(look, "Body", Primitives.Sphere(2), Mat(l.Body, 0.35f), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Band", Primitives.Cylinder(16), Mat(l.Accent, 0.8f), Vector3.Zero, new Vector3(1.14f, 0.08f, 1.14f));
+        EyesOnBall(look, 0.55f);
         return look;
     }
 
-    private static GameObject Black(Transform p, Color c, bool charged)
+    private static GameObject Black(Transform p, CharacterLook l, bool charged)
     {
         var look = Look(p, charged ? "Black Look" : "Black Look Spent");
-        Part(look, "Body", Primitives.Sphere(1), Mat(c, 0f), Vector3.Zero, new Vector3(1.1f));
-        var band = charged ? Mat(Color.FromHex("#ff3048"), 0.9f) : Mat(Color.FromHex("#4a464f"), 0f);
+        Part(look, "Body", Primitives.Sphere(1), Mat(l.Body, 0f), Vector3.Zero, new Vector3(1.1f));
+        var band = charged ? Mat(l.Accent, 0.9f) : Mat(Color.FromHex("#4a464f"), 0f);
         Part(look, "Band", Primitives.Cylinder(14), band, Vector3.Zero, new Vector3(1.14f, 0.1f, 1.14f));
         Part(look, "Band", Primitives.Cylinder(14), band, Vector3.Zero, new Vector3(1.14f, 0.1f, 1.14f), new Vector3(90f, 0f, 0f));
         return look;
     }
 
-    private static GameObject White(Transform p, Color c, bool charged)
+    private static GameObject White(Transform p, CharacterLook l, bool charged)
     {
         var look = Look(p, charged ? "White Look" : "White Look Spent");
-        Part(look, "Body", Primitives.Sphere(1), Mat(charged ? c : Color.FromHex("#b9b6ae"), charged ? 0.35f : 0f), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Body", Primitives.Sphere(1), Mat(charged ? l.Body : Color.FromHex("#b9b6ae"), charged ? 0.35f : 0f), Vector3.Zero, new Vector3(1.1f));
+        Part(look, "Band", Primitives.Cylinder(16), Mat(charged ? l.Accent : Color.FromHex("#8a8578"), 0.3f), Vector3.Zero, new Vector3(1.13f, 0.06f, 1.13f));
         if (charged)
         {
             var halo = new Material(Color.FromHex("#ffffff").WithAlpha(0.25f), ShadingMode.Unlit) { Name = "Halo" };
             Part(look, "Halo", Primitives.Sphere(1), halo, Vector3.Zero, new Vector3(1.4f));
         }
-        Eyes(look, 0.53f);
+        EyesOnBall(look, 0.55f);
         return look;
     }
 
@@ -282,16 +297,28 @@ public static class CubeLooks
 
     // The abilities' spawns ------------------------------------------------------------------------------
 
-    private static GameObject Bullet(Template micro, Color c)
+    /// <summary>The shot's colours: a hot core in a pink glow, which no world's ground or sky shares.</summary>
+    public static readonly Color ShotCore = Color.FromHex("#fff3c4"), ShotGlow = Color.FromHex("#ff2d78");
+
+    /// <summary>The glow's size over the core's: wide enough to show over the cube the moment it leaves.</summary>
+    public const float ShotGlowScale = 2.2f;
+
+    private static GameObject Bullet(Template micro)
     {
+        var c = ShotGlow;
         var go = new GameObject("Bullet") { Tag = Tags.Bullet };
         go.AddComponent<SphereCollider>().Radius = 0.25f;
         go.GetComponent<SphereCollider>()!.IsTrigger = true;
         var rb = go.AddComponent<Rigidbody>();
         rb.UseGravity = false;
         go.AddComponent<AbilityBullet>().microExplosion = micro;
-        go.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = new Material(c, ShadingMode.Unlit) { Name = "Bullet" } });
+        go.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = new Material(ShotCore, ShadingMode.Unlit) { Name = "Bullet" } });
         go.Transform.LocalScale = new Vector3(0.45f);
+        // The camera looks over the cube's back, so a shot just leaving would hide behind it: the
+        // glow reaches above the cube from the first frame. Only the core's collider hits.
+        var glow = new GameObject("Glow", go.Transform);
+        glow.Transform.LocalScale = new Vector3(ShotGlowScale);
+        glow.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = new Material(c.WithAlpha(0.55f), ShadingMode.Unlit) { Name = "Shot Glow" } });
         go.AddComponent(new TrailRenderer { Time = 0.25f, StartWidth = 0.3f, EndWidth = 0f, StartColor = c.WithAlpha(0.9f), EndColor = c.WithAlpha(0f) });
         return go;
     }

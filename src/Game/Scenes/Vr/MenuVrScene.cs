@@ -82,7 +82,7 @@ public static class MenuVrScene
             float yaw = t * spreadDegrees * MathUtil.Deg2Rad;
             var at = new Vector3(MathF.Sin(yaw) * Radius, height, MathF.Cos(yaw) * Radius);
             string name = names[i];
-            VrParts.Button(name, name == "none" ? "None" : name, tag, at, Eyes with { Y = height }, new Vector2(0.86f, 0.42f), Face, Cream, () => choose(name));
+            VrParts.Button(name, Vocab.Ability.Title(name), tag, at, Eyes with { Y = height }, new Vector2(0.86f, 0.42f), Face, Cream, () => choose(name));
         }
         float edge = (spreadDegrees + 16f) * MathUtil.Deg2Rad;
         var label = VrParts.Panel(title + " Title", null, Vector3.Zero, new Vector2(360, 80));
