@@ -39,7 +39,7 @@ internal static class BareLoopBench
                 Raylib.DrawCube(p, 1f, 1f, 1f, new Raylib_cs.Color(120 + i * 7 % 120, 90, 60, 255));
             }
             Raylib.EndMode3D();
-            if (ms) target.EndInto(0, withDepth: false);
+            if (ms) target.EndInto(0);
             Raylib.EndDrawing();
             times[f] = sw.Elapsed.TotalMilliseconds;
         }

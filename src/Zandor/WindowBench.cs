@@ -9,7 +9,7 @@ namespace Zandor.Cli;
 /// <summary>
 /// Frame times in a real window, uncapped: the menu and a run at level 10, at two window sizes and
 /// every quality, each beside a bare raylib loop drawing as many primitives as the game's frame
-/// did in the same window, with the same multisampling. The ratio is the figure.
+/// did in the same window, multisampled when the game's frame was. The ratio is the figure.
 /// </summary>
 public static class WindowBench
 {
@@ -136,7 +136,7 @@ public static class WindowBench
         const int block = 30, settle = 2;
         host.RunFrames(o.WindowWarmFrames);
         int primitives = host.DrawnMeshes;
-        BareLoopBench.Run(primitives, block, Quality.Multisample);
+        BareLoopBench.Run(primitives, block, host.MultisampledLastFrame);
         var game = new List<double>();
         var bare = new List<double>();
         var (calls, vertices) = host.MeshDraws;
@@ -145,7 +145,7 @@ public static class WindowBench
             game.AddRange(host.RunFrames(block).Milliseconds.Skip(settle));
             primitives = host.DrawnMeshes;
             (calls, vertices) = host.MeshDraws;
-            bare.AddRange(BareLoopBench.Run(primitives, block, Quality.Multisample).Milliseconds.Skip(settle));
+            bare.AddRange(BareLoopBench.Run(primitives, block, host.MultisampledLastFrame).Milliseconds.Skip(settle));
         }
         return (new FrameTimes(game.ToArray()), new FrameTimes(bare.ToArray()), primitives, calls, vertices);
     }

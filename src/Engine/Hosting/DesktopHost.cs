@@ -53,6 +53,9 @@ public sealed unsafe class DesktopHost : GameHost
     /// <summary>Meshes the last frame drew, for the benchmarks.</summary>
     public int DrawnMeshes => _renderer?.DrawnMeshes ?? 0;
 
+    /// <summary>Whether the last frame's 3D pass was multisampled, for the benchmarks.</summary>
+    public bool MultisampledLastFrame => _renderer?.Multisampled ?? false;
+
     /// <summary>Mesh draw calls and the vertices they drew in the last frame, for the benchmarks.</summary>
     public (int Calls, int Vertices) MeshDraws => _renderer is { } r ? (r.MeshDrawCalls, r.MeshVertices) : (0, 0);
 

@@ -12,7 +12,7 @@ public sealed class MultisampleTarget : IDisposable
 {
     public const int Samples = 4;
     private const int ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
-    private const uint ColorBit = 0x4000, DepthBit = 0x0100;
+    private const uint ColorBit = 0x4000;
 
     private uint _fbo, _color, _depth;
     private int _w, _h;
@@ -42,18 +42,13 @@ public sealed class MultisampleTarget : IDisposable
         return true;
     }
 
-    /// <summary>
-    /// Ends the pass, resolving it into framebuffer <paramref name="into"/> (0: the screen) with
-    /// its depth too when <paramref name="withDepth"/> (the screen effects read it).
-    /// </summary>
-    public void EndInto(uint into, bool withDepth)
+    /// <summary>Ends the pass, resolving its colour into framebuffer <paramref name="into"/> (0: the screen).</summary>
+    public void EndInto(uint into)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
         Rlgl.BindFramebuffer(DrawFramebuffer, into);
-        // Apart: should the depth not resolve on some GL, the picture still does.
         NativeGl.Blit(_w, _h, ColorBit);
-        if (withDepth) NativeGl.Blit(_w, _h, DepthBit);
         Raylib.EndTextureMode();
     }
 

@@ -67,7 +67,7 @@ internal static class NativeGl
             glFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, c);
             glGenRenderbuffers(1, &d);
             glBindRenderbuffer(GlRenderbuffer, d);
-            // The depth format raylib gives a depth texture on desktop GL, so the depth can be resolved into one.
+            // The depth test only: nothing reads these samples back.
             glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlDepth32, w, h);
             glFramebufferRenderbuffer(GlFramebuffer, GlDepthAttachment, GlRenderbuffer, d);
             glBindRenderbuffer(GlRenderbuffer, 0);

@@ -2,8 +2,9 @@ namespace Zandor.Engine.Rendering;
 
 /// <summary>
 /// The graphics quality level: 0 Low, 1 Medium, 2 High. Low turns the post effects off and halves
-/// particle emission; High draws everything. Edges: High multisamples the 3D pass (4x); Low and
-/// Medium smooth them in the post pass instead, a fraction of the cost on a slow or software GL.
+/// particle emission; High draws everything. Edges: High multisamples the 3D pass (4x, but for
+/// frames with depth of field); Low and Medium smooth them in the post pass instead, a fraction of
+/// the cost on a slow or software GL.
 /// The level outlives scene loads.
 /// </summary>
 public static class Quality
@@ -30,11 +31,8 @@ public static class Quality
 
     public static bool PostEffects => _level > 0;
 
-    /// <summary>The 3D pass is drawn 4x multisampled.</summary>
+    /// <summary>The 3D pass is drawn 4x multisampled (frames with depth of field are smoothed in the post pass instead).</summary>
     public static bool Multisample => _level >= 2;
-
-    /// <summary>The post pass smooths the 3D pass's edges (where it is not multisampled).</summary>
-    public static bool SmoothEdgesInPost => !Multisample;
 
     /// <summary>Multiplier on particle emission rates and bursts.</summary>
     public static float ParticleScale => _level == 0 ? 0.5f : 1f;

@@ -46,6 +46,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame (after culling), for the benchmarks.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Whether last frame's 3D pass was multisampled, for the benchmarks' yardstick.</summary>
+    public bool Multisampled { get; private set; }
+
     /// <summary>Mesh draw calls issued last frame (cube particles included), for the benchmarks.</summary>
     public int MeshDrawCalls { get; private set; }
 
@@ -95,9 +98,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // A fringe too narrow to see is not drawn, even where the pass runs anyway to smooth edges.
         if (fx.FringePixels(w) < PostEffectState.MinFringePixels) fx.Aberration = 0f;
         // An eye draws into the stereo view's own target: no off-screen passes of its own there.
-        bool smooth = eye == null && Quality.SmoothEdgesInPost;
+        // A frame with depth of field is not multisampled even where the quality multisamples: the
+        // blur softens most of it anyway, and resolving the samples' depth for it is a slow copy on
+        // a software GL. Its edges are smoothed in the post pass it takes anyway.
+        bool wantSamples = eye == null && Quality.Multisample && !fx.DepthOfField;
+        bool smooth = eye == null && !wantSamples;
         bool post = eye == null && (fx.Visible(w) || smooth) && _post.Prepare(w, h);
-        bool multisample = eye == null && Quality.Multisample && _multisample.Begin(w, h);
+        bool multisample = wantSamples && _multisample.Begin(w, h);
+        Multisampled = multisample;
         if (post && !multisample) _post.Begin(w, h);
 
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
@@ -140,8 +148,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         DrawStages.Mark(DrawStages.Stage.Transparent);
 
-        // Only the depth of field reads the depth.
-        if (multisample) _multisample.EndInto(post ? _post.Framebuffer : 0, withDepth: post && fx.DepthOfField);
+        if (multisample) _multisample.EndInto(post ? _post.Framebuffer : 0);
         else if (post) PostProcessor.End();
         if (post) _post.Present(fx, smooth, cam, w, h);
         DrawStages.Mark(DrawStages.Stage.Effects);
