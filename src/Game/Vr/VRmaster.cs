@@ -34,6 +34,8 @@ public sealed class VRmaster : Component, IAbilityClick
     private PlayerRespawn? _respawn;
     private Slider? _bar2D;
     private Text? _willEarn;
+    private int _shownDistance = -1;
+    private string? _shownEarned;
 
     // After the follow camera has moved the rig for the frame, so the display sits where it is drawn.
     public VRmaster() => ExecutionOrder = 1000;
@@ -62,11 +64,21 @@ public sealed class VRmaster : Component, IAbilityClick
 
     public override void OnLateFrame()
     {
-        if (distTXT != null && _respawn != null) distTXT.Content = _respawn.distance.ToString(CultureInfo.InvariantCulture);
+        // The texts change a few times a second at most: rebuilt only then, not every frame.
+        if (distTXT != null && _respawn != null && _respawn.distance != _shownDistance)
+        {
+            _shownDistance = _respawn.distance;
+            distTXT.Content = _shownDistance.ToString(CultureInfo.InvariantCulture);
+        }
         if (bar != null) bar.Position = Transform.Position + new Vector3((_bar2D?.Value ?? 0f) + 0.5f, 0f, 0f);
         pauseMenu?.SetActive(_gm?.pauseMenu is { ActiveSelf: true });
         endMenu?.SetActive(RunIsOver);
-        if (earnedTXT != null) earnedTXT.Content = "Earned: " + (_willEarn?.Content ?? "");
+        string earned = _willEarn?.Content ?? "";
+        if (earnedTXT != null && !ReferenceEquals(earned, _shownEarned))
+        {
+            _shownEarned = earned;
+            earnedTXT.Content = "Earned: " + earned;
+        }
     }
 
     // A pad's A already presses the ability when the controls are the gamepad's; the click only
