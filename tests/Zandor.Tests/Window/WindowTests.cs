@@ -21,22 +21,8 @@ public class WindowTests
             var png = PngImage.Read(File.ReadAllBytes(file));
             Assert.Equal((640, 360), (png.Width, png.Height));
 
-            // A sky gradient alone has one colour per row; lit, fogged objects vary along rows.
-            var colours = new HashSet<int>();
-            int busyRows = 0;
-            for (int y = 0; y < png.Height; y++)
-            {
-                var rowColours = new HashSet<int>();
-                for (int x = 0; x < png.Width; x++)
-                {
-                    var (r, g, b) = png.Pixel(x, y);
-                    int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
-                    colours.Add(key);
-                    rowColours.Add(key);
-                }
-                if (rowColours.Count >= 8) busyRows++;
-            }
-            Assert.True(colours.Count > 150, $"only {colours.Count} distinct colours: the frame looks blank");
+            var (colours, busyRows) = Variety(png);
+            Assert.True(colours > 150, $"only {colours} distinct colours: the frame looks blank");
             Assert.True(busyRows > png.Height / 3, $"only {busyRows} of {png.Height} rows show anything but sky");
         }
         finally
@@ -109,21 +95,8 @@ public class WindowTests
                 Assert.True(meshes > 60 && calls > 0 && calls * 3 <= meshes, $"quality {quality}: {meshes} meshes in {calls} draw calls");
 
                 var png = PngImage.Read(File.ReadAllBytes(file));
-                var colours = new HashSet<int>();
-                int busyRows = 0;
-                for (int y = 0; y < png.Height; y++)
-                {
-                    var rowColours = new HashSet<int>();
-                    for (int x = 0; x < png.Width; x++)
-                    {
-                        var (r, g, b) = png.Pixel(x, y);
-                        int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
-                        colours.Add(key);
-                        rowColours.Add(key);
-                    }
-                    if (rowColours.Count >= 8) busyRows++;
-                }
-                Assert.True(colours.Count > 150, $"quality {quality}: only {colours.Count} distinct colours, the frame looks blank");
+                var (colours, busyRows) = Variety(png);
+                Assert.True(colours > 150, $"quality {quality}: only {colours} distinct colours, the frame looks blank");
                 Assert.True(busyRows > png.Height / 2, $"quality {quality}: only {busyRows} of {png.Height} rows show anything but sky");
             }
         }
@@ -158,6 +131,29 @@ public class WindowTests
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// Distinct colours (5 bits a channel) and rows with at least 8 of them: a sky gradient alone has
+    /// one colour per row; lit, fogged objects vary along rows.
+    /// </summary>
+    private static (int colours, int busyRows) Variety(PngImage png)
+    {
+        var colours = new HashSet<int>();
+        int busyRows = 0;
+        for (int y = 0; y < png.Height; y++)
+        {
+            var rowColours = new HashSet<int>();
+            for (int x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.Pixel(x, y);
+                int key = (r >> 3) << 10 | (g >> 3) << 5 | (b >> 3);
+                colours.Add(key);
+                rowColours.Add(key);
+            }
+            if (rowColours.Count >= 8) busyRows++;
+        }
+        return (colours.Count, busyRows);
     }
 
     private static (int code, string output) RunGame(params string[] args)
