@@ -12,7 +12,7 @@ namespace Zandor.Game.Ui;
 public sealed class ResetConfirm : Component
 {
     public Button? erase;
-    public float armSeconds = 0.6f;
+    public float armSeconds = 1f;
 
     private float _shownFor;
 

@@ -53,6 +53,8 @@ public static class MenuMoreSettings
         pages.focusFor[keys.GameObject] = BuildKeys(keys.Transform);
         pages.focusFor[reset.GameObject] = BuildReset(reset.Transform, pages);
         pages.focusFor[credits.GameObject] = BuildCredits(credits.Transform, pages);
+        // Built while showing, so that the pages find their own labels; the first page shows on opening.
+        foreach (var card in new[] { more, keys, reset, credits }) card.GameObject.SetActive(false);
         return pages;
     }
 
@@ -61,7 +63,6 @@ public static class MenuMoreSettings
         var card = CardAt(name, panel, UiFactory.Middle, CardPosition, CardSize);
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, title);
-        card.GameObject.SetActive(false);
         return card;
     }
 
@@ -85,7 +86,7 @@ public static class MenuMoreSettings
         Hint(card, 262, "or drag the window's edge");
 
         Row(card, 374, "VSync");
-        var vsync = Btn("VSync", card, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "Off", Teal, display.ToggleVSync, 36f);
+        var vsync = Btn("VSync Switch", card, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "Off", Teal, display.ToggleVSync, 36f);
         display.vSyncLabel = vsync.GetComponentInChildren<Text>();
         Hint(card, 374, "waits for the screen's refresh");
 
