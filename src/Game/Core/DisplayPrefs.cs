@@ -14,6 +14,8 @@ public static class DisplayPrefs
     public static void Attach(GameWindow window, PrefsStore store)
     {
         Restore(window, store);
+        // A size fitted to this monitor is the one to remember from now on.
+        Remember(window, store);
         window.Changed += () => Remember(window, store);
     }
 
