@@ -48,7 +48,7 @@ public sealed class AttractDemo : Component
     private GameHost? _host;
     private double _arrivedAt = -1;
     private float _deadFor, _stillFor;
-    private bool _leaving, _finished;
+    private bool _leaving, _finished, _tidy;
 
     /// <summary>Set while the menu is built on the way back from a demo, with how it was left; the
     /// menu takes it on its first frame. A visit that only returns from a demo is not counted.</summary>
@@ -96,7 +96,13 @@ public sealed class AttractDemo : Component
 
     public override void OnFrame()
     {
-        if (_finished || _leaving || _host == null) return;
+        if (_finished || _host == null) return;
+        if (_tidy)
+        {
+            _tidy = false;
+            HideWorldInterface();
+        }
+        if (_leaving) return;
         var hands = _host.DeviceInput;
         if (_hands.Active(hands))
         {
@@ -173,7 +179,8 @@ public sealed class AttractDemo : Component
             bot.restartAfterDeath = 0f;
             bot.followStory = false;
         }
-        HideWorldInterface();
+        // After the world's first starts: some of them switch its interface on.
+        _tidy = true;
         _deadFor = _stillFor = 0f;
         if (_arrivedAt < 0) _arrivedAt = Clock.RealTimeExact;
         prompt?.GameObject.SetActive(true);

@@ -36,7 +36,7 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -105,6 +105,7 @@ public sealed class MenuDriver : Component
                 gm.tutorial?.GetComponentInChildren<Tutorial.TutorialManager>()?.SetTab(tab - '0');
                 break;
             case "pause": gm!.TogglePause(); break;
+            case "demo": GameObject.FindObjectOfType<AttractTimer>()?.Begin(); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
         }
