@@ -5,13 +5,14 @@ using Zandor.Engine.Tweening;
 using Zandor.Engine.UI;
 using Zandor.Game.Audio;
 using Zandor.Game.Player;
+using Zandor.Game.Run;
 using Zandor.Game.Saved;
 
 namespace Zandor.Game.Core;
 
 /// <summary>
-/// The menu's demo: a run played by the bot behind a "Press any key" line, on a frame that stays
-/// up across the scenes it plays in. While it runs the game plays on a throwaway copy of the save
+/// The menu's demo: a run played by the bot, its interface and panels as a player sees them, under
+/// a "Press any key" line on a frame that stays up across the scenes it plays in. While it runs the game plays on a throwaway copy of the save
 /// and the player's hands are kept apart from the bot's keys, so nothing the demo does is
 /// credited to the player: no coins, best, level, story or statistics. Any input, the bot's
 /// death, the run's end, a film or <see cref="maxSeconds"/> take it back to the menu, which opens
@@ -24,8 +25,8 @@ public sealed class AttractDemo : Component
 
     /// <summary>Real seconds of play before the demo ends by itself.</summary>
     public float maxSeconds = 60f;
-    /// <summary>Real seconds the dead cube is shown before the menu comes back.</summary>
-    public float afterDeathSeconds = 2.5f;
+    /// <summary>Real seconds the end of the run (a death, the finish line's level-up) is shown before the menu comes back.</summary>
+    public float afterRunSeconds = 2.5f;
     /// <summary>Real seconds the game may stand still (an end panel) before the menu comes back;
     /// longer than the bot takes to read a guidance panel.</summary>
     public float stillSeconds = 3f;
@@ -41,14 +42,14 @@ public sealed class AttractDemo : Component
     public string world = "";
     public MenuState menu = new(null, false, null);
 
-    /// <summary>What ended the demo ("input", "time", "death", "still", "film"); empty while it runs.</summary>
+    /// <summary>What ended the demo ("input", "time", "death", "finish", "still", "film"); empty while it runs.</summary>
     public string endedBy = "";
 
     private readonly IdleInput _hands = new();
     private GameHost? _host;
     private double _arrivedAt = -1;
-    private float _deadFor, _stillFor;
-    private bool _leaving, _finished, _tidy;
+    private float _overFor, _stillFor;
+    private bool _leaving, _finished;
 
     /// <summary>Set while the menu is built on the way back from a demo, with how it was left; the
     /// menu takes it on its first frame. A visit that only returns from a demo is not counted.</summary>
@@ -89,7 +90,6 @@ public sealed class AttractDemo : Component
         if (wash != null) wash.Alpha = 0f;
         prompt?.GameObject.SetActive(false);
         Log.Info($"demo: {world}");
-        Autopilot.demoRequested = true;
         if (GM.ins is { } gm) gm.TransitionToALevel(world);
         else scenes.Load(world);
     }
@@ -97,11 +97,6 @@ public sealed class AttractDemo : Component
     public override void OnFrame()
     {
         if (_finished || _host == null) return;
-        if (_tidy)
-        {
-            _tidy = false;
-            HideWorldInterface();
-        }
         if (_leaving) return;
         var hands = _host.DeviceInput;
         if (_hands.Active(hands))
@@ -117,9 +112,11 @@ public sealed class AttractDemo : Component
             Leave("time");
             return;
         }
-        _deadFor = PlayerControl.ins is { alive: false } ? _deadFor + Time.UnscaledDeltaTime : 0f;
+        // The run is over at a death and at the finish line alike.
+        bool over = PlayerRespawn.ins is { alive: false } or { finished: true } || PlayerControl.ins is { alive: false };
+        _overFor = over ? _overFor + Time.UnscaledDeltaTime : 0f;
         _stillFor = Time.TimeScale == 0f ? _stillFor + Time.UnscaledDeltaTime : 0f;
-        if (_deadFor >= afterDeathSeconds) Leave("death");
+        if (_overFor >= afterRunSeconds) Leave(PlayerRespawn.ins is { finished: true } ? "finish" : "death");
         else if (_stillFor >= stillSeconds) Leave("still");
         // The films are the story's: the demo shows the run.
         else if (Story.Cinematics.ins is { isCinemating: true }) Leave("film");
@@ -160,12 +157,7 @@ public sealed class AttractDemo : Component
 
     private void OnSceneBuilding(SceneDefinition def)
     {
-        if (def.Name != Vocab.Scene.Menu)
-        {
-            // A restart or a gate taken: the next world is driven too.
-            Autopilot.demoRequested = true;
-            return;
-        }
+        if (def.Name != Vocab.Scene.Menu) return;
         Finish();
         ComingBack = menu;
     }
@@ -173,15 +165,13 @@ public sealed class AttractDemo : Component
     private void OnSceneLoaded(SceneDefinition def)
     {
         if (_finished || def.Name == Vocab.Scene.Menu) return;
-        if (PlayerControl.ins?.GetComponent<Autopilot>() is { } bot)
+        if (Autopilot.Attach() is { } bot)
         {
-            // One run, no story: the demo ends with the bot's death and never walks into a gate.
+            // One run, no story: the demo ends with the run and never walks into a gate.
             bot.restartAfterDeath = 0f;
             bot.followStory = false;
         }
-        // After the world's first starts: some of them switch its interface on.
-        _tidy = true;
-        _deadFor = _stillFor = 0f;
+        _overFor = _stillFor = 0f;
         if (_arrivedAt < 0) _arrivedAt = Clock.RealTimeExact;
         prompt?.GameObject.SetActive(true);
         if (wash != null)
@@ -189,13 +179,6 @@ public sealed class AttractDemo : Component
             wash.Alpha = 1f;
             Tween.Fade(wash, 0f, fadeSeconds).SetRealTime();
         }
-    }
-
-    /// <summary>The world's buttons would only mislead: the player's presses end the demo.</summary>
-    private void HideWorldInterface()
-    {
-        foreach (var c in GameObject.FindObjectsOfType<Canvas>())
-            if (c.GameObject != GameObject && c.IsRoot) c.Enabled = false;
     }
 
     /// <summary>Back on the real save and the player's own hands, before the menu is built.</summary>
@@ -214,7 +197,6 @@ public sealed class AttractDemo : Component
     {
         if (_finished) return;
         _finished = true;
-        Autopilot.demoRequested = false;
         _host?.EndSandbox();
         _host?.JoinDeviceInput();
         if (_host?.Scenes is { } scenes)
