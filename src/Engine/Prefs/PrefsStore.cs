@@ -171,6 +171,17 @@ public sealed class PrefsStore
         return doomed.Count;
     }
 
+    /// <summary>
+    /// A memory-only store holding the same values: it reads as this save but never writes a
+    /// file, and what is written to it never reaches this one.
+    /// </summary>
+    public PrefsStore MemoryCopy()
+    {
+        var copy = new PrefsStore();
+        foreach (var (key, value) in _values) copy._values[key] = value;
+        return copy;
+    }
+
     /// <summary>A copy of every key with its value boxed as int, float or string.</summary>
     public IReadOnlyDictionary<string, object> Snapshot()
     {

@@ -265,6 +265,8 @@ public class Autopilot : Component
 
     /// <summary>How far before a gate the bot moves into its lane.</summary>
     public float goalLeadIn = 70f;
+    /// <summary>Whether the bot heads for the story's next gate (the menu's demo only shows the run).</summary>
+    public bool followStory = true;
     /// <summary>How much wider than the gate's lane each of the goal's bands is.</summary>
     private static readonly float[] GoalBands = [0f, 1.5f, 3f, 5f, 7f, 10f];
     private GameObject? _goal;
@@ -278,6 +280,7 @@ public class Autopilot : Component
     /// </summary>
     private GameObject? StoryGoal()
     {
+        if (!followStory) return null;
         if (_goal is { ActiveInHierarchy: true, IsDestroyed: false }) return _goal;
         _goal = null;
         if (_frame < _goalLookAt) return null;
