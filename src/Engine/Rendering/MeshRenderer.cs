@@ -8,7 +8,7 @@ namespace Zandor.Engine.Rendering;
 /// renderer offers to tweens) give this renderer its own copy first, so tinting one copy of a
 /// template never tints the others.
 /// </summary>
-public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRenderListMember
+public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRenderListMember, IReusable
 {
     private Material _material = Rendering.Material.Default;
     private bool _ownsMaterial;
