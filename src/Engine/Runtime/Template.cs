@@ -49,18 +49,41 @@ public sealed class Template
             copy.Revive(world, made);
             return copy.Root;
         }
+        return Build(made).Root;
+    }
+
+    /// <summary>Runs the factory; a reusable template also records the tree, the first build telling whether it can come back.</summary>
+    private (GameObject Root, TemplateCopy? Copy) Build(List<GameObject> made)
+    {
         int before = made.Count;
         ulong draws = Rand.Source.State;
         var root = _build();
         root.Name = Name;
-        if (Reusable && _poolable != false)
-        {
-            if (Rand.Source.State != draws)
-                throw new InvalidOperationException($"{this} is reusable but its factory draws random numbers; draw them in {nameof(Vary)}, which runs for reused copies too");
-            if (TemplateCopy.Record(this, root, made, before) is { } record) root.Copy = record;
-            _poolable = root.Copy != null;
-        }
-        return root;
+        if (!Reusable || _poolable == false) return (root, null);
+        if (Rand.Source.State != draws)
+            throw new InvalidOperationException($"{this} is reusable but its factory draws random numbers; draw them in {nameof(Vary)}, which runs for reused copies too");
+        var copy = TemplateCopy.Record(this, root, made, before);
+        _poolable = copy != null;
+        return (root, copy);
+    }
+
+    /// <summary>
+    /// Builds copies until <paramref name="count"/> are parked, while the scene loads, so that the
+    /// first spawns of a run reuse them rather than build. A template that cannot be reused makes none.
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        if (!Reusable) return;
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        while (_parked.Count < count && _poolable != false) world.BuildSpare(this);
+    }
+
+    /// <summary>A new copy that goes straight to the parked ones (the world keeps it out of the scene); null when it cannot come back.</summary>
+    internal TemplateCopy? BuildSpare(List<GameObject> made)
+    {
+        var copy = Build(made).Copy;
+        if (copy != null) _parked.Push(copy);
+        return copy;
     }
 
     internal void Park(TemplateCopy copy) => _parked.Push(copy);

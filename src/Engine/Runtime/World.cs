@@ -146,6 +146,28 @@ public sealed class World
         return root;
     }
 
+    /// <summary>Builds a copy of <paramref name="template"/> that is parked at once: its objects never join the scene.</summary>
+    internal void BuildSpare(Template template)
+    {
+        var made = _freeObjectLists.Count > 0 ? _freeObjectLists.Pop() : new List<GameObject>();
+        _buildScopes.Push(made);
+        try
+        {
+            template.BuildSpare(made);
+        }
+        finally
+        {
+            _buildScopes.Pop();
+            foreach (var go in made)
+            {
+                go.InBuild = false;
+                go.IsDestroyPending = true;
+                go.IsDestroyed = true;
+            }
+            Return(made);
+        }
+    }
+
     // Lifecycle plumbing --------------------------------------------------------------------
 
     /// <summary>A reused component takes its place in the running order as a newly added one would.</summary>

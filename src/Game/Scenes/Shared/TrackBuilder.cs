@@ -146,8 +146,32 @@ public static class TrackBuilder
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         }) { Reusable = true };
+        KeepReady(wall, 8);
+        foreach (var t in regular) KeepReady(t, 6);
+        foreach (var t in high) KeepReady(t, 5);
+        KeepReady(jumping, 14);
+        KeepReady(coin, 14);
+        KeepReady(island, 9);
+        KeepReady(spiky, 8);
+        KeepReady(mine, 4);
+        KeepReady(giant, 2);
+        KeepReady(exploding, 2);
+        KeepReady(blast, 2);
+        KeepReady(hole, 2);
+        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 1);
+        KeepReady(m.ObstaclePop, 4);
+        KeepReady(m.CoinBurst, 4);
+        KeepReady(m.MinePop, 2);
+        KeepReady(m.GreyBlast, 2);
         return wall;
     }
+
+    /// <summary>
+    /// Builds copies of a track piece while the scene loads, so the run's spawns reuse them instead of
+    /// building. The counts are a little over the most seen alive at once in long runs at levels 10
+    /// to 50; a run that needs more builds them then.
+    /// </summary>
+    private static void KeepReady(Template t, int copies) => t.Prewarm(copies);
 
     // Materials shared by every copy ----------------------------------------------------------------
 
@@ -432,6 +456,7 @@ public static class TrackBuilder
             go.AddComponent<Beam>();
             return go;
         }) { Reusable = true };
+        KeepReady(beam, 3);
         return new Template("BlackHole", () =>
         {
             var go = new GameObject("BlackHole");
