@@ -11,9 +11,11 @@ namespace Zandor.Engine.Runtime;
 internal static class FieldCopier
 {
     private static readonly ConcurrentDictionary<Type, Action<object, object>> Cache = new();
+    // Held once: a method group passed to GetOrAdd would be a new delegate on every call.
+    private static readonly Func<Type, Action<object, object>> Compiler = Compile;
 
     /// <summary>Copies <paramref name="from"/>'s fields into <paramref name="to"/> (both exactly of one type).</summary>
-    public static void Copy(object from, object to) => Cache.GetOrAdd(from.GetType(), Compile)(from, to);
+    public static void Copy(object from, object to) => Cache.GetOrAdd(from.GetType(), Compiler)(from, to);
 
     private static Action<object, object> Compile(Type t)
     {
