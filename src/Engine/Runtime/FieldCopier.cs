@@ -17,6 +17,9 @@ internal static class FieldCopier
     /// <summary>Copies <paramref name="from"/>'s fields into <paramref name="to"/> (both exactly of one type).</summary>
     public static void Copy(object from, object to) => Cache.GetOrAdd(from.GetType(), Compiler)(from, to);
 
+    /// <summary>Compiles the copy for a type ahead of its first use (a copy is recorded while the scene loads, reused while it runs).</summary>
+    public static void Prepare(Type t) => Cache.GetOrAdd(t, Compiler);
+
     private static Action<object, object> Compile(Type t)
     {
         var method = new DynamicMethod($"CopyFields_{t.Name}", null, [typeof(object), typeof(object)], typeof(FieldCopier).Module, skipVisibility: true);

@@ -29,7 +29,11 @@ internal sealed class TemplateCopy
         _components = components;
         _added = added;
         _pristine = new Component[added.Length];
-        for (int i = 0; i < added.Length; i++) _pristine[i] = added[i].CloneState();
+        for (int i = 0; i < added.Length; i++)
+        {
+            _pristine[i] = added[i].CloneState();
+            FieldCopier.Prepare(added[i].GetType());
+        }
     }
 
     public GameObject Root => _pieces[0];

@@ -286,20 +286,43 @@ public static class TrackBuilder
     }) { Reusable = true };
 
     // Tall obstacles stand on the track's centre line, five units behind their wall; they do not move.
-    private static Template Tower(Mats m) => new("Tall Tower", () =>
+    private static Template Tower(Mats m)
     {
-        float h = Rand.RandFloat(5f, 8f);
-        var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.6f, h, 1.6f);
-        box.Center = new Vector3(0f, h / 2f - 0.5f, 0f);
-        Part("Shaft", go, m.Box, m.Obstacle, new Vector3(0f, h / 2f - 0.5f, 0f), new Vector3(1.6f, h, 1.6f));
-        for (float y = 1f; y < h - 0.5f; y += 1.6f)
-            Part("Ring", go, m.Box, m.ObstacleDark, new Vector3(0f, y - 0.5f, 0f), new Vector3(1.7f, 0.25f, 1.7f));
-        Part("Cap", go, m.Cone, m.ObstacleDark, new Vector3(0f, h - 0.1f, 0f), new Vector3(1.6f, 1.2f, 1.6f));
-        go.AddComponent<DestroyOnPlayerPass>();
-        return go;
-    });
+        // The tower's height decides how many rings it wears, so the rings are pieces of their own.
+        var ring = new Template("Ring", () =>
+        {
+            var go = new GameObject("Ring");
+            go.Transform.LocalScale = new Vector3(1.7f, 0.25f, 1.7f);
+            go.AddComponent(new MeshRenderer { Mesh = m.Box, SharedMaterial = m.ObstacleDark });
+            return go;
+        }) { Reusable = true };
+        KeepReady(ring, 16);
+        return new Template("Tall Tower", () =>
+        {
+            var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
+            go.AddComponent<BoxCollider>();
+            Part("Shaft", go, m.Box, m.Obstacle, Vector3.Zero, Vector3.One);
+            Part("Cap", go, m.Cone, m.ObstacleDark, Vector3.Zero, new Vector3(1.6f, 1.2f, 1.6f));
+            go.AddComponent<DestroyOnPlayerPass>();
+            return go;
+        })
+        {
+            Reusable = true,
+            Vary = go =>
+            {
+                float h = Rand.RandFloat(5f, 8f);
+                var box = go.GetComponent<BoxCollider>()!;
+                box.Size = new Vector3(1.6f, h, 1.6f);
+                box.Center = new Vector3(0f, h / 2f - 0.5f, 0f);
+                var parts = go.Transform.Children;
+                parts[0].LocalPosition = new Vector3(0f, h / 2f - 0.5f, 0f);
+                parts[0].LocalScale = new Vector3(1.6f, h, 1.6f);
+                parts[1].LocalPosition = new Vector3(0f, h - 0.1f, 0f);
+                for (float y = 1f; y < h - 0.5f; y += 1.6f)
+                    GameObject.Instantiate(ring, go.Transform).Transform.LocalPosition = new Vector3(0f, y - 0.5f, 0f);
+            },
+        };
+    }
 
     // A gate of two posts and a lintel: the way through is the gap in the middle.
     private static Template Gate(Mats m) => new("Tall Gate", () =>
