@@ -124,7 +124,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         // Building walls and plates afresh cost 400 to 800 B a frame. What is left is the physics
         // library's bodies and shapes for the pieces that come back: a template that stops being
         // reused (a new piece that is not reusable, a factory that changed) shows up here.
-        Assert.True(perFrame < 96, $"{perFrame:F1} B per rolling frame");
+        Assert.True(perFrame < 48, $"{perFrame:F1} B per rolling frame");
     }
 
     private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };

@@ -590,6 +590,8 @@ public static class TrackBuilder
     private static Template Island(Look look, Mats m)
     {
         var scenery = SceneryTemplates.For(look.World);
+        // The islands stand one of the first three kinds on their rock.
+        for (int i = 0; i < Math.Min(3, scenery.Length); i++) KeepReady(scenery[i], 5);
         return new Template("FloatingIsland", () =>
         {
             var go = new GameObject("FloatingIsland");
