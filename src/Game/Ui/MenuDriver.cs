@@ -36,7 +36,7 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once, "demo:Night" in that world), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -106,6 +106,7 @@ public sealed class MenuDriver : Component
                 break;
             case "pause": gm!.TogglePause(); break;
             case "demo": GameObject.FindObjectOfType<AttractTimer>()?.Begin(); break;
+            case ['d', 'e', 'm', 'o', ':', .. var world]: GameObject.FindObjectOfType<AttractTimer>()?.Begin(world); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
         }
