@@ -38,6 +38,8 @@ public static class PlayCommand
             // The seed goes into the recording so that `sim --input` replays this very run.
             using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene, host.Store);
             host.Recorder = recorder;
+            // The window opens the size and the mode the player left it in.
+            Game.Core.DisplayPrefs.Attach(host.Window, host.Store);
             // The run scenes' music is made while the player is still in the menu.
             Game.Content.MusicLibrary.PrewarmInBackground();
             try

@@ -10,7 +10,9 @@ namespace Zandor.Engine.Hosting;
 /// <summary>
 /// The game in a window: a real clock capped at 60 fps, the keyboard, mouse and first gamepad,
 /// the audio device, and the 3D pass, screen effects and interface drawn every frame.
-/// F11 or Alt+Enter switches between a window and borderless full screen.
+/// F11 or Alt+Enter switches between a window and borderless full screen. What the game asks of
+/// the window (<see cref="GameHost.Window"/>: full screen, vsync, frame cap, size) is carried out
+/// between frames, and what the player does to it is reported back there.
 /// </summary>
 public sealed unsafe class DesktopHost : GameHost
 {
@@ -24,6 +26,8 @@ public sealed unsafe class DesktopHost : GameHost
     private StereoRenderer? _stereo;
     private bool _open;
     private bool _cursorLocked;
+    private bool _fullScreenShown, _vSyncOn;
+    private int _appliedCap = -1;
 
     /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
     /// <param name="audio">Off for shots: no sound device is opened.</param>
@@ -33,6 +37,7 @@ public sealed unsafe class DesktopHost : GameHost
         _height = height;
         _capFps = capFps;
         _wantAudio = audio;
+        Window.SetWindowedSize(width, height);
     }
 
     protected override bool SavesInBackground => true;
@@ -44,7 +49,8 @@ public sealed unsafe class DesktopHost : GameHost
     /// <summary>Covers the whole screen without a border (what F11 toggles).</summary>
     public void GoBorderless()
     {
-        if (_open && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Window.FullScreen = true;
+        ApplyWindow();
     }
 
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
@@ -64,6 +70,7 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (!_open) return;
         Raylib.SetWindowSize(width, height);
+        Window.SetWindowedSize(width, height);
     }
 
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
@@ -79,14 +86,20 @@ public sealed unsafe class DesktopHost : GameHost
         UiFonts.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_width, _height, "ZANDOR");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Window.VSync && _capFps ? ConfigFlags.VSyncHint : 0));
+        var (width, height) = Window.PendingSize ?? (_width, _height);
+        Raylib.InitWindow(width, height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
+        _vSyncOn = Window.VSync && _capFps;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(_capFps ? 60 : 0);
+        Raylib.SetWindowMinSize(GameWindow.MinWidth, GameWindow.MinHeight);
         _open = true;
+        int monitor = Raylib.GetCurrentMonitor();
+        Window.SetMonitorSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // The remembered size was fitted to a monitor the window had not met yet: fit it to this one.
+        if (Window.PendingSize is { } asked) Window.RequestSize(asked.Width, asked.Height);
+        ApplyWindow();
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
@@ -133,7 +146,43 @@ public sealed unsafe class DesktopHost : GameHost
         Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Window.FullScreen = !Window.FullScreen;
+        ApplyWindow();
+    }
+
+    /// <summary>Carries out what <see cref="GameHost.Window"/> asks for and reports the windowed size back.</summary>
+    private void ApplyWindow()
+    {
+        if (!_open) return;
+        bool vSync = Window.VSync && _capFps;
+        if (vSync != _vSyncOn)
+        {
+            if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vSyncOn = vSync;
+        }
+        // Shots and measurements run uncapped whatever the player chose.
+        int cap = _capFps ? Window.FrameCap : 0;
+        if (cap != _appliedCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _appliedCap = cap;
+        }
+        if (Window.PendingSize is { } size && !_fullScreenShown)
+        {
+            Window.ClearPendingSize();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            int monitor = Raylib.GetCurrentMonitor();
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + (Raylib.GetMonitorWidth(monitor) - size.Width) / 2, (int)corner.Y + (Raylib.GetMonitorHeight(monitor) - size.Height) / 2);
+        }
+        if (Window.FullScreen != _fullScreenShown)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _fullScreenShown = Window.FullScreen;
+        }
+        // Only a window's own size is remembered: full screen is the monitor's.
+        if (!_fullScreenShown && !Raylib.IsWindowMinimized()) Window.SetWindowedSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     protected override void Draw()

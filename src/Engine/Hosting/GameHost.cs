@@ -28,6 +28,7 @@ public abstract class GameHost : IDisposable
         Store = OpenSave(options);
         Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         Vr = new VrDisplay();
+        Window = new GameWindow();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }
@@ -78,6 +79,8 @@ public abstract class GameHost : IDisposable
     public AudioSystem Audio { get; protected set; }
     /// <summary>The head-mounted display mode; its device stays loaded across scenes.</summary>
     public VrDisplay Vr { get; protected set; }
+    /// <summary>Full screen, vsync, frame cap and size: asked for by the game, carried out by a host with a window.</summary>
+    public GameWindow Window { get; }
     public bool QuitRequested { get; private set; }
     /// <summary>Timing of the last frame's logic and of its world steps.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -139,6 +142,7 @@ public abstract class GameHost : IDisposable
         Engine.Input.Input.State = Input;
         AudioSystem.Current = Audio;
         VrDisplay.Current = Vr;
+        GameWindow.Current = Window;
     }
 
     /// <summary>Builds the first scene between frames.</summary>

@@ -150,6 +150,13 @@ public sealed class InputState
         return false;
     }
 
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_prevKeys[i]) return (Key)i;
+        return Key.None;
+    }
+
     /// <summary>True while any key or pad button is held.</summary>
     public bool AnyKeyOrPadButton()
     {

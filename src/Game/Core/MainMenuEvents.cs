@@ -67,7 +67,12 @@ public sealed class MainMenuEvents : Component
 
     public override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) gm?.HideMenus(true);
+        // Escape goes one page up in the settings, and closes the panels from their first page.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            bool tookIt = gm?.settMenu?.GetComponent<Ui.SettingsPages>() is { IsActiveAndEnabled: true } pages && pages.OnBack();
+            if (!tookIt) gm?.HideMenus(true);
+        }
         Prefs.SetInt(PrefKeys.AllCoins, PendingCoins.BalanceWithPending());
     }
 

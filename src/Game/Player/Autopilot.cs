@@ -402,7 +402,7 @@ public class Autopilot : Component
         if (ability == Vocab.Ability.None) return;
         if (p.bar == null || p.bar.Value < p.abilConsumption) return;
         // Down by the fog, the up variant lifts the cube back towards the track.
-        var key = p.isUnder ? ControlsTable.UpAbilityKey : ControlsTable.AbilityKey;
+        var key = p.isUnder ? ControlsTable.UpAbilityKeys[0] : ControlsTable.AbilityKeys[0];
         bool held = ability is Vocab.Ability.Levitate or Vocab.Ability.Slam or Vocab.Ability.Charge;
         float window = ability switch
         {

@@ -144,9 +144,11 @@ public static class RunHud
             img.BorderWidth = 6f;
             img.BorderColor = pal.Trail;
         }
-        // The cube reads the press itself (space, W or the pad); the button is the touch control and the picture of the state.
-        btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, true));
-        btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, false));
+        // The cube reads the press itself (the ability keys or the pad); the button is the touch control
+        // and the picture of the state. It holds the player's main ability key, and lets go of the same one.
+        var held = Engine.Input.Key.None;
+        btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(held = ControlsTable.AbilityKeys[0], true));
+        btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(held, false));
         btn.Navigation = NavigationMode.None;
         ev.abilityButtons = [btn];
         ev.abilIcon = Picture("AbilityIcon", btn.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(120, 120), null, Cream);
