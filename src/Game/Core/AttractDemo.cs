@@ -145,6 +145,8 @@ public sealed class AttractDemo : Component
         if (_arrivedAt >= 0)
         {
             MoreComplexMusicPlayer.ins?.Silence(true, fadeSeconds);
+            // The rush of air every scene change makes, as on any way to the menu.
+            SceneChangeSound.ins?.Begin();
             if (wash != null)
             {
                 Tween.Kill(wash);

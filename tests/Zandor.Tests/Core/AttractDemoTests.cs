@@ -118,6 +118,21 @@ public sealed class AttractDemoTests
         if (counts) Assert.Equal(BuildList.Menu, f.Host.Scenes.ActiveName);
     }
 
+    [Fact]
+    public void A_pad_axis_resting_off_centre_neither_holds_the_demo_back_nor_ends_it()
+    {
+        using var f = new MenuFixture();
+        // Some pads read a trigger at half travel until it is first pressed.
+        f.Host.DeviceInput.SetPadAxis(PadAxis.RightTrigger, 0.5f);
+        StartMenu(Player(f));
+        var demo = IdleIntoDemo(f);
+        f.Host.StepSeconds(3f);
+        Assert.Equal("", demo.endedBy);
+        f.Host.DeviceInput.SetPadAxis(PadAxis.RightTrigger, 1f);
+        Assert.True(f.Host.StepUntil(() => InMenu(f.Host), 60), "a trigger pressed did not end the demo");
+        Assert.Equal("input", demo.endedBy);
+    }
+
     [Theory]
     [InlineData("abilities")]
     [InlineData("characters")]
