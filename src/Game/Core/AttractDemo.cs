@@ -167,6 +167,14 @@ public sealed class AttractDemo : Component
     private void OnSceneLoaded(SceneDefinition def)
     {
         if (_finished || def.Name == Vocab.Scene.Menu) return;
+        if (_leaving)
+        {
+            // Left during the menu's fade, and the world's load (asked for in the same frame) won
+            // over the menu's: straight back, under black.
+            if (wash != null) wash.Alpha = 1f;
+            SceneManager.Current?.Load(Vocab.Scene.Menu);
+            return;
+        }
         if (Autopilot.Attach() is { } bot)
         {
             // One run, no story: the demo ends with the run and never walks into a gate.

@@ -289,6 +289,28 @@ public sealed class AttractDemoTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    [InlineData(30)] // the frame the fade ends and the world's load is asked for
+    [InlineData(31)]
+    public void Input_while_the_menu_is_still_fading_out_brings_it_straight_back(int frames)
+    {
+        using var f = new MenuFixture();
+        StartMenu(Player(f));
+        var before = f.Host.Store.Snapshot();
+        Assert.True(f.Host.StepUntil(() => Demo() != null, 60 * 40));
+        var demo = Demo()!;
+        // Somewhere in the menu's half-second fade, up to the frame the world's load is asked for.
+        f.Host.Step(frames - 1);
+        f.Host.Tap(Key.LeftShift);
+        Assert.True(f.Host.StepUntil(() => InMenu(f.Host), 120), $"still in {f.Host.Scenes.ActiveName}");
+        Assert.Equal("input", demo.endedBy);
+        f.Host.Step(30);
+        Assert.Equal(BuildList.Menu, f.Host.Scenes.ActiveName);
+        Assert.Empty(Changes(before, f.Host.Store.Snapshot()));
+    }
+
+    [Theory]
     [InlineData("death")]
     [InlineData("time")]
     [InlineData("level-up")]
