@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
@@ -81,9 +82,67 @@ public sealed unsafe class DesktopHost : GameHost
     public void OpenWindow()
     {
         if (_open) return;
-        // raylib carries on after GLFW fails and crashes the process: ask before it starts.
+        EnsureDisplay();
+        OpenWindowNow();
+    }
+
+    /// <summary>
+    /// Opens the window and builds the first scene at the same time: <paramref name="firstScene"/>
+    /// (the scene's start, plain game code that never calls the native library) runs on a worker
+    /// while this thread waits in the native window start (the display, the GL context, the driver's
+    /// shaders) and then loads the fonts. Nothing else runs until both are done, so the game still
+    /// has one thread at a time; the first frame only comes sooner. The sound device opens first,
+    /// because the scene's sounds are wired to its mixer.
+    /// </summary>
+    public void OpenWindow(Action firstScene)
+    {
+        if (_open)
+        {
+            firstScene();
+            return;
+        }
+        EnsureDisplay();
+        if (_wantAudio && !_audioOpen) OpenAudio();
+        // The size the window is asked for, until it reports its own.
+        (Graphics.ScreenWidth, Graphics.ScreenHeight) = Window.PendingSize ?? (_width, _height);
+        MakeCurrent();
+        ExceptionDispatchInfo? failure = null;
+        var worker = new Thread(() =>
+        {
+            try { firstScene(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }, 16 << 20) { Name = "first scene", IsBackground = true };
+        worker.Start();
+        try
+        {
+            OpenWindowNow();
+            UiFonts.EnsureLoaded();
+        }
+        finally
+        {
+            worker.Join();
+            MakeCurrent();
+        }
+        failure?.Throw();
+    }
+
+    private bool _audioOpen;
+
+    private void OpenAudio()
+    {
+        Audio = AudioSystem.CreateDesktop();
+        _audioOpen = true;
+    }
+
+    // raylib carries on after GLFW fails and crashes the process: ask before it starts.
+    private static void EnsureDisplay()
+    {
         if (!DisplayProbe.Available(out var why))
             throw new InvalidOperationException($"{why}; to run without a window use 'zandor sim'");
+    }
+
+    private void OpenWindowNow()
+    {
         UiFonts.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
@@ -105,7 +164,7 @@ public sealed unsafe class DesktopHost : GameHost
         UpdateScreenSize();
         _renderer = new SceneRenderer();
         _stereo = new StereoRenderer();
-        if (_wantAudio) Audio = AudioSystem.CreateDesktop();
+        if (_wantAudio && !_audioOpen) OpenAudio();
         MakeCurrent();
     }
 
@@ -114,7 +173,23 @@ public sealed unsafe class DesktopHost : GameHost
     {
         OpenWindow();
         while (!Raylib.WindowShouldClose() && !QuitRequested)
+        {
             RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            AfterFirstFrame();
+        }
+    }
+
+    /// <summary>
+    /// Work that should wait until the player sees something (made once the first frame is drawn):
+    /// started before, it would take the cores the window and the first scene need.
+    /// </summary>
+    public Action? OnceDrawn { get; set; }
+
+    private void AfterFirstFrame()
+    {
+        if (OnceDrawn is not { } work) return;
+        OnceDrawn = null;
+        work();
     }
 
     /// <summary>
@@ -133,6 +208,7 @@ public sealed unsafe class DesktopHost : GameHost
             sw.Restart();
             RunFrame(frameTime);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            AfterFirstFrame();
         }
         return new FrameTimes(times);
     }
