@@ -239,11 +239,14 @@ public class WindowTests
         return (colours.Count, busyRows);
     }
 
-    private static (int code, string output) RunGame(params string[] args)
+    private static (int code, string output) RunGame(params string[] args) => RunGameWith(new Dictionary<string, string>(), args);
+
+    private static (int code, string output) RunGameWith(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
         Assert.True(File.Exists(dll), $"the built game is missing: {dll}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
