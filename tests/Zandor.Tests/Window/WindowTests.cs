@@ -107,6 +107,45 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_shot_of_the_menus_demo_draws_its_line_over_the_run_and_its_interface()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-demo-");
+        try
+        {
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2", "--set", "rewardsDay=1");
+            Assert.True(seeded == 0, seedOutput);
+            var file = Path.Combine(dir.FullName, "demo.png");
+            // The menu's developer aid starts the demo at once instead of after 30 idle seconds.
+            var (code, output) = RunGameWith(new Dictionary<string, string> { ["ZANDOR_SHOT_PANEL"] = "demo" },
+                "shot", "--scene", "Menu", "--out", file, "--frames", "300", "--width", "960", "--height", "540", "--data", dir.FullName);
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            int Count(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> match)
+            {
+                int n = 0;
+                for (int y = y0; y < y1; y++)
+                    for (int x = x0; x < x1; x++)
+                        if (match(png.Pixel(x, y))) n++;
+                return n;
+            }
+            static bool Card((byte r, byte g, byte b) p) => p.r is > 30 and < 70 && p.g is > 20 and < 55 && p.b is > 50 and < 95;
+            // The band of "Press any key", wide across the bottom middle: either side of the words
+            // (the menu's narrower name card sits between them)...
+            int left = Count(325, 445, 395, 480, Card), right = Count(565, 445, 635, 480, Card);
+            // ...over a run: its level bar across the top (the menu has only sky there).
+            int levelBar = Count(300, 15, 660, 70, Card);
+            Assert.True(left > 1500 && right > 1500, $"only {left} and {right} pixels of the prompt's band");
+            Assert.True(levelBar > 8000, $"only {levelBar} pixels of the run's level bar");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+
+    [DisplayFact]
     public void Depth_of_field_keeps_the_wall_in_focus_sharp_and_softens_the_far_pillars_at_medium_and_high()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
@@ -200,11 +239,14 @@ public class WindowTests
         return (colours.Count, busyRows);
     }
 
-    private static (int code, string output) RunGame(params string[] args)
+    private static (int code, string output) RunGame(params string[] args) => RunGameWith(new Dictionary<string, string>(), args);
+
+    private static (int code, string output) RunGameWith(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
         Assert.True(File.Exists(dll), $"the built game is missing: {dll}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
