@@ -9,7 +9,8 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Engine.Hosting;
 
 /// <summary>
-/// The game in a window: a real clock capped at 60 fps, the keyboard, mouse and first gamepad,
+/// The game in a window: a real clock capped at the window's frame cap (60 fps unless the player
+/// chose another), the keyboard, mouse and first gamepad,
 /// the audio device, and the 3D pass, screen effects and interface drawn every frame.
 /// F11 or Alt+Enter switches between a window and borderless full screen. What the game asks of
 /// the window (<see cref="GameHost.Window"/>: full screen, vsync, frame cap, size) is carried out

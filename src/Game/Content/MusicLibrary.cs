@@ -14,6 +14,7 @@ public static class MusicLibrary
     private static readonly Lazy<AudioClip> BrightClip = new(BrightTheme.Make);
     private static readonly Lazy<AudioClip> DesertClip = new(DesertTheme.Make);
     private static readonly Lazy<AudioClip> ToneNote = new(ToneClip.Make);
+    private static readonly Lazy<AudioClip> SceneChangeClip = new(SceneChangeRush.Make);
     private static readonly Lazy<AudioClip>[] AmbientClips =
     [
         new(AmbientTextures.LowWind),
@@ -59,6 +60,9 @@ public static class MusicLibrary
     /// <summary>Warm theme of the desert film (clip 3).</summary>
     public static AudioClip Desert => DesertClip.Value;
 
+    /// <summary>The rush of air that carries the sound from one scene to the next; loops.</summary>
+    public static AudioClip SceneChange => SceneChangeClip.Value;
+
     /// <summary>The one note the procedural tone player bends into its tune.</summary>
     public static AudioClip Tone => ToneNote.Value;
 
@@ -102,5 +106,5 @@ public static class MusicLibrary
     /// nothing, and a scene that asks for a clip still being made simply waits for that one.</summary>
     public static Task PrewarmInBackground() => Task.Run(Prewarm);
 
-    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips, .. NightClips, .. ForestClips, .. DarkClips];
+    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, SceneChangeClip, .. AmbientClips, .. NightClips, .. ForestClips, .. DarkClips];
 }

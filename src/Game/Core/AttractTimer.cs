@@ -97,14 +97,15 @@ public sealed class AttractTimer : Component
         return open.Count == 0 ? Saved.Vocab.Scene.Classic : open[Rand.RandInt(0, open.Count)];
     }
 
-    public void Begin()
+    /// <summary>Starts the demo now, in <paramref name="world"/> or one picked among the reached.</summary>
+    public void Begin(string? world = null)
     {
         if (_begun || frame == null || gm == null) return;
         _begun = true;
         var music = GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.audioSource;
         var state = new AttractDemo.MenuState(EventSystem.Current?.Selected?.Name, gm.darkplay, music is { IsPlaying: true } ? music.Time : null);
         var demo = GameObject.Instantiate(frame).GetComponent<AttractDemo>();
-        demo?.Begin(PickWorld(), state);
+        demo?.Begin(world ?? PickWorld(), state);
     }
 
     private void Restore(AttractDemo.MenuState state)

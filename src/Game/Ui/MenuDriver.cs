@@ -37,7 +37,8 @@ public sealed class MenuDriver : Component
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
     /// ("abilities", "shop", "settings", "settings:more", "settings:keys", "settings:reset", "settings:credits" for a page of it,
-    /// "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once), from ZANDOR_SHOT_PANEL.</summary>
+    /// "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once, "demo:Night"
+    /// in that world), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -114,6 +115,7 @@ public sealed class MenuDriver : Component
                 if (pages?.Page(name) is { } page) pages.Open(page);
                 break;
             case "demo": GameObject.FindObjectOfType<AttractTimer>()?.Begin(); break;
+            case ['d', 'e', 'm', 'o', ':', .. var world]: GameObject.FindObjectOfType<AttractTimer>()?.Begin(world); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
         }

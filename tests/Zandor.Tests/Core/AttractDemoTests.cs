@@ -311,21 +311,28 @@ public sealed class AttractDemoTests
                 foreach (var (key, value) in new (string, int)[] { (PrefKeys.Views, 5), (PrefKeys.RewardsDay, 1), (PrefKeys.Level, 2), (PrefKeys.Coins, 90) })
                     seed.Store.SetInt(key, value);
             }
-            string file = Directory.GetFiles(dir, "*.json").Single(p => Path.GetFileName(p) == "prefs.json");
-            using var host = new HeadlessHost(new HostOptions { DataDir = dir, RethrowExceptions = true });
-            BuildList.Register(host.Scenes);
-            host.Start(BuildList.Menu);
-            host.Step(60);
-            host.Store.Flush();
-            var bytes = File.ReadAllBytes(file);
+            string file = Path.Combine(dir, "prefs.json");
+            byte[]? bytes = null;
+            // Played to its end and back, then again with the game closed in the middle of it.
+            foreach (bool closedMidway in new[] { false, true })
+            {
+                using var host = new HeadlessHost(new HostOptions { DataDir = dir, RethrowExceptions = true });
+                BuildList.Register(host.Scenes);
+                host.Start(BuildList.Menu);
+                host.Step(60);
+                host.Store.Flush();
+                bytes = File.ReadAllBytes(file);
 
-            Assert.True(host.StepUntil(() => Demo() != null, 60 * 40));
-            Assert.True(host.StepUntil(() => InWorld(host), 300));
-            host.StepSeconds(5f);
-            host.Tap(Key.Escape);
-            Assert.True(host.StepUntil(() => InMenu(host), 60));
-            host.Step(120);
-            host.Store.Flush();
+                Assert.True(host.StepUntil(() => Demo() != null, 60 * 40));
+                Assert.True(host.StepUntil(() => InWorld(host), 300));
+                host.StepSeconds(5f);
+                if (closedMidway) continue;
+                host.Tap(Key.Escape);
+                Assert.True(host.StepUntil(() => InMenu(host), 60));
+                host.Step(120);
+                host.Store.Flush();
+                Assert.Equal(bytes, File.ReadAllBytes(file));
+            }
             Assert.Equal(bytes, File.ReadAllBytes(file));
         }
         finally

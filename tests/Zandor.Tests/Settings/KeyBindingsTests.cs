@@ -111,4 +111,16 @@ public sealed class KeyBindingsTests
         using var other = Host();
         Assert.Equal("Left,A", Saved(other, BoundAction.SteerLeft));
     }
+
+    [Theory]
+    [InlineData("Tilt", "SPACE when full", "E when full")]
+    [InlineData("Gamepad", "SPACE / A when full", "E / A when full")]
+    [InlineData("Touch", "Tap when full", "Tap when full")]
+    public void The_run_s_ability_hint_names_the_player_s_own_key(string inputType, string before, string after)
+    {
+        using var host = Host();
+        Assert.Equal(before, Zandor.Game.Scenes.RunHud.HintFor(inputType));
+        KeyBindings.Bind(BoundAction.Ability, 0, Key.E);
+        Assert.Equal(after, Zandor.Game.Scenes.RunHud.HintFor(inputType));
+    }
 }

@@ -24,16 +24,16 @@ public static class AttractDemoFrame
         var root = canvas.Transform;
 
         // Above the energy bar, clear of the run's own interface.
-        var band = UiFactory.Image("Prompt Band", root, UiFactory.Bottom, new Vector2(0, -118), new Vector2(720, 112), Card, ImageShape.RoundedRectangle, 56f);
+        var band = UiFactory.Image("Prompt Band", root, UiFactory.Bottom, new Vector2(0, -108), new Vector2(660, 100), Card, ImageShape.RoundedRectangle, 50f);
         band.BorderWidth = 4f;
         band.BorderColor = Gold;
         band.RaycastTarget = false;
-        var prompt = Label("Press Any Key", band.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(660, 92), "Press any key", 58f, Cream);
+        var prompt = Label("Press Any Key", band.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(600, 84), "Press any key", 54f, Cream);
         prompt.ShadowOffset = new Vector2(0, 4);
         prompt.ShadowColor = Orange.WithAlpha(0.6f);
-        var tag = UiFactory.Image("Demo Tag", band.Transform, UiFactory.Top, new Vector2(0, -30), new Vector2(190, 52), Gold, ImageShape.RoundedRectangle, 26f);
+        var tag = UiFactory.Image("Demo Tag", band.Transform, UiFactory.Top, new Vector2(0, -24), new Vector2(160, 44), Gold, ImageShape.RoundedRectangle, 22f);
         tag.RaycastTarget = false;
-        Label("Demo", tag.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(170, 46), "DEMO", 34f, Ink);
+        Label("Demo", tag.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(150, 40), "DEMO", 30f, Ink);
 
         var wash = UiFactory.Stretched("Demo Black", root);
         wash.GameObject.AddComponent<Image>().Color = Color.Black;

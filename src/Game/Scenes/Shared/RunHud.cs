@@ -166,12 +166,19 @@ public static class RunHud
         ev.onAbilButtonHint = hint.GameObject;
     }
 
-    private static string HintFor(string inputType) => inputType switch
+    /// <summary>The ability hint names the player's own ability key ("SPACE" until they rebind it).</summary>
+    public static string HintFor(string inputType)
     {
-        Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
-        Vocab.InputType.Gamepad => "SPACE / A when full",
-        _ => "SPACE when full",
-    };
+        var keys = ControlsTable.AbilityKeys;
+        string? key = keys.IsDefaultOrEmpty ? null : ControlsTable.Name(keys[0]).ToUpperInvariant();
+        string pad = ControlsTable.Name(ControlsTable.AbilityPad);
+        return inputType switch
+        {
+            Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
+            Vocab.InputType.Gamepad => key == null ? $"{pad} when full" : $"{key} / {pad} when full",
+            _ => key == null ? "Click when full" : $"{key} when full",
+        };
+    }
 
     // Bottom middle, above the energy bar: shows only when the cube has been stuck for a while.
     private static void BuildUnstuckButton(Transform hud)
