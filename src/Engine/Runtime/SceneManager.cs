@@ -27,6 +27,8 @@ public sealed class SceneManager
     public event Action<SceneDefinition>? SceneLoaded;
     /// <summary>Raised just before the old scene's objects are removed.</summary>
     public event Action<SceneDefinition?>? SceneUnloading;
+    /// <summary>Raised once the old scene's objects are gone, just before the new one is built.</summary>
+    public event Action<SceneDefinition>? SceneBuilding;
     /// <summary>Raised when a load is asked for, while the old scene still runs (at the latest one frame before the swap).</summary>
     public event Action<SceneLoad>? LoadRequested;
 
@@ -90,6 +92,7 @@ public sealed class SceneManager
         Active = def;
         LoadCount++;
         _world.CurrentSceneName = def.Name;
+        SceneBuilding?.Invoke(def);
         _world.BeginBuild();
         try
         {
