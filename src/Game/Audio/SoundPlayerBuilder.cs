@@ -29,7 +29,7 @@ public static class SoundPlayerBuilder
     }
 
     /// <summary>The rush of air that carries the sound across the scene's change to the next.</summary>
-    public static SceneChangeSound BuildSceneChange(Transform parent)
+    public static SceneChangeSound BuildSceneChange(Transform? parent = null)
     {
         var go = new GameObject("Scene Change Sound", parent);
         var source = go.AddComponent<AudioSource>();
