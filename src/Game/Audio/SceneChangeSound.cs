@@ -32,6 +32,10 @@ public sealed class SceneChangeSound : Component
     /// <summary>A change that never comes (a refused load) lets the rush go after this many real seconds.</summary>
     public float longestHoldSeconds = 8f;
 
+    /// <summary>Makes (or fetches) the looping clip the first time a change needs it, so building the
+    /// scene does not wait for its synthesis; a clip already on the source is used as it is.</summary>
+    public Func<AudioClip>? clip;
+
     private AudioSource? _source;
     private SceneManager? _scenes;
     private bool _rising, _falling;
@@ -65,7 +69,9 @@ public sealed class SceneChangeSound : Component
 
     private void Begin(float rise)
     {
-        if (IsSounding || _source?.Clip == null) return;
+        if (IsSounding || _source == null) return;
+        if (_source.Clip == null && clip != null) _source.Clip = clip();
+        if (_source.Clip == null) return;
         // This scene's changes are over: the next scene's own sound takes the next one.
         Unhook();
         _loadCount = SceneManager.Current?.LoadCount ?? 0;
