@@ -145,6 +145,8 @@ public sealed class AttractDemo : Component
         if (_arrivedAt >= 0)
         {
             MoreComplexMusicPlayer.ins?.Silence(true, fadeSeconds);
+            // The rush of air every scene change makes, as on any way to the menu.
+            SceneChangeSound.ins?.Begin();
             if (wash != null)
             {
                 Tween.Kill(wash);
@@ -165,6 +167,14 @@ public sealed class AttractDemo : Component
     private void OnSceneLoaded(SceneDefinition def)
     {
         if (_finished || def.Name == Vocab.Scene.Menu) return;
+        if (_leaving)
+        {
+            // Left during the menu's fade, and the world's load (asked for in the same frame) won
+            // over the menu's: straight back, under black.
+            if (wash != null) wash.Alpha = 1f;
+            SceneManager.Current?.Load(Vocab.Scene.Menu);
+            return;
+        }
         if (Autopilot.Attach() is { } bot)
         {
             // One run, no story: the demo ends with the run and never walks into a gate.
