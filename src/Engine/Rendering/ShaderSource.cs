@@ -55,30 +55,32 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).</summary>
-    public const string LitFragment = """
+    /// <summary>
+    /// Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).
+    /// Linear fog (and none) is a clamped ramp; the exponential kinds get their own program, as a
+    /// software GL would pay for the exponential on every pixel of every frame even where the
+    /// ramp is used.
+    /// </summary>
+    public static string LitFragment(bool exponential) => $$"""
         #version 330
         in vec3 litColor;
         in vec3 toEye;
         in float alpha;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;
+        // Ramp: amount = clamp(distance * x + y); exponential: amount = 1 - 2^-(distance * (x + y * distance)).
+        uniform vec2 fogParams;
         out vec4 finalColor;
-
-        float fogAmount(float d)
-        {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 1) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            if (mode == 2) return 1.0 - exp(-fogParams.w * d);
-            if (mode == 3) { float k = fogParams.w * d; return 1.0 - exp(-k * k); }
-            return 0.0;
-        }
 
         void main()
         {
-            finalColor = vec4(mix(litColor, fogColor, fogAmount(length(toEye))), alpha);
+            float d = length(toEye);
+            float amount = {{(exponential
+                ? "1.0 - exp2(-d * (fogParams.x + fogParams.y * d))"
+                : "clamp(d * fogParams.x + fogParams.y, 0.0, 1.0)")}};
+            finalColor = vec4(mix(litColor, fogColor, amount), alpha);
         }
         """;
+
 
     /// <summary>
     /// The screen effects in one pass over the frame, built for the effects a frame has: a

@@ -12,11 +12,11 @@ namespace Zandor.Game.Core;
 
 /// <summary>
 /// The menu's demo: a run played by the bot, its interface and panels as a player sees them, under
-/// a "Press any key" line on a frame that stays up across the scenes it plays in. While it runs the game plays on a throwaway copy of the save
-/// and the player's hands are kept apart from the bot's keys, so nothing the demo does is
-/// credited to the player: no coins, best, level, story or statistics. Any input, the bot's
-/// death, the run's end, a film or <see cref="maxSeconds"/> take it back to the menu, which opens
-/// as it was left.
+/// a "Press any key" line on a frame that stays up across the scenes it plays in. While it runs
+/// the game plays on a throwaway copy of the save and the player's hands are kept apart from the
+/// bot's keys, so nothing the demo does is credited to the player: no coins, best, level, story or
+/// statistics. Any input, the end of the run, a film or <see cref="maxSeconds"/> take it back to
+/// the menu, which opens as it was left.
 /// </summary>
 public sealed class AttractDemo : Component
 {
@@ -96,8 +96,7 @@ public sealed class AttractDemo : Component
 
     public override void OnFrame()
     {
-        if (_finished || _host == null) return;
-        if (_leaving) return;
+        if (_finished || _leaving || _host == null) return;
         var hands = _host.DeviceInput;
         if (_hands.Active(hands))
         {

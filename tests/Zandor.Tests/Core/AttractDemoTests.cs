@@ -314,10 +314,18 @@ public sealed class AttractDemoTests
     [InlineData("death")]
     [InlineData("time")]
     [InlineData("level-up")]
+    [InlineData("film")]
     public void The_demo_ends_by_itself_and_the_menu_can_start_another(string ending)
     {
         using var f = new MenuFixture();
-        StartMenu(Player(f, level: ending == "level-up" ? 1 : 30));
+        Player(f, level: ending switch { "level-up" => 1, "film" => 3, _ => 30 });
+        if (ending == "film")
+        {
+            // The desert's film, first met at 225 in a level-3 run, once the sign before it has been read.
+            StorySeen.Through(f.Host.Store, 4);
+            f.Int(PrefKeys.Level, 3);
+        }
+        StartMenu(f);
         var before = f.Host.Store.Snapshot();
         var demo = IdleIntoDemo(f);
         switch (ending)
