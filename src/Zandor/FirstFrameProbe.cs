@@ -21,7 +21,8 @@ public static class FirstFrameProbe
     {
         using var host = new DesktopHost(new HostOptions { RethrowExceptions = false });
         BuildList.Register(host.Scenes);
-        // As play does: the run scenes' music is made in the background once the menu shows.
+        // As play does: the menu's theme at once, the rest of the music once the menu shows.
+        Game.Content.MusicLibrary.PrewarmFirst(BuildList.Menu);
         host.OnceDrawn = static () => Game.Content.MusicLibrary.PrewarmInBackground();
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);

@@ -9,7 +9,9 @@ namespace Zandor.Game.Audio;
 /// Without it the mix falls to nothing for as long as the load takes, which a player hears as the
 /// sound cutting out. Each scene carries one for the change that leaves it; the one that plays
 /// outlives its scene for that change alone, then removes itself. It runs on real time: a change
-/// may start from a panel that has stopped the game's time.
+/// may start from a panel that has stopped the game's time. A load asked for without the fade (a
+/// film's end, a key straight to the menu) swaps in a frame or three later, so for those the rush
+/// starts at its full level and covers the cut and the build.
 /// </summary>
 public sealed class SceneChangeSound : Component
 {
@@ -30,10 +32,15 @@ public sealed class SceneChangeSound : Component
     /// <summary>A change that never comes (a refused load) lets the rush go after this many real seconds.</summary>
     public float longestHoldSeconds = 8f;
 
+    /// <summary>Makes (or fetches) the looping clip the first time a change needs it, so building the
+    /// scene does not wait for its synthesis; a clip already on the source is used as it is.</summary>
+    public Func<AudioClip>? clip;
+
     private AudioSource? _source;
+    private SceneManager? _scenes;
     private bool _rising, _falling;
     private int _loadCount;
-    private float _elapsed, _fallFrom;
+    private float _elapsed, _fallFrom, _rise;
 
     /// <summary>True from <see cref="Begin"/> until the rush has died away.</summary>
     public bool IsSounding => _rising || _falling;
@@ -44,19 +51,45 @@ public sealed class SceneChangeSound : Component
         _source = GetComponent<AudioSource>();
     }
 
-    /// <summary>Starts the rush for a scene change that is about to fade out (once per change).</summary>
-    public void Begin()
+    public override void OnEnable()
     {
-        if (IsSounding || _source?.Clip == null) return;
+        Unhook();
+        _scenes = SceneManager.Current;
+        if (_scenes != null) _scenes.LoadRequested += OnLoadRequested;
+    }
+
+    public override void OnDisable() => Unhook();
+
+    public override void OnDestroy() => Unhook();
+
+    /// <summary>Starts the rush for a scene change that is about to fade out (once per change).</summary>
+    public void Begin() => Begin(riseSeconds);
+
+    private void OnLoadRequested(SceneLoad load) => Begin(0f);
+
+    private void Begin(float rise)
+    {
+        if (IsSounding || _source == null) return;
+        if (_source.Clip == null && clip != null) _source.Clip = clip();
+        if (_source.Clip == null) return;
+        // This scene's changes are over: the next scene's own sound takes the next one.
+        Unhook();
         _loadCount = SceneManager.Current?.LoadCount ?? 0;
         // A child would go with its parent's tree when the scene is cleared.
         Transform.SetParent(null, true);
         GameObject.KeepAcrossScenes(GameObject);
         _source.Loop = true;
-        _source.Volume = 0f;
+        _rise = rise;
+        _source.Volume = rise > 0f ? 0f : level;
         _source.Play();
         _rising = true;
         _elapsed = 0f;
+    }
+
+    private void Unhook()
+    {
+        if (_scenes != null) _scenes.LoadRequested -= OnLoadRequested;
+        _scenes = null;
     }
 
     public override void OnFrame()
@@ -74,7 +107,7 @@ public sealed class SceneChangeSound : Component
                 return;
             }
             _elapsed += Time.UnscaledDeltaTime;
-            _source.Volume = level * MathF.Sin(MathF.PI / 2f * Math.Clamp(_elapsed / MathF.Max(riseSeconds, 1e-3f), 0f, 1f));
+            _source.Volume = _rise > 0f ? level * MathF.Sin(MathF.PI / 2f * MathF.Min(_elapsed / _rise, 1f)) : level;
             return;
         }
         _elapsed += Time.UnscaledDeltaTime;

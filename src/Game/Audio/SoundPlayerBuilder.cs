@@ -29,14 +29,14 @@ public static class SoundPlayerBuilder
     }
 
     /// <summary>The rush of air that carries the sound across the scene's change to the next.</summary>
-    public static SceneChangeSound BuildSceneChange(Transform parent)
+    public static SceneChangeSound BuildSceneChange(Transform? parent = null)
     {
         var go = new GameObject("Scene Change Sound", parent);
         var source = go.AddComponent<AudioSource>();
         source.OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
-        source.Clip = MusicLibrary.SceneChange;
         source.Loop = true;
-        return go.AddComponent<SceneChangeSound>();
+        // Made in the background with the music once the first frame shows, not while the scene builds.
+        return go.AddComponent(new SceneChangeSound { clip = static () => MusicLibrary.SceneChange });
     }
 
     /// <summary>The ground sounds player on the cube's object.</summary>

@@ -12,11 +12,11 @@ namespace Zandor.Game.Core;
 
 /// <summary>
 /// The menu's demo: a run played by the bot, its interface and panels as a player sees them, under
-/// a "Press any key" line on a frame that stays up across the scenes it plays in. While it runs the game plays on a throwaway copy of the save
-/// and the player's hands are kept apart from the bot's keys, so nothing the demo does is
-/// credited to the player: no coins, best, level, story or statistics. Any input, the bot's
-/// death, the run's end, a film or <see cref="maxSeconds"/> take it back to the menu, which opens
-/// as it was left.
+/// a "Press any key" line on a frame that stays up across the scenes it plays in. While it runs
+/// the game plays on a throwaway copy of the save and the player's hands are kept apart from the
+/// bot's keys, so nothing the demo does is credited to the player: no coins, best, level, story or
+/// statistics. Any input, the end of the run, a film or <see cref="maxSeconds"/> take it back to
+/// the menu, which opens as it was left.
 /// </summary>
 public sealed class AttractDemo : Component
 {
@@ -96,8 +96,7 @@ public sealed class AttractDemo : Component
 
     public override void OnFrame()
     {
-        if (_finished || _host == null) return;
-        if (_leaving) return;
+        if (_finished || _leaving || _host == null) return;
         var hands = _host.DeviceInput;
         if (_hands.Active(hands))
         {
@@ -145,6 +144,8 @@ public sealed class AttractDemo : Component
         if (_arrivedAt >= 0)
         {
             MoreComplexMusicPlayer.ins?.Silence(true, fadeSeconds);
+            // The rush of air every scene change makes, as on any way to the menu.
+            SceneChangeSound.ins?.Begin();
             if (wash != null)
             {
                 Tween.Kill(wash);
@@ -165,6 +166,14 @@ public sealed class AttractDemo : Component
     private void OnSceneLoaded(SceneDefinition def)
     {
         if (_finished || def.Name == Vocab.Scene.Menu) return;
+        if (_leaving)
+        {
+            // Left during the menu's fade, and the world's load (asked for in the same frame) won
+            // over the menu's: straight back, under black.
+            if (wash != null) wash.Alpha = 1f;
+            SceneManager.Current?.Load(Vocab.Scene.Menu);
+            return;
+        }
         if (Autopilot.Attach() is { } bot)
         {
             // One run, no story: the demo ends with the run and never walks into a gate.

@@ -54,6 +54,15 @@ public sealed class CaptureTests : IDisposable
     }
 
     [Fact]
+    public void The_vr_menu_plays_its_tone_tune_near_the_other_music()
+    {
+        var vr = Capture.Read(Sim("vr-menu", "--scene", "MenuVR", "--seconds", "12", "--set", "views=5"));
+
+        Assert.InRange(vr.RmsDb(0, 12), -26, -17);
+        Assert.True(Capture.Db(vr.Peak()) < -3, $"peak {Capture.Db(vr.Peak()):0.0} dBFS");
+    }
+
+    [Fact]
     public void The_ambience_is_heard_in_a_run_with_the_music_muted()
     {
         var on = Capture.Read(Sim("ambience-on", [.. DesertRun, "--seconds", "12", "--set", "musicVolume=0.01"]));

@@ -118,6 +118,21 @@ public sealed class AttractDemoTests
         if (counts) Assert.Equal(BuildList.Menu, f.Host.Scenes.ActiveName);
     }
 
+    [Fact]
+    public void A_pad_axis_resting_off_centre_neither_holds_the_demo_back_nor_ends_it()
+    {
+        using var f = new MenuFixture();
+        // Some pads read a trigger at half travel until it is first pressed.
+        f.Host.DeviceInput.SetPadAxis(PadAxis.RightTrigger, 0.5f);
+        StartMenu(Player(f));
+        var demo = IdleIntoDemo(f);
+        f.Host.StepSeconds(3f);
+        Assert.Equal("", demo.endedBy);
+        f.Host.DeviceInput.SetPadAxis(PadAxis.RightTrigger, 1f);
+        Assert.True(f.Host.StepUntil(() => InMenu(f.Host), 60), "a trigger pressed did not end the demo");
+        Assert.Equal("input", demo.endedBy);
+    }
+
     [Theory]
     [InlineData("abilities")]
     [InlineData("characters")]
@@ -274,13 +289,43 @@ public sealed class AttractDemoTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(15)]
+    [InlineData(30)] // the frame the fade ends and the world's load is asked for
+    [InlineData(31)]
+    public void Input_while_the_menu_is_still_fading_out_brings_it_straight_back(int frames)
+    {
+        using var f = new MenuFixture();
+        StartMenu(Player(f));
+        var before = f.Host.Store.Snapshot();
+        Assert.True(f.Host.StepUntil(() => Demo() != null, 60 * 40));
+        var demo = Demo()!;
+        // Somewhere in the menu's half-second fade, up to the frame the world's load is asked for.
+        f.Host.Step(frames - 1);
+        f.Host.Tap(Key.LeftShift);
+        Assert.True(f.Host.StepUntil(() => InMenu(f.Host), 120), $"still in {f.Host.Scenes.ActiveName}");
+        Assert.Equal("input", demo.endedBy);
+        f.Host.Step(30);
+        Assert.Equal(BuildList.Menu, f.Host.Scenes.ActiveName);
+        Assert.Empty(Changes(before, f.Host.Store.Snapshot()));
+    }
+
+    [Theory]
     [InlineData("death")]
     [InlineData("time")]
     [InlineData("level-up")]
+    [InlineData("film")]
     public void The_demo_ends_by_itself_and_the_menu_can_start_another(string ending)
     {
         using var f = new MenuFixture();
-        StartMenu(Player(f, level: ending == "level-up" ? 1 : 30));
+        Player(f, level: ending switch { "level-up" => 1, "film" => 3, _ => 30 });
+        if (ending == "film")
+        {
+            // The desert's film, first met at 225 in a level-3 run, once the sign before it has been read.
+            StorySeen.Through(f.Host.Store, 4);
+            f.Int(PrefKeys.Level, 3);
+        }
+        StartMenu(f);
         var before = f.Host.Store.Snapshot();
         var demo = IdleIntoDemo(f);
         switch (ending)

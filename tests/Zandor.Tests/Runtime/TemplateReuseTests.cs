@@ -89,6 +89,27 @@ public sealed class TemplateReuseTests
     }
 
     [Fact]
+    public void Copies_made_ready_while_the_scene_loads_stay_out_of_it_until_spawned()
+    {
+        using var host = Host();
+        var template = Reusable();
+        int objects = host.World.ObjectCount;
+        template.Prewarm(2);
+        Assert.Equal(2, template.ParkedCount);
+        Assert.Equal(objects, host.World.ObjectCount);
+        Assert.Empty(Piece.Journal);
+        // Nothing of a spare is in the physics world either.
+        Assert.False(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+
+        var spawned = GameObject.Instantiate(template, new Vector3(0f, 0f, 0f), Quaternion.Identity);
+        Assert.Equal(1, template.ParkedCount);
+        Assert.Equal(objects + 2, host.World.ObjectCount);
+        Assert.Equal(new[] { "create Thing setting 5 hits 0" }, Piece.Journal);
+        Assert.True(PhysicsQuery.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(spawned.Transform.Children[0].GameObject, hit.Collider.GameObject);
+    }
+
+    [Fact]
     public void A_removal_asked_for_in_an_earlier_life_does_not_remove_the_next_one()
     {
         using var host = Host();

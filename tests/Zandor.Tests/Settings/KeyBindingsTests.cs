@@ -123,4 +123,15 @@ public sealed class KeyBindingsTests
         KeyBindings.Bind(BoundAction.Ability, 0, Key.E);
         Assert.Equal(after, Zandor.Game.Scenes.RunHud.HintFor(inputType));
     }
+
+    [Fact]
+    public void The_first_start_s_steering_choice_names_the_player_s_own_keys()
+    {
+        using var host = Host();
+        static string Line() => Zandor.Game.Scenes.IntroChoice.Choices.Single(c => c.type == Vocab.InputType.Gamepad).line;
+        Assert.Equal("Arrows or A/D and Space, or the pad's d-pad, stick and A.", Line());
+        KeyBindings.Bind(BoundAction.SteerLeft, 0, Key.Q);
+        KeyBindings.Bind(BoundAction.Ability, 0, Key.E);
+        Assert.Equal("Q or A (left), Right or D (right) and E, or the pad's d-pad, stick and A.", Line());
+    }
 }

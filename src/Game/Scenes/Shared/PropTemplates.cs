@@ -131,8 +131,9 @@ public static class PropTemplates
         public Lazy<AudioClip> WakeSound => WatcherWake;
     }
 
-    /// <summary>How high above the floor a body's lowest point may be and still catch the launch strip.</summary>
-    public const float LaunchReach = 0.6f;
+    /// <summary>How high above the floor a body's lowest point may be and still catch the launch strip:
+    /// a cube's own height, so one that skips a little off the floor is still launched.</summary>
+    public const float LaunchReach = 1f;
 
     // A glowing strip on the floor whose arrows point the way it flings what touches it; a crane
     // shot above it watches the cube take off.

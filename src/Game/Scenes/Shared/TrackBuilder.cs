@@ -296,7 +296,7 @@ public static class TrackBuilder
             go.AddComponent(new MeshRenderer { Mesh = m.Box, SharedMaterial = m.ObstacleDark });
             return go;
         }) { Reusable = true };
-        KeepReady(ring, 16);
+        KeepReady(ring, 24);
         return new Template("Tall Tower", () =>
         {
             var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
