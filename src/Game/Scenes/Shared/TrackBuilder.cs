@@ -28,6 +28,15 @@ public static class TrackBuilder
     public const float FirstWallZ = 40f;
     public const float ChainGap = 25f;
 
+    /// <summary>Chains and where the first wall stands at a level: from level 10 the walls come thicker
+    /// and sooner (the first wall's tall obstacle stands five units behind it).</summary>
+    public static (int chains, float firstWall) ChainsAt(int level) => level switch
+    {
+        < 10 => (Chains, FirstWallZ),
+        < 20 => (Chains + 1, 36f),
+        _ => (Chains + 2, 32f),
+    };
+
     /// <summary>Colours of the track's things in one world.</summary>
     public sealed record Look(SceneryWorld World, Color Obstacle, Color ObstacleDark, Color Jumping, Color Coin, Color Spikes,
         Color Mine, Color MineLight, Color Hole, Color Beam, Color Forward, Color Backward, Color Upward, Color Blast, Color Island);
@@ -67,8 +76,9 @@ public static class TrackBuilder
         var track = new GameObject("Track");
         var islands = new GameObject("FloatingIslands");
         var wall = Wall(look, islands);
-        for (int i = 0; i < Chains; i++)
-            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
+        var (chains, first) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
+        for (int i = 0; i < chains; i++)
+            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, first + i * ChainGap), Quaternion.Identity, track.Transform);
         if (look.World is SceneryWorld.Night or SceneryWorld.Dark) FarRidges(look);
     }
 
@@ -143,6 +153,7 @@ public static class TrackBuilder
             };
             go.AddComponent(ws);
             go.AddComponent(new PropScatter { slots = props, startPeaceDistance = StartPeaceDistance });
+            go.AddComponent(new LaneHazards { obstacles = regular, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         });
@@ -257,7 +268,8 @@ public static class TrackBuilder
     private static Template Gate(Mats m) => new("Tall Gate", () =>
     {
         const float h = 6f;
-        float gap = Rand.RandFloat(1.8f, 2.6f);
+        // Wide enough to steer through at speed: the cube is 1.1 across.
+        float gap = Rand.RandFloat(2.6f, 3.4f);
         var go = new GameObject("Tall Gate");
         foreach (float side in new[] { -1f, 1f })
         {
