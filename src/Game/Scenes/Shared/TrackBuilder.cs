@@ -26,16 +26,21 @@ public static class TrackBuilder
     /// <summary>The scene lays this many independent wall chains, each wall handing on to the next.</summary>
     public const int Chains = 4;
     public const float FirstWallZ = 40f;
-    public const float ChainGap = 25f;
 
-    /// <summary>Chains and where the first wall stands at a level: from level 10 the walls come thicker
-    /// and sooner (the first wall's tall obstacle stands five units behind it).</summary>
-    public static (int chains, float firstWall) ChainsAt(int level) => level switch
+    /// <summary>How far a wall places its successor at the cube's starting speed (ten times the speed).</summary>
+    public const float WallStep = 100f;
+
+    /// <summary>
+    /// The chains laid at a level and where the first wall stands: fewer, so further apart, while the
+    /// tall obstacles are new (levels 4 to 9), then thicker and sooner from level 10. The first walls
+    /// are spread evenly over one wall step, so no chain's next wall lands on another's.
+    /// </summary>
+    public static (int chains, float firstWall, float gap) ChainsAt(int level)
     {
-        < 10 => (Chains, FirstWallZ),
-        < 20 => (Chains + 1, 36f),
-        _ => (Chains + 2, 32f),
-    };
+        int chains = level switch { < 4 => Chains, < 10 => Chains - 1, < 20 => Chains + 1, _ => Chains + 2 };
+        float first = level switch { < 10 => FirstWallZ, < 20 => 36f, _ => 32f };
+        return (chains, first, WallStep / chains);
+    }
 
     /// <summary>Colours of the track's things in one world.</summary>
     public sealed record Look(SceneryWorld World, Color Obstacle, Color ObstacleDark, Color Jumping, Color Coin, Color Spikes,
@@ -76,9 +81,9 @@ public static class TrackBuilder
         var track = new GameObject("Track");
         var islands = new GameObject("FloatingIslands");
         var wall = Wall(look, islands);
-        var (chains, first) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
+        var (chains, first, gap) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
         for (int i = 0; i < chains; i++)
-            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, first + i * ChainGap), Quaternion.Identity, track.Transform);
+            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, first + i * gap), Quaternion.Identity, track.Transform);
         if (look.World is SceneryWorld.Night or SceneryWorld.Dark) FarRidges(look);
     }
 
@@ -285,6 +290,14 @@ public static class TrackBuilder
         lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
         lintel.AddComponent<BoxCollider>().Size = new Vector3(gap + 2.4f, 0.8f, 1.2f);
         Part("Lintel Body", lintel, m.Box, m.ObstacleDark, Vector3.Zero, new Vector3(gap + 2.4f, 0.8f, 1.2f));
+        // The wall's own obstacles may land in the doorway, leaving a slot narrower than the cube:
+        // the way through, and a few units before and after it, is kept free.
+        var doorway = new GameObject("Doorway", go.Transform);
+        doorway.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        var clear = doorway.AddComponent<BoxCollider>();
+        clear.IsTrigger = true;
+        clear.Size = new Vector3(gap, 3f, 5f);
+        doorway.AddComponent<ClearArea>();
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     });
@@ -411,7 +424,8 @@ public static class TrackBuilder
             var go = new GameObject("BlackHole");
             var reach = go.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
-            reach.Radius = 4.5f;
+            // Its pull reaches down to the track but leaves room beside it to pass.
+            reach.Radius = 3.5f;
             go.AddComponent<SphereCollider>().Radius = 0.7f;
             Part("Core", go, m.Ball, m.Hole, Vector3.Zero, new Vector3(1.4f));
             var rim = Part("Rim", go, m.Disc, m.HoleRim, Vector3.Zero, new Vector3(3.2f, 0.04f, 3.2f));
