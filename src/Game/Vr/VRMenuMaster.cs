@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
@@ -16,6 +17,10 @@ public sealed class VRMenuMaster : Component
 {
     public Color selected = Color.FromHex("#f0883e");
     public Color deselected = Color.FromHex("#4a3a63");
+    /// <summary>Each arc's title card by the arc's tag; it follows the arc's left end when the arc closes up.</summary>
+    public readonly Dictionary<string, GameObject> rowTitles = new();
+    /// <summary>How far left of an arc's first button its title card stands.</summary>
+    public float titleGapDegrees = 16f;
 
     public override void OnStart()
     {
@@ -28,14 +33,50 @@ public sealed class VRMenuMaster : Component
     private void Mark(string tag, string key, bool removeUnbought)
     {
         string chosen = Prefs.GetString(key);
-        foreach (var button in GameObject.FindGameObjectsWithTag(tag))
+        var all = GameObject.FindGameObjectsWithTag(tag);
+        var kept = new List<GameObject>(all.Count);
+        foreach (var button in all)
         {
             if (removeUnbought && Prefs.GetInt(PrefKeys.Bought(button.Name)) == 0)
             {
                 GameObject.Destroy(button);
                 continue;
             }
+            kept.Add(button);
             Paint(button, button.Name == chosen ? selected : deselected);
+        }
+        if (kept.Count < all.Count) CloseUp(tag, all, kept);
+    }
+
+    /// <summary>
+    /// Re-spaces an arc's remaining buttons at the arc's own spacing, centred ahead, so removed
+    /// buttons leave no holes. The arc is round the eyes' vertical axis; each button keeps its
+    /// height and distance and turns to face the eyes again.
+    /// </summary>
+    private void CloseUp(string tag, List<GameObject> all, List<GameObject> kept)
+    {
+        static float Yaw(GameObject g) => MathF.Atan2(g.Transform.Position.X, g.Transform.Position.Z);
+        if (all.Count < 2 || kept.Count == 0) return;
+        float min = float.MaxValue, max = float.MinValue;
+        foreach (var g in all) { min = MathF.Min(min, Yaw(g)); max = MathF.Max(max, Yaw(g)); }
+        float step = (max - min) / (all.Count - 1);
+        kept.Sort((a, b) => Yaw(a).CompareTo(Yaw(b)));
+        float first = -step * (kept.Count - 1) / 2f;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var p = kept[i].Transform.Position;
+            float radius = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            float yaw = first + i * step;
+            kept[i].Transform.Position = new Vector3(MathF.Sin(yaw) * radius, p.Y, MathF.Cos(yaw) * radius);
+            kept[i].Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
+        }
+        if (rowTitles.TryGetValue(tag, out var title) && title != null)
+        {
+            var p = title.Transform.Position;
+            float radius = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
+            float yaw = first - titleGapDegrees * MathUtil.Deg2Rad;
+            title.Transform.Position = new Vector3(MathF.Sin(yaw) * radius, p.Y, MathF.Cos(yaw) * radius);
+            title.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yaw, 0f, 0f);
         }
     }
 

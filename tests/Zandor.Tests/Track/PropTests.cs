@@ -4,6 +4,7 @@ using Zandor.Engine.Hosting;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
+using Zandor.Game.Cameras;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
@@ -416,6 +417,79 @@ public class PropTests
             }
         if (level == 8) Assert.Empty(seen);
         else Assert.True(seen.Count >= (scene == BuildList.Dark ? 6 : 3), $"{scene} {level}: saw only {string.Join(", ", seen)}");
+    }
+
+    // The desert run itself: its cube rolls over plates at full speed and leaves a touch within the
+    // step, which a fixture's slow body does not.
+    [Theory]
+    [InlineData("LaunchStrip", Vocab.Decal.Red, 0f)]
+    [InlineData("LaunchStrip", Vocab.Decal.Green, 0f)]
+    [InlineData("Gumball", Vocab.Decal.Red, 0f)]
+    [InlineData("SquashBlob", Vocab.Decal.Red, 0.95f)] // only grazed
+    public void In_the_desert_run_the_cube_that_meets_a_prop_on_its_line_sets_it_off(string kind, string decal, float x)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetString(PrefKeys.ActiveDecal, decal);
+        host.Start(BuildList.Classic);
+        var slot = PropTemplates.For(TrackBuilder.DesertLook).Single(s => s.Template.Name == kind);
+        // Where a wall would put it, on the cube's line, before the first walls.
+        var prop = GameObject.Instantiate(slot.Template, new Vector3(x, 0.5f + slot.Lift, 20f), Quaternion.Identity, null);
+        var soft = prop.GetComponentInChildren<SoftBodyElement>()?.Transform;
+        var cube = PlayerControl.ins!;
+        host.Step(1);
+        float before = 0f, jolt = 0f, rise = 0f, squash = 1f;
+        bool pulsed = false;
+        for (int i = 0; i < 150 && cube.Transform.Position.Z < 30f; i++)
+        {
+            float vz = cube.rb!.Velocity.Z;
+            host.Step(1);
+            var v = cube.rb.Velocity;
+            if (cube.Transform.Position.Z < 15f) before = v.Z;
+            else { jolt = MathF.Max(jolt, v.Z - vz); rise = MathF.Max(rise, v.Y); }
+            pulsed |= Aberation.ins!.blowing;
+            if (soft != null) squash = MathF.Min(squash, soft.LocalScale.Z);
+        }
+        Assert.True(cube.alive && cube.Transform.Position.Z >= 30f, $"the cube stopped at {cube.Transform.Position}");
+        Assert.True(before > 15f, $"rolling at {before} before it");
+        switch (kind)
+        {
+            case "LaunchStrip":
+                // The strip's 9, less a step of drag; the jolt is a strong one for the screen too.
+                Assert.InRange(jolt, 7.5f, 9.5f);
+                Assert.True(pulsed, "no fringe pulse from the launch");
+                break;
+            case "Gumball":
+                Assert.Equal(Vector3.Zero, prop.Transform.LocalScale);
+                Assert.True(rise > 7f, $"thrown up at only {rise}");
+                break;
+            default:
+                Assert.True(squash < 0.7f, $"squashed to {squash} only");
+                break;
+        }
+    }
+
+    [Fact]
+    public void A_launch_strip_in_the_floor_launches_a_body_sliding_over_it_once_and_not_one_that_flies_over()
+    {
+        using var f = new CubeFixture(() =>
+        {
+            var strip = PropTemplates.LaunchStrip(new PropTemplates.Kit(TrackBuilder.DesertLook));
+            GameObject.Instantiate(strip, new Vector3(0f, 0f, 10f), Quaternion.Identity, null);
+            // Two colliders on one body, sliding on from the side at floor level; a second, later one
+            // follows the strip's length just clear of the reach.
+            var low = Body(new Vector3(3f, 0.55f, 0f), gravity: false, name: "Low");
+            low.GameObject.AddComponent<SphereCollider>().Radius = 0.45f;
+            Body(new Vector3(0f, 0.5f + PropTemplates.LaunchReach + 0.1f, -6f), gravity: false, name: "High");
+        }, cubeAt: new Vector3(30f, 0.5f, 0f), gravity: false);
+        var low = Find("Low");
+        var high = Find("High");
+        low.Velocity = new Vector3(-6f, 0f, 20f);
+        high.Velocity = new Vector3(0f, 0f, 20f);
+        f.Host.Step(60);
+        // Both lose the same to drag; only the low one gained the strip's 9, once.
+        Assert.True(low.Transform.Position.Z > 15f && high.Transform.Position.Z > 15f);
+        Assert.Equal(9f, low.Velocity.Z - high.Velocity.Z, 0.5f);
     }
 
     [Fact]

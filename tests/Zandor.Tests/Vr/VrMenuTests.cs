@@ -44,6 +44,33 @@ public class VrMenuTests
     }
 
     [Fact]
+    public void Removed_buttons_leave_no_holes_the_arc_closes_up_round_the_middle()
+    {
+        using var host = StartMenu(h =>
+        {
+            // Jump and Charge stand far apart on the full arc (second and last).
+            foreach (var k in new[] { "JumpBought", "ChargeBought", "ShotBought" }) h.Store.SetInt(k, 1);
+        });
+        static float Yaw(string name)
+        {
+            var p = GameObject.Find(name)!.Transform.Position;
+            return MathF.Atan2(p.X, p.Z) * 180f / MathF.PI;
+        }
+        float full = 140f / 8f; // the arc's spacing: nine buttons over 140 degrees
+        float[] yaws = [Yaw("Jump"), Yaw("Shot"), Yaw("Charge")];
+        Assert.Equal(-full, yaws[0], 0.01f);
+        Assert.Equal(0f, yaws[1], 0.01f);
+        Assert.Equal(full, yaws[2], 0.01f);
+        var title = GameObject.Find("Abilities Title")!.Transform.Position;
+        Assert.Equal(-full - 16f, MathF.Atan2(title.X, title.Z) * 180f / MathF.PI, 0.01f);
+        // Each button still faces the eyes: its forward is along the line from the middle.
+        var jump = GameObject.Find("Jump")!.Transform;
+        var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, jump.Rotation);
+        var outward = System.Numerics.Vector3.Normalize(jump.Position with { Y = 0f });
+        Assert.True(System.Numerics.Vector3.Dot(forward, outward) > 0.999f);
+    }
+
+    [Fact]
     public void The_none_button_stays_only_when_none_is_bought()
     {
         using var host = StartMenu(h => h.Store.SetInt("noneBought", 1));

@@ -125,16 +125,21 @@ public static class PropTemplates
         public Lazy<AudioClip> WakeSound => WatcherWake;
     }
 
+    /// <summary>How high above the floor a body's lowest point may be and still catch the launch strip.</summary>
+    public const float LaunchReach = 0.6f;
+
     // A glowing strip on the floor whose arrows point the way it flings what touches it; a crane
     // shot above it watches the cube take off.
     public static Template LaunchStrip(Kit k) => new("LaunchStrip", () =>
     {
         const float length = 5f, width = 2.4f;
         var go = new GameObject("LaunchStrip");
-        var box = go.AddComponent<BoxCollider>();
-        // Flush with the floor (a lip would throw the cube over the strip instead of onto it).
-        box.Size = new Vector3(width, 0.2f, length);
-        box.Center = new Vector3(0f, -0.095f, 0f);
+        // The floor under it carries what rolls over; the strip reads it with a volume from just below
+        // the floor to a little above it, so a cube that hops clean over the strip is not launched.
+        var volume = go.AddComponent<BoxCollider>();
+        volume.Size = new Vector3(width, LaunchReach + 0.2f, length);
+        volume.Center = new Vector3(0f, (LaunchReach - 0.2f) / 2f, 0f);
+        volume.IsTrigger = true;
         go.AddComponent<LeadingLine>().force = 9f;
         Part("Base", go, k.Box, k.StripBase, new Vector3(0f, 0.04f, 0f), new Vector3(width, 0.08f, length));
         for (float z = -length / 2f + 0.8f; z < length / 2f; z += 1.3f)
@@ -144,9 +149,9 @@ public static class PropTemplates
 
         var view = new GameObject("Crane Shot", go.Transform);
         view.Transform.LocalPosition = new Vector3(0f, 0f, length / 2f + 4f);
-        var volume = view.AddComponent<BoxCollider>();
-        volume.Size = new Vector3(12f, 8f, 8f);
-        volume.Center = new Vector3(0f, 3f, 0f);
+        var crane = view.AddComponent<BoxCollider>();
+        crane.Size = new Vector3(12f, 8f, 8f);
+        crane.Center = new Vector3(0f, 3f, 0f);
         view.AddComponent<CamOverriderTrigger>().transitionDuration = 0.8f;
         var spot = new GameObject("Spot", view.Transform);
         spot.Transform.LocalPosition = new Vector3(-4f, 6f, -6f);
@@ -160,6 +165,9 @@ public static class PropTemplates
         var go = new GameObject("Gumball");
         var rb = go.AddComponent<Rigidbody>();
         go.AddComponent<SphereCollider>().Radius = 0.55f;
+        var skin = go.AddComponent<SphereCollider>();
+        skin.Radius = 0.7f;
+        skin.IsTrigger = true;
         rb.Mass = 0.5f;
         rb.UseGravity = false;
         rb.Drag = 1.5f;
@@ -328,6 +336,9 @@ public static class PropTemplates
     {
         var go = new GameObject("SquashBlob");
         go.AddComponent<SphereCollider>().Radius = 0.8f;
+        var skin = go.AddComponent<SphereCollider>();
+        skin.Radius = 0.95f;
+        skin.IsTrigger = true;
         var soft = new GameObject("Soft", go.Transform);
         var softBody = soft.AddComponent<SoftBodyElement>();
         Part("Jelly", soft, k.Ball, k.Blob, Vector3.Zero, new Vector3(1.7f, 1.4f, 1.7f));

@@ -56,9 +56,9 @@ public static class MenuVrScene
         var master = new GameObject("VR Menu").AddComponent<VRMenuMaster>();
         (master.selected, master.deselected) = (Chosen, Face);
 
-        Row("Abilities", Tags.Shield, Abilities, 2.5f, master.SetAbility, 70f);
-        Row("Characters", Tags.Bullet, Characters, 1.85f, master.SetDecal, 70f);
-        Row("Controls", Tags.GameController, Controls, 1.2f, master.SetControl, 12f);
+        master.rowTitles[Tags.Shield] = Row("Abilities", Tags.Shield, Abilities, 2.5f, master.SetAbility, 70f);
+        master.rowTitles[Tags.Bullet] = Row("Characters", Tags.Bullet, Characters, 1.85f, master.SetDecal, 70f);
+        master.rowTitles[Tags.GameController] = Row("Controls", Tags.GameController, Controls, 1.2f, master.SetControl, 12f);
 
         var ahead = Eyes + new Vector3(0f, -1.15f, Radius - 1f);
         VrParts.Button(Vocab.Scene.ClassicVR, "PLAY", Tags.Untagged, ahead, Eyes, new Vector2(1.6f, 0.55f), Chosen, Cream, master.ClassicVR);
@@ -73,7 +73,7 @@ public static class MenuVrScene
             "Only what you own is here: buy more in the shop of the main menu.", 28f, Color.FromHex("#c9b8e0"));
     }
 
-    private static void Row(string title, string tag, string[] names, float height, Action<string> choose, float spreadDegrees)
+    private static GameObject Row(string title, string tag, string[] names, float height, Action<string> choose, float spreadDegrees)
     {
         int n = names.Length;
         for (int i = 0; i < n; i++)
@@ -89,6 +89,7 @@ public static class MenuVrScene
         label.Transform.Position = new Vector3(-MathF.Sin(edge) * Radius, height, MathF.Cos(edge) * Radius);
         label.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-edge, 0f, 0f);
         UiFactory.Text("Text", label.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 80), title, 44f, Color.FromHex("#ffc94a"));
+        return label.GameObject;
     }
 
     private static void Prop(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)

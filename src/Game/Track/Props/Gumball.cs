@@ -22,7 +22,19 @@ public class Gumball : Component
 
     public override void OnContactBegin(Contact contact)
     {
-        if (contact.OtherRigidbody is not { } body || Transform.LocalScale == Vector3.Zero) return;
+        if (contact.OtherRigidbody is { } body) Bounce(body);
+    }
+
+    // A trigger skin round the ball: the cube rolls into it at speed and knocks it aside within one
+    // step, a touch the solid contact alone does not always report.
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.AttachedRigidbody is { } body && body != GetComponent<Rigidbody>()) Bounce(body);
+    }
+
+    private void Bounce(Rigidbody body)
+    {
+        if (Transform.LocalScale == Vector3.Zero) return;
         var v = body.Velocity;
         if (v.Y < 0f) body.Velocity = v with { Y = 0f };
         body.AddForce(Vector3.UnitY * power, ForceMode.VelocityChange);
