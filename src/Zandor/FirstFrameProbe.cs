@@ -21,12 +21,12 @@ public static class FirstFrameProbe
     {
         using var host = new DesktopHost(new HostOptions { RethrowExceptions = false });
         BuildList.Register(host.Scenes);
-        // As play does: the run scenes' music is made in the background.
-        Game.Content.MusicLibrary.PrewarmInBackground();
-        host.OpenWindow();
+        // As play does: the menu's theme at once, the rest of the music once the menu shows.
+        Game.Content.MusicLibrary.PrewarmFirst(BuildList.Menu);
+        host.OnceDrawn = static () => Game.Content.MusicLibrary.PrewarmInBackground();
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);
-        host.Start(BuildList.Menu);
+        host.OpenWindow(() => host.Start(BuildList.Menu));
         host.RunFrames(1);
         stdout.WriteLine(Drawn);
         stdout.Flush();

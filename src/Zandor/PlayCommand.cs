@@ -38,17 +38,13 @@ public static class PlayCommand
             // The seed goes into the recording so that `sim --input` replays this very run.
             using var recorder = ReplayFile.Create(a.Value("--record"), seed, scene, host.Store);
             host.Recorder = recorder;
-            // The run scenes' music is made while the player is still in the menu.
-            Game.Content.MusicLibrary.PrewarmInBackground();
-            try
-            {
-                host.OpenWindow();
-            }
-            catch (InvalidOperationException e)
-            {
-                stderr.WriteLine($"zandor: play: {e.Message}");
-                return 1;
-            }
+            // The window opens the size and the mode the player left it in.
+            Game.Core.DisplayPrefs.Attach(host.Window, host.Store);
+            // The first scene's music is made at once, beside the window's start; the rest of the
+            // music while the player is in the menu, once it shows.
+            Game.Content.MusicLibrary.PrewarmFirst(scene);
+            // The run scenes' music is made while the player is still in the menu, once it shows.
+            host.OnceDrawn = static () => Game.Content.MusicLibrary.PrewarmInBackground();
             // Ctrl+C or a polite kill closes the window the normal way, so the save is written.
             using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Quit);
             using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Quit);
@@ -58,7 +54,16 @@ public static class PlayCommand
                 host.RequestQuit();
             }
             Game.Rewards.AdvertService.Current = new Game.Rewards.HouseAdvertService(HouseAdvertScene.PickWorld);
-            host.Start(scene);
+            try
+            {
+                // The first scene is built while the window opens.
+                host.OpenWindow(() => host.Start(scene));
+            }
+            catch (InvalidOperationException e) when (!host.IsWindowOpen)
+            {
+                stderr.WriteLine($"zandor: play: {e.Message}");
+                return 1;
+            }
             host.RunUntilClosed();
             return 0;
         }

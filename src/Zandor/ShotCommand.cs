@@ -33,17 +33,17 @@ public static class ShotCommand
             if (host.Scenes.ByName(scene) == null)
                 throw new UsageException($"shot: unknown scene '{scene}' (known: {string.Join(", ", host.Scenes.BuildList.Select(s => s.Name))})");
             Quality.Level = quality;
+            PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
             try
             {
-                host.OpenWindow();
+                // As play does: the scene is built while the window opens.
+                host.OpenWindow(() => host.Start(scene));
             }
-            catch (InvalidOperationException e)
+            catch (InvalidOperationException e) when (!host.IsWindowOpen)
             {
                 stderr.WriteLine($"zandor: shot: {e.Message}");
                 return 1;
             }
-            PrefSeed.Apply(host.Store, a.All("--set"), a.All("--set-string"));
-            host.Start(scene);
             if (a.Flag("--autopilot"))
             {
                 // The bot's keys go to the game; the window's keyboard would overwrite them every frame.

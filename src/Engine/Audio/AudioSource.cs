@@ -12,7 +12,7 @@ namespace Zandor.Engine.Audio;
 /// The sound device's thread ends voices while the game plays them, so everything that reads or
 /// changes this source's voices holds the mixer's lock.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IReusable
 {
     private AudioClip? _clip;
     private float _volume = 1f;

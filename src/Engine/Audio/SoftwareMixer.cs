@@ -12,6 +12,9 @@ namespace Zandor.Engine.Audio;
 /// starts and stops voices. <see cref="Sync"/> guards the voice list and every source's voice
 /// bookkeeping; whoever touches either holds it. Levels, pitch and pan are single floats the game
 /// thread writes and the mix reads as they are at the start of a block, so they need no lock.
+/// A voice leaves the list in the same locked step that ends it, whichever thread ends it: the
+/// device may not mix again for a while (a busy machine), and until then a stopped voice would
+/// still be counted and would still hold a slot that a new sound could need.
 /// </para>
 /// </summary>
 internal sealed class SoftwareMixer
@@ -42,7 +45,7 @@ internal sealed class SoftwareMixer
         set => _timeScale = value;
     }
 
-    /// <summary>Voices still sounding (ended ones leave the list at the next mix).</summary>
+    /// <summary>Voices still sounding.</summary>
     public int ActiveCount
     {
         get
@@ -61,6 +64,7 @@ internal sealed class SoftwareMixer
     {
         lock (Sync)
         {
+            if (_voices.Count >= MaxVoices) Sweep();
             if (_voices.Count >= MaxVoices) StealOne();
             var v = _pool.Count > 0 ? _pool.Pop() : new Voice();
             v.Source = source;
@@ -78,7 +82,12 @@ internal sealed class SoftwareMixer
     /// <summary>Ends the voice at once (the owner has already forgotten it).</summary>
     public void Release(Voice v)
     {
-        lock (Sync) v.Active = false;
+        lock (Sync)
+        {
+            if (!v.Active) return;
+            v.Active = false;
+            Sweep();
+        }
     }
 
     /// <summary>Ends every voice of <paramref name="source"/>.</summary>
@@ -88,6 +97,7 @@ internal sealed class SoftwareMixer
         {
             foreach (var v in _voices)
                 if (v.Source == source && v.Active) End(v);
+            Sweep();
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.ExceptionServices;
 using Raylib_cs;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
@@ -8,9 +9,12 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Engine.Hosting;
 
 /// <summary>
-/// The game in a window: a real clock capped at 60 fps, the keyboard, mouse and first gamepad,
+/// The game in a window: a real clock capped at the window's frame cap (60 fps unless the player
+/// chose another), the keyboard, mouse and first gamepad,
 /// the audio device, and the 3D pass, screen effects and interface drawn every frame.
-/// F11 or Alt+Enter switches between a window and borderless full screen.
+/// F11 or Alt+Enter switches between a window and borderless full screen. What the game asks of
+/// the window (<see cref="GameHost.Window"/>: full screen, vsync, frame cap, size) is carried out
+/// between frames, and what the player does to it is reported back there.
 /// </summary>
 public sealed unsafe class DesktopHost : GameHost
 {
@@ -24,6 +28,8 @@ public sealed unsafe class DesktopHost : GameHost
     private StereoRenderer? _stereo;
     private bool _open;
     private bool _cursorLocked;
+    private bool _fullScreenShown, _vSyncOn;
+    private int _appliedCap = -1;
 
     /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
     /// <param name="audio">Off for shots: no sound device is opened.</param>
@@ -33,6 +39,7 @@ public sealed unsafe class DesktopHost : GameHost
         _height = height;
         _capFps = capFps;
         _wantAudio = audio;
+        Window.SetWindowedSize(width, height);
     }
 
     protected override bool SavesInBackground => true;
@@ -44,7 +51,8 @@ public sealed unsafe class DesktopHost : GameHost
     /// <summary>Covers the whole screen without a border (what F11 toggles).</summary>
     public void GoBorderless()
     {
-        if (_open && !Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        Window.FullScreen = true;
+        ApplyWindow();
     }
 
     /// <summary>When set, gets every frame's polled input (<c>zandor play --record</c>).</summary>
@@ -64,6 +72,7 @@ public sealed unsafe class DesktopHost : GameHost
     {
         if (!_open) return;
         Raylib.SetWindowSize(width, height);
+        Window.SetWindowedSize(width, height);
     }
 
     /// <summary>The longest frame the clock is told about; a stall (dragging the window, loading) is cut to this.</summary>
@@ -73,25 +82,89 @@ public sealed unsafe class DesktopHost : GameHost
     public void OpenWindow()
     {
         if (_open) return;
-        // raylib carries on after GLFW fails and crashes the process: ask before it starts.
+        EnsureDisplay();
+        OpenWindowNow();
+    }
+
+    /// <summary>
+    /// Opens the window and builds the first scene at the same time: <paramref name="firstScene"/>
+    /// (the scene's start, plain game code that never calls the native library) runs on a worker
+    /// while this thread waits in the native window start (the display, the GL context, the driver's
+    /// shaders) and then loads the fonts. Nothing else runs until both are done, so the game still
+    /// has one thread at a time; the first frame only comes sooner. The sound device opens first,
+    /// because the scene's sounds are wired to its mixer.
+    /// </summary>
+    public void OpenWindow(Action firstScene)
+    {
+        if (_open)
+        {
+            firstScene();
+            return;
+        }
+        EnsureDisplay();
+        if (_wantAudio && !_audioOpen) OpenAudio();
+        // The size the window is asked for, until it reports its own.
+        (Graphics.ScreenWidth, Graphics.ScreenHeight) = Window.PendingSize ?? (_width, _height);
+        MakeCurrent();
+        ExceptionDispatchInfo? failure = null;
+        var worker = new Thread(() =>
+        {
+            try { firstScene(); }
+            catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
+        }, 16 << 20) { Name = "first scene", IsBackground = true };
+        worker.Start();
+        try
+        {
+            OpenWindowNow();
+            UiFonts.EnsureLoaded();
+        }
+        finally
+        {
+            worker.Join();
+            MakeCurrent();
+        }
+        failure?.Throw();
+    }
+
+    private bool _audioOpen;
+
+    private void OpenAudio()
+    {
+        Audio = AudioSystem.CreateDesktop();
+        _audioOpen = true;
+    }
+
+    // raylib carries on after GLFW fails and crashes the process: ask before it starts.
+    private static void EnsureDisplay()
+    {
         if (!DisplayProbe.Available(out var why))
             throw new InvalidOperationException($"{why}; to run without a window use 'zandor sim'");
+    }
+
+    private void OpenWindowNow()
+    {
         UiFonts.LocateInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_width, _height, "ZANDOR");
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Window.VSync && _capFps ? ConfigFlags.VSyncHint : 0));
+        var (width, height) = Window.PendingSize ?? (_width, _height);
+        Raylib.InitWindow(width, height, "ZANDOR");
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
+        _vSyncOn = Window.VSync && _capFps;
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(_capFps ? 60 : 0);
+        Raylib.SetWindowMinSize(GameWindow.MinWidth, GameWindow.MinHeight);
         _open = true;
+        int monitor = Raylib.GetCurrentMonitor();
+        Window.SetMonitorSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        // The remembered size was fitted to a monitor the window had not met yet: fit it to this one.
+        if (Window.PendingSize is { } asked) Window.RequestSize(asked.Width, asked.Height);
+        ApplyWindow();
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
         _stereo = new StereoRenderer();
-        if (_wantAudio) Audio = AudioSystem.CreateDesktop();
+        if (_wantAudio && !_audioOpen) OpenAudio();
         MakeCurrent();
     }
 
@@ -100,7 +173,23 @@ public sealed unsafe class DesktopHost : GameHost
     {
         OpenWindow();
         while (!Raylib.WindowShouldClose() && !QuitRequested)
+        {
             RunFrame(Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameTime));
+            AfterFirstFrame();
+        }
+    }
+
+    /// <summary>
+    /// Work that should wait until the player sees something (made once the first frame is drawn):
+    /// started before, it would take the cores the window and the first scene need.
+    /// </summary>
+    public Action? OnceDrawn { get; set; }
+
+    private void AfterFirstFrame()
+    {
+        if (OnceDrawn is not { } work) return;
+        OnceDrawn = null;
+        work();
     }
 
     /// <summary>
@@ -119,6 +208,7 @@ public sealed unsafe class DesktopHost : GameHost
             sw.Restart();
             RunFrame(frameTime);
             times[i] = sw.Elapsed.TotalMilliseconds;
+            AfterFirstFrame();
         }
         return new FrameTimes(times);
     }
@@ -133,7 +223,43 @@ public sealed unsafe class DesktopHost : GameHost
         Recorder?.Capture(Clock.UnscaledDeltaTime, DeviceInput);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Window.FullScreen = !Window.FullScreen;
+        ApplyWindow();
+    }
+
+    /// <summary>Carries out what <see cref="GameHost.Window"/> asks for and reports the windowed size back.</summary>
+    private void ApplyWindow()
+    {
+        if (!_open) return;
+        bool vSync = Window.VSync && _capFps;
+        if (vSync != _vSyncOn)
+        {
+            if (vSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _vSyncOn = vSync;
+        }
+        // Shots and measurements run uncapped whatever the player chose.
+        int cap = _capFps ? Window.FrameCap : 0;
+        if (cap != _appliedCap)
+        {
+            Raylib.SetTargetFPS(cap);
+            _appliedCap = cap;
+        }
+        if (Window.PendingSize is { } size && !_fullScreenShown)
+        {
+            Window.ClearPendingSize();
+            Raylib.SetWindowSize(size.Width, size.Height);
+            int monitor = Raylib.GetCurrentMonitor();
+            var corner = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)corner.X + (Raylib.GetMonitorWidth(monitor) - size.Width) / 2, (int)corner.Y + (Raylib.GetMonitorHeight(monitor) - size.Height) / 2);
+        }
+        if (Window.FullScreen != _fullScreenShown)
+        {
             Raylib.ToggleBorderlessWindowed();
+            _fullScreenShown = Window.FullScreen;
+        }
+        // Only a window's own size is remembered: full screen is the monitor's.
+        if (!_fullScreenShown && !Raylib.IsWindowMinimized()) Window.SetWindowedSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
     protected override void Draw()

@@ -28,6 +28,7 @@ public abstract class GameHost : IDisposable
         Store = OpenSave(options);
         Audio = options.AudioOut is { } wav ? AudioSystem.CreateCapture(wav) : new AudioSystem();
         Vr = new VrDisplay();
+        Window = new GameWindow();
         MakeCurrent();
         Scenes.SceneUnloading += _ => Store.Flush();
     }
@@ -69,9 +70,17 @@ public abstract class GameHost : IDisposable
     /// <see cref="SeparateDeviceInput"/> gave the player's hands a state of their own.</summary>
     public InputState DeviceInput { get; private set; }
     public PrefsStore Store { get; }
+    /// <summary>The store the game reads and writes: <see cref="Store"/>, or the throwaway copy
+    /// while <see cref="BeginSandbox"/> is in force.</summary>
+    public PrefsStore ActiveStore => _sandbox ?? Store;
+    /// <summary>True while the game plays on a throwaway copy of the save.</summary>
+    public bool InSandbox => _sandbox != null;
+    private PrefsStore? _sandbox;
     public AudioSystem Audio { get; protected set; }
     /// <summary>The head-mounted display mode; its device stays loaded across scenes.</summary>
     public VrDisplay Vr { get; protected set; }
+    /// <summary>Full screen, vsync, frame cap and size: asked for by the game, carried out by a host with a window.</summary>
+    public GameWindow Window { get; }
     public bool QuitRequested { get; private set; }
     /// <summary>Timing of the last frame's logic and of its world steps.</summary>
     public FrameStats LastFrame { get; private set; }
@@ -83,7 +92,38 @@ public abstract class GameHost : IDisposable
     /// and host-level code reads the player's presses from <see cref="DeviceInput"/>.</summary>
     public void SeparateDeviceInput()
     {
-        if (DeviceInput == Input) DeviceInput = new InputState();
+        if (DeviceInput != Input) return;
+        // The hands start as they are (the pointer where it is), so nothing reads as moved or pressed.
+        DeviceInput = new InputState();
+        DeviceInput.TakeOver(Input);
+    }
+
+    /// <summary>Gives the devices back to the game after <see cref="SeparateDeviceInput"/>. Whatever
+    /// the player is holding at that moment reads as already held, not as a fresh press, and what
+    /// the bot held is let go.</summary>
+    public void JoinDeviceInput()
+    {
+        if (DeviceInput == Input) return;
+        Input.TakeOver(DeviceInput);
+        DeviceInput = Input;
+    }
+
+    /// <summary>
+    /// From now on the game plays on a copy of the save that lives in memory: it reads what the
+    /// save holds, and nothing it writes reaches the save or its file until <see cref="EndSandbox"/>
+    /// throws the copy away. For play the player must not be credited with (the menu's demo).
+    /// </summary>
+    public void BeginSandbox()
+    {
+        _sandbox ??= Store.MemoryCopy();
+        Prefs.Prefs.Store = _sandbox;
+    }
+
+    /// <summary>Throws the copy of <see cref="BeginSandbox"/> away; the game is back on the save.</summary>
+    public void EndSandbox()
+    {
+        _sandbox = null;
+        Prefs.Prefs.Store = Store;
     }
 
     /// <summary>Asks the host to close after this frame.</summary>
@@ -98,10 +138,11 @@ public abstract class GameHost : IDisposable
         World.Current = World;
         SceneManager.Current = Scenes;
         Rand.Source = Random;
-        Prefs.Prefs.Store = Store;
+        Prefs.Prefs.Store = ActiveStore;
         Engine.Input.Input.State = Input;
         AudioSystem.Current = Audio;
         VrDisplay.Current = Vr;
+        GameWindow.Current = Window;
     }
 
     /// <summary>Builds the first scene between frames.</summary>

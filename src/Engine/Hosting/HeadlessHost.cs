@@ -46,10 +46,11 @@ public sealed class HeadlessHost : GameHost
     /// <summary>Runs frames for <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
-    public void Hold(Key k) => Input.SetKey(k, true);
-    public void Release(Key k) => Input.SetKey(k, false);
+    // Scripts play the player's hands: the game's own input unless a bot has been given it.
+    public void Hold(Key k) => DeviceInput.SetKey(k, true);
+    public void Release(Key k) => DeviceInput.SetKey(k, false);
     /// <summary>Down for the next frame only.</summary>
-    public void Tap(Key k) => Input.TapKey(k);
+    public void Tap(Key k) => DeviceInput.TapKey(k);
 
-    protected override void PollInput() => InputScript?.Invoke(Clock.FrameCount, Input);
+    protected override void PollInput() => InputScript?.Invoke(Clock.FrameCount, DeviceInput);
 }

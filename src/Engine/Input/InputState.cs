@@ -67,6 +67,33 @@ public sealed class InputState
         _nextTilt = 0;
     }
 
+    /// <summary>
+    /// Becomes a copy of <paramref name="other"/>'s current frame, with nothing pressed or
+    /// released this frame: a state that takes the devices over from another reads their held
+    /// keys and buttons as held since before, and drops whatever it held itself.
+    /// </summary>
+    public void TakeOver(InputState other)
+    {
+        Array.Copy(other._keys, _keys, KeyCount);
+        Array.Copy(other._keys, _prevKeys, KeyCount);
+        Array.Copy(other._keys, _nextKeys, KeyCount);
+        Array.Copy(other._mouse, _mouse, MouseButtons);
+        Array.Copy(other._mouse, _prevMouse, MouseButtons);
+        Array.Copy(other._mouse, _nextMouse, MouseButtons);
+        Array.Copy(other._pad, _pad, PadButtons);
+        Array.Copy(other._pad, _prevPad, PadButtons);
+        Array.Copy(other._pad, _nextPad, PadButtons);
+        Array.Copy(other._axes, _axes, PadAxes);
+        Array.Copy(other._axes, _nextAxes, PadAxes);
+        _tapKeys.Clear();
+        MousePosition = _nextMouse2 = other.MousePosition;
+        MouseDelta = Vector2.Zero;
+        MouseWheel = _nextWheel = 0f;
+        GamepadConnected = _nextPadConnected = other.GamepadConnected;
+        TiltX = _nextTilt = other.TiltX;
+        ScreenSize = other.ScreenSize;
+    }
+
     /// <summary>Copies what has been written for the coming frame (taps count as held), for recordings.</summary>
     internal void ReadPending(InputSnapshot into)
     {
@@ -121,6 +148,13 @@ public sealed class InputState
     {
         for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_prevKeys[i]) return true;
         return false;
+    }
+
+    /// <summary>The first key (in the order of <see cref="Key"/>) that went down this frame, or <see cref="Key.None"/>.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int i = 1; i < KeyCount; i++) if (_keys[i] && !_prevKeys[i]) return (Key)i;
+        return Key.None;
     }
 
     /// <summary>True while any key or pad button is held.</summary>

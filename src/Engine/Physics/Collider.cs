@@ -12,7 +12,7 @@ namespace Zandor.Engine.Physics;
 /// Size, centre and the object's scale may change at run time; the next physics step (or query) picks
 /// the change up.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IReusable
 {
     private bool _isTrigger;
     private Vector3 _center;
@@ -32,7 +32,8 @@ public abstract class Collider : Component
     internal bool QueuedForSync;
     /// <summary>Registered, but its shape is held out of the library world while it is too small (see <see cref="MinPresentExtent"/>).</summary>
     internal bool Collapsed;
-    internal Action<Runtime.Transform>? OnTransformChanged;
+    // Bound to this collider only, so a reused one keeps it.
+    [KeepOnReuse] internal Action<Runtime.Transform>? OnTransformChanged;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything. May change at run time.</summary>
     public bool IsTrigger

@@ -15,7 +15,7 @@ namespace Zandor.Engine.Physics;
 /// step and are applied in it: continuous kinds (<see cref="ForceMode.Force"/>, <see cref="ForceMode.Acceleration"/>)
 /// are integrated over the fixed step, instant kinds change the velocity by the amount given.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IReusable
 {
     private float _mass = 1f;
     private bool _useGravity = true;

@@ -159,6 +159,29 @@ public sealed class PrefsStore
         IsDirty = true;
     }
 
+    /// <summary>
+    /// Removes every key that <paramref name="keep"/> does not claim and returns how many went. The
+    /// one place keys are ever deleted (a player starting over); the caller writes the file at once.
+    /// </summary>
+    public int EraseAllBut(Func<string, bool> keep)
+    {
+        var doomed = _values.Keys.Where(k => !keep(k)).ToList();
+        foreach (var key in doomed) _values.Remove(key);
+        if (doomed.Count > 0) IsDirty = true;
+        return doomed.Count;
+    }
+
+    /// <summary>
+    /// A memory-only store holding the same values: it reads as this save but never writes a
+    /// file, and what is written to it never reaches this one.
+    /// </summary>
+    public PrefsStore MemoryCopy()
+    {
+        var copy = new PrefsStore();
+        foreach (var (key, value) in _values) copy._values[key] = value;
+        return copy;
+    }
+
     /// <summary>A copy of every key with its value boxed as int, float or string.</summary>
     public IReadOnlyDictionary<string, object> Snapshot()
     {

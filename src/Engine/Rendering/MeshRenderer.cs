@@ -8,7 +8,7 @@ namespace Zandor.Engine.Rendering;
 /// renderer offers to tweens) give this renderer its own copy first, so tinting one copy of a
 /// template never tints the others.
 /// </summary>
-public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRenderListMember
+public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRenderListMember, IReusable
 {
     private Material _material = Rendering.Material.Default;
     private bool _ownsMaterial;
@@ -35,13 +35,21 @@ public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRende
     {
         get
         {
-            if (!_ownsMaterial) { _material = _material.Clone(); _ownsMaterial = true; }
+            if (!_ownsMaterial)
+            {
+                _material = _ownCopy != null && !ReferenceEquals(_ownCopy, _material) ? _ownCopy.CopyFrom(_material) : (_ownCopy = _material.Clone());
+                _ownsMaterial = true;
+            }
             return _material;
         }
         set { _material = value; _ownsMaterial = true; }
     }
 
     public bool HasOwnMaterial => _ownsMaterial;
+
+    // The copy made for this renderer: a reused renderer takes it again, instead of a new one, when a
+    // later life colours it.
+    [KeepOnReuse] private Material? _ownCopy;
 
     /// <summary>Gives this renderer its own copy of its mesh (for components that bend vertices).</summary>
     public Mesh OwnMesh()

@@ -10,19 +10,27 @@ namespace Zandor.Engine.Rendering;
 /// particles themselves are only simulated where something draws them (the desktop host), so
 /// headless runs pay nothing for them. Its random draws are its own and never touch the game's.
 /// </summary>
-public sealed class ParticleSystem : Component, IRenderListMember
+public sealed class ParticleSystem : Component, IRenderListMember, IReusable
 {
     private static uint _seedCounter = 0x9E3779B9u;
 
-    private Particle[] _particles = [];
+    [KeepOnReuse] private Particle[] _particles = [];
     private int _alive;
     private float _time;
     private float _rateCarry;
-    private bool[] _burstFired = [];
+    [KeepOnReuse] private bool[] _burstFired = [];
     private bool _playing;
     private bool _emitting;
     private bool _paused;
     private uint _rng = NextSeed();
+
+    // A reused system keeps its buffers; its particles are gone (the count came back as built) and it
+    // takes a seed of its own, as a new one would.
+    void IReusable.OnReuse()
+    {
+        Array.Clear(_burstFired);
+        _rng = NextSeed();
+    }
 
     int IRenderListMember.ListSlot { get; set; } = -1;
 

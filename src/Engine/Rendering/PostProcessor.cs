@@ -5,30 +5,21 @@ namespace Zandor.Engine.Rendering;
 
 /// <summary>
 /// Renders the 3D pass into an off-screen colour + depth target (or takes it resolved from the
-/// multisampled one), then draws it to the screen through the screen-effect shader: edge
-/// smoothing for the qualities that do not multisample, depth of field and colour fringes. Only
-/// used on frames that need one of them.
+/// multisampled one), then draws it to the screen through a screen-effect program made for the
+/// frame's effects: edge smoothing for the qualities that do not multisample, depth of field and
+/// colour fringes. Only used on frames that need one of them.
 /// </summary>
 internal sealed unsafe class PostProcessor : IDisposable
 {
-    private Shader _shader;
+    /// <summary>Depth of field samples: High weighs each by its depth, Medium takes half as many, unweighed.</summary>
+    private const int CarefulTaps = 12, QuickTaps = 6;
+
+    private readonly Dictionary<PostVariant, PostProgram> _programs = new();
     private RenderTexture2D _target;
     private int _w, _h;
-    private int _locDepth, _locTexel, _locClip, _locFocus, _locAberration, _locTaps, _locSmooth;
 
-    public PostProcessor()
-    {
-        _shader = Raylib.LoadShaderFromMemory(null, ShaderSource.PostFragment);
-        _locDepth = Raylib.GetShaderLocation(_shader, "depthTexture");
-        _locTexel = Raylib.GetShaderLocation(_shader, "texel");
-        _locClip = Raylib.GetShaderLocation(_shader, "clipPlanes");
-        _locFocus = Raylib.GetShaderLocation(_shader, "focus");
-        _locAberration = Raylib.GetShaderLocation(_shader, "aberration");
-        _locTaps = Raylib.GetShaderLocation(_shader, "taps");
-        _locSmooth = Raylib.GetShaderLocation(_shader, "smoothEdges");
-    }
-
-    public bool Valid => Raylib.IsShaderValid(_shader);
+    /// <summary>Whether the screen-effect programs compile here (the plainest one stands for all).</summary>
+    public bool Valid => Program(new PostVariant(false, 0, false)).Valid;
 
     /// <summary>Makes sure the off-screen target exists at the screen size; false when it cannot.</summary>
     public bool Prepare(int w, int h)
@@ -62,21 +53,50 @@ internal sealed unsafe class PostProcessor : IDisposable
     /// </summary>
     public void Present(in PostEffectState fx, bool smoothEdges, Camera cam, int w, int h)
     {
-        float scale = h / 1080f;
-        var texel = new Vector2(1f / w, 1f / h);
-        var clip = new Vector2(MathF.Max(cam.NearClip, 1e-4f), MathF.Max(cam.FarClip, cam.NearClip + 1e-3f));
-        var focus = new Vector4(fx.FocusDistance, fx.Aperture, fx.MaxBlur * scale, fx.DepthOfField ? 1f : 0f);
-        Raylib.SetShaderValue(_shader, _locTexel, texel, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locClip, clip, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_shader, _locFocus, focus, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _locAberration, fx.Aberration, ShaderUniformDataType.Float);
         // Medium blurs with half the samples: a little grainier, a lot cheaper on slow machines.
-        Raylib.SetShaderValue(_shader, _locTaps, Quality.Level >= 2 ? 12 : 6, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_shader, _locSmooth, smoothEdges ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.BeginShaderMode(_shader);
-        Raylib.SetShaderValueTexture(_shader, _locDepth, _target.Depth);
+        bool careful = Quality.Level >= 2;
+        int taps = fx.DepthOfField ? careful ? CarefulTaps : QuickTaps : 0;
+        var program = Program(new PostVariant(smoothEdges, taps, fx.Aberration > 0f));
+        if (!program.Valid) program = Program(new PostVariant(false, 0, false));
+        var shader = program.Shader;
+        var texel = new Vector2(1f / w, 1f / h);
+        Raylib.SetShaderValue(shader, program.Texel, texel, ShaderUniformDataType.Vec2);
+        if (taps > 0) Raylib.SetShaderValue(shader, program.Blur, BlurLine(fx, cam, h), ShaderUniformDataType.Vec3);
+        if (fx.Aberration > 0f) Raylib.SetShaderValue(shader, program.Aberration, fx.Aberration, ShaderUniformDataType.Float);
+        // Every pixel is replaced: nothing to blend with what the screen held. (Drawing the batch
+        // forgets the extra textures, so the depth is bound after it.)
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(shader);
+        if (taps > 0) Raylib.SetShaderValueTexture(shader, program.Depth, _target.Depth);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndShaderMode();
+    }
+
+    /// <summary>
+    /// The blur radius of a pixel as a share of the largest, before clamping: |1 - focus / distance|
+    /// times the aperture. The distance comes from the stored depth z (0..1) as 2nf / (f + n -
+    /// (2z - 1)(f - n)), so focus / distance is linear in z and the shader needs no division:
+    /// x + y z, with z the largest radius in pixels at this height.
+    /// </summary>
+    internal static Vector3 BlurLine(in PostEffectState fx, Camera cam, int h)
+    {
+        float n = MathF.Max(cam.NearClip, 1e-4f), f = MathF.Max(cam.FarClip, n + 1e-3f);
+        float a = fx.Aperture, focus = fx.FocusDistance;
+        return new Vector3((1f - focus / n) * a, focus * (f - n) / (n * f) * a, fx.MaxBlur * h / 1080f);
+    }
+
+    /// <summary>The program for a set of effects, made the first time a frame asks for it.</summary>
+    private PostProgram Program(PostVariant v)
+    {
+        if (!_programs.TryGetValue(v, out var p))
+        {
+            p = new PostProgram(Raylib.LoadShaderFromMemory(null, ShaderSource.PostFragment(v.Smooth, v.Taps, v.Taps >= CarefulTaps, v.Fringe)));
+            _programs.Add(v, p);
+        }
+        return p;
     }
 
     private bool MakeTarget(int w, int h)
@@ -114,7 +134,8 @@ internal sealed unsafe class PostProcessor : IDisposable
     public void Dispose()
     {
         UnloadTarget();
-        if (_shader.Id != 0) Raylib.UnloadShader(_shader);
-        _shader = default;
+        foreach (var p in _programs.Values)
+            if (p.Shader.Id != 0) Raylib.UnloadShader(p.Shader);
+        _programs.Clear();
     }
 }

@@ -16,7 +16,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullBack = 1;
     private const int Quads = 0x0007;
 
-    private Shader _lit;
+    private readonly LitProgram _ramp;
+    private LitProgram? _exponential;
+    private LitProgram _lit;
     private Texture2D _soft;
     private readonly Mesh _particleCube = Primitives.Cube();
     private readonly PostProcessor _post;
@@ -30,8 +32,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(int First, int Count)> _cubeRuns = new();
     private readonly List<DrawItem> _systems = new();
     private readonly List<(Vector3 p, float t)> _trailPoints = new();
-    private readonly int _locLightDir, _locLightColor, _locAmbientSky, _locAmbientGround, _locViewPos,
-        _locFogColor, _locFogParams, _locViewProj;
     private Matrix4x4 _viewProj, _view, _proj;
     private float _pixelsPerUnit;
     private bool _softMultisample;
@@ -57,23 +57,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment);
-        _locViewProj = Loc("viewProj");
-        _locLightDir = Loc("lightDir");
-        _locLightColor = Loc("lightColor");
-        _locAmbientSky = Loc("ambientSky");
-        _locAmbientGround = Loc("ambientGround");
-        _locViewPos = Loc("viewPos");
-        _locFogColor = Loc("fogColor");
-        _locFogParams = Loc("fogParams");
+        _ramp = new LitProgram(exponential: false);
+        _lit = _ramp;
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _soft = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
         _post = new PostProcessor();
     }
-
-    private int Loc(string name) => Raylib.GetShaderLocation(_lit, name);
 
     public void Render(World world, int w, int h) => Render(world, w, h, null);
 
@@ -202,15 +193,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Our shader on, with the frame's light, fog and camera; meshes then only set their own values.</summary>
     private void BeginMeshes(World world, Vector3 eye)
     {
+        bool exponential = RenderSettings.FogMode is FogMode.Exponential or FogMode.ExponentialSquared;
+        _lit = exponential ? _exponential ??= new LitProgram(exponential: true) : _ramp;
         ResumeMeshes();
-        Rlgl.SetUniformMatrix(_locViewProj, Matrix4x4.Transpose(_viewProj));
+        Rlgl.SetUniformMatrix(_lit.ViewProj, Matrix4x4.Transpose(_viewProj));
         SetFrameUniforms(world, eye);
     }
 
     /// <summary>Our shader back on after raylib's batch drew: its uniforms are still set, only the cull state is unknown.</summary>
     private void ResumeMeshes()
     {
-        Rlgl.EnableShader(_lit.Id);
+        Rlgl.EnableShader(_lit.Shader.Id);
         _cullState = -1;
     }
 
@@ -227,13 +220,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var light = Light.FindMain(world);
         var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = light != null ? light.Color * light.Intensity : Runtime.Color.Black;
-        Uniform(_locLightDir, dir);
-        Uniform(_locLightColor, Rgb(lc));
-        Uniform(_locAmbientSky, Rgb(RenderSettings.AmbientSky));
-        Uniform(_locAmbientGround, Rgb(RenderSettings.AmbientGround));
-        Uniform(_locViewPos, eye);
-        Uniform(_locFogColor, Rgb(RenderSettings.FogColor));
-        Uniform(_locFogParams, new Vector4((int)RenderSettings.FogMode, RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.FogDensity));
+        Uniform(_lit.LightDir, dir);
+        Uniform(_lit.LightColor, Rgb(lc));
+        Uniform(_lit.AmbientSky, Rgb(RenderSettings.AmbientSky));
+        Uniform(_lit.AmbientGround, Rgb(RenderSettings.AmbientGround));
+        Uniform(_lit.ViewPos, eye);
+        Uniform(_lit.FogColor, Rgb(RenderSettings.FogColor));
+        Uniform(_lit.FogParams, FogParams());
+    }
+
+    /// <summary>The fog of <see cref="RenderSettings"/> as the lit programs take it (see <see cref="ShaderSource.LitFragment"/>).</summary>
+    internal static Vector2 FogParams()
+    {
+        const float Log2E = 1.44269504f;
+        float k = RenderSettings.FogDensity;
+        switch (RenderSettings.FogMode)
+        {
+            case FogMode.Linear:
+                float span = MathF.Max(RenderSettings.FogEnd - RenderSettings.FogStart, 1e-4f);
+                return new Vector2(1f / span, -RenderSettings.FogStart / span);
+            case FogMode.Exponential: return new Vector2(k * Log2E, 0f);
+            case FogMode.ExponentialSquared: return new Vector2(0f, k * k * Log2E);
+            default: return Vector2.Zero;
+        }
     }
 
     private void DrawMeshes(World world, Vector3 eye, ReadOnlySpan<Vector4> planes)
@@ -505,6 +514,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
+    private static void Uniform(int loc, Vector2 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec2, 1);
     private static void Uniform(int loc, Vector3 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec3, 1);
     private static void Uniform(int loc, Vector4 v) => Rlgl.SetUniform(loc, &v, (int)ShaderUniformDataType.Vec4, 1);
 
@@ -520,7 +530,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleInstances.Dispose();
         _particleCube.Gpu?.Unload();
         if (_soft.Id != 0) Raylib.UnloadTexture(_soft);
-        if (_lit.Id != 0) Raylib.UnloadShader(_lit);
-        _lit = default;
+        _ramp.Dispose();
+        _exponential?.Dispose();
     }
 }

@@ -55,52 +55,76 @@ internal static class ShaderSource
         }
         """;
 
-    /// <summary>Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).</summary>
-    public const string LitFragment = """
+    /// <summary>
+    /// Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).
+    /// Linear fog (and none) is a clamped ramp; the exponential kinds get their own program, as a
+    /// software GL would pay for the exponential on every pixel of every frame even where the
+    /// ramp is used.
+    /// </summary>
+    public static string LitFragment(bool exponential) => $$"""
         #version 330
         in vec3 litColor;
         in vec3 toEye;
         in float alpha;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;
+        // Ramp: amount = clamp(distance * x + y); exponential: amount = 1 - 2^-(distance * (x + y * distance)).
+        uniform vec2 fogParams;
         out vec4 finalColor;
-
-        float fogAmount(float d)
-        {
-            int mode = int(fogParams.x + 0.5);
-            if (mode == 1) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-            if (mode == 2) return 1.0 - exp(-fogParams.w * d);
-            if (mode == 3) { float k = fogParams.w * d; return 1.0 - exp(-k * k); }
-            return 0.0;
-        }
 
         void main()
         {
-            finalColor = vec4(mix(litColor, fogColor, fogAmount(length(toEye))), alpha);
+            float d = length(toEye);
+            float amount = {{(exponential
+                ? "1.0 - exp2(-d * (fogParams.x + fogParams.y * d))"
+                : "clamp(d * fogParams.x + fogParams.y, 0.0, 1.0)")}};
+            finalColor = vec4(mix(litColor, fogColor, amount), alpha);
         }
         """;
 
+
     /// <summary>
-    /// The screen effects in one pass over the frame: edge smoothing for the qualities that do not
-    /// multisample (where the four diagonal neighbours' brightness spans an edge, the pixel is
-    /// blended along the edge's direction, found from their differences; everywhere else it costs
-    /// five reads), a scatter-free disc blur whose radius grows
-    /// with the distance from the focus plane (samples nearer the focus than the blur they would
-    /// receive are left out, so sharp things do not smear over a blurred background), then
+    /// The screen effects in one pass over the frame, built for the effects a frame has: a
+    /// software GL runs every branch of a shader for every pixel, taken or not, so each set of
+    /// effects gets its own program with nothing else in it. Edge smoothing, for the qualities that
+    /// do not multisample: where the four diagonal neighbours' brightness spans an edge, the pixel
+    /// is blended along the edge's direction, found from their differences; everywhere else it
+    /// costs five reads. Depth of field: a scatter-free disc blur of <paramref name="taps"/> samples
+    /// whose radius grows with the distance from the focus plane; with
+    /// <paramref name="careful"/>, samples nearer the focus than the blur they would receive are left
+    /// out, so sharp things do not smear over a blurred background (a depth read per sample). Then
     /// colour fringes that grow towards the edges.
     /// </summary>
-    public const string PostFragment = """
-        #version 330
+    public static string PostFragment(bool smooth, int taps, bool careful, bool fringe)
+    {
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var disc = new System.Text.StringBuilder();
+        for (int i = 0; i < taps; i++)
+        {
+            // A sunflower spiral: even cover of the disc for any count; z is the sample's radius as a share of the blur.
+            float r = MathF.Sqrt((i + 0.5f) / taps), a = i * 2.39996f;
+            disc.Append(i == 0 ? "" : ", ").Append(inv, $"vec3({MathF.Cos(a) * r:R}, {MathF.Sin(a) * r:R}, {r:R})");
+        }
+        return $"""
+            #version 330
+            #define SMOOTH {(smooth ? 1 : 0)}
+            #define TAPS {taps}
+            #define CAREFUL {(careful ? 1 : 0)}
+            #define FRINGE {(fringe ? 1 : 0)}
+            {(taps > 0 ? $"const vec3 disc[TAPS] = vec3[]({disc});" : "")}
+            """ + PostBody;
+    }
+
+    private const string PostBody = """
+
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         uniform sampler2D depthTexture;
         uniform vec2 texel;
-        uniform vec2 clipPlanes;
-        uniform vec4 focus;
+        // The blur radius as a linear function of the stored depth: x + y * depth, scaled by the
+        // aperture (see PostProcessor); z the largest radius in pixels.
+        uniform vec3 blur;
         uniform float aberration;
-        uniform int taps;
-        uniform int smoothEdges;
         out vec4 finalColor;
 
         const vec3 lumaWeights = vec3(0.299, 0.587, 0.114);
@@ -127,49 +151,46 @@ internal static class ShaderSource
             return lOuter < lo || lOuter > hi ? inner : outer;
         }
 
-        float linearDepth(vec2 uv)
+        float blurRadius(vec2 uv)
         {
-            float z = texture(depthTexture, uv).r * 2.0 - 1.0;
-            float n = clipPlanes.x, f = clipPlanes.y;
-            return 2.0 * n * f / (f + n - z * (f - n));
-        }
-
-        float blurRadius(float d)
-        {
-            return clamp(abs(d - focus.x) / max(d, 0.001) * focus.y, 0.0, 1.0) * focus.z;
+            return clamp(abs(blur.x + blur.y * texture(depthTexture, uv).r), 0.0, 1.0) * blur.z;
         }
 
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 col = smoothEdges != 0 ? smoothed(uv) : texture(texture0, uv).rgb;
-            if (focus.w > 0.5)
+        #if SMOOTH
+            vec3 col = smoothed(uv);
+        #else
+            vec3 col = texture(texture0, uv).rgb;
+        #endif
+        #if TAPS > 0
+            float coc = blurRadius(uv);
+            if (coc > 0.5)
             {
-                float coc = blurRadius(linearDepth(uv));
-                if (coc > 0.5)
+                vec3 sum = col;
+                float total = 1.0;
+                for (int i = 0; i < TAPS; i++)
                 {
-                    vec3 sum = col;
-                    float total = 1.0;
-                    for (int i = 0; i < taps; i++)
-                    {
-                        float r = sqrt((float(i) + 0.5) / float(taps)) * coc;
-                        float a = float(i) * 2.39996;
-                        vec2 suv = uv + vec2(cos(a), sin(a)) * r * texel;
-                        // The careful weighting costs a depth read per sample; medium quality skips it.
-                        float w = taps >= 12 ? clamp(blurRadius(linearDepth(suv)) - r + 1.0, 0.0, 1.0) : 1.0;
-                        sum += texture(texture0, suv).rgb * w;
-                        total += w;
-                    }
-                    col = sum / total;
+                    vec2 suv = uv + disc[i].xy * coc * texel;
+        #if CAREFUL
+                    float w = clamp(blurRadius(suv) - disc[i].z * coc + 1.0, 0.0, 1.0);
+        #else
+                    const float w = 1.0;
+        #endif
+                    sum += texture(texture0, suv).rgb * w;
+                    total += w;
                 }
+                col = sum / total;
             }
-            if (aberration > 0.0)
-            {
-                vec2 off = (uv - 0.5) * aberration * 0.025;
-                col.r = mix(col.r, texture(texture0, uv + off).r, 0.85);
-                col.b = mix(col.b, texture(texture0, uv - off).b, 0.85);
-            }
+        #endif
+        #if FRINGE
+            vec2 off = (uv - 0.5) * aberration * 0.025;
+            col.r = mix(col.r, texture(texture0, uv + off).r, 0.85);
+            col.b = mix(col.b, texture(texture0, uv - off).b, 0.85);
+        #endif
             finalColor = vec4(col, 1.0);
         }
         """;
+
 }

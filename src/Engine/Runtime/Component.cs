@@ -97,5 +97,8 @@ public abstract class Component
 
     private World World => GameObject.World ?? throw new InvalidOperationException($"'{GetType().Name}' is not in a live world.");
 
+    /// <summary>A shallow copy of this component's state, kept by a reusable template's record.</summary>
+    internal Component CloneState() => (Component)MemberwiseClone();
+
     public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
 }

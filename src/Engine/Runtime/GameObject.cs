@@ -57,6 +57,27 @@ public sealed class GameObject
 
     internal bool InBuild;
     internal bool HierarchyActiveCache = true;
+    /// <summary>The reusable template copy this object is a piece of, if any.</summary>
+    internal TemplateCopy? Copy;
+    /// <summary>How many times this object has come back as a reused piece.</summary>
+    internal int Life;
+
+    /// <summary>A parked piece of a template copy joins the build <paramref name="world"/> is making, as it was built.</summary>
+    internal void Revive(World world, string name, string tag, int layer, bool active)
+    {
+        World = world;
+        Life++;
+        SceneName = world.CurrentSceneName;
+        IsPersistent = false;
+        IsDestroyed = false;
+        IsDestroyPending = false;
+        InBuild = true;
+        HierarchyActiveCache = true;
+        Name = name;
+        Tag = tag;
+        _layer = layer;
+        _activeSelf = active;
+    }
 
     public bool ActiveSelf => _activeSelf;
 

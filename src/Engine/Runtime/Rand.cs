@@ -15,6 +15,9 @@ public sealed class RandomSource
 
     public ulong Seed { get; private set; }
 
+    /// <summary>Where the sequence stands: equal before and after a stretch of code that drew nothing.</summary>
+    internal ulong State => _state;
+
     public void Reseed(ulong seed)
     {
         Seed = seed;

@@ -27,6 +27,10 @@ public sealed class SceneManager
     public event Action<SceneDefinition>? SceneLoaded;
     /// <summary>Raised just before the old scene's objects are removed.</summary>
     public event Action<SceneDefinition?>? SceneUnloading;
+    /// <summary>Raised once the old scene's objects are gone, just before the new one is built.</summary>
+    public event Action<SceneDefinition>? SceneBuilding;
+    /// <summary>Raised when a load is asked for, while the old scene still runs (at the latest one frame before the swap).</summary>
+    public event Action<SceneLoad>? LoadRequested;
 
     public void Register(SceneDefinition def)
     {
@@ -52,8 +56,9 @@ public sealed class SceneManager
     {
         if (_pending is { IsDone: false } old) old.Cancelled = true;
         int frame = _world.Clock.FrameCount + (background ? BackgroundLoadFrames : 0);
-        _pending = new SceneLoad(def, background, frame);
-        return _pending;
+        var load = _pending = new SceneLoad(def, background, frame);
+        LoadRequested?.Invoke(load);
+        return load;
     }
 
     /// <summary>Builds a scene right now, between frames (hosts use it for the first scene).</summary>
@@ -87,6 +92,7 @@ public sealed class SceneManager
         Active = def;
         LoadCount++;
         _world.CurrentSceneName = def.Name;
+        SceneBuilding?.Invoke(def);
         _world.BeginBuild();
         try
         {

@@ -17,7 +17,7 @@ public sealed class World
     private readonly List<Component> _pendingStart = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(GameObject obj, float due)> _delayedDestroys = new();
+    private readonly List<(GameObject obj, float due, int life)> _delayedDestroys = new();
     private readonly Stack<List<GameObject>> _buildScopes = new();
     private long _sequence;
     private bool _listsDirty;
@@ -133,7 +133,8 @@ public sealed class World
         GameObject root;
         try
         {
-            root = template.BuildTree();
+            root = template.BuildTree(this, _buildScopes.Peek());
+            template.Vary?.Invoke(root);
             if (parent != null) root.Transform.SetParent(parent, false);
             if (position.HasValue) root.Transform.Position = position.Value;
             if (rotation.HasValue) root.Transform.Rotation = rotation.Value;
@@ -145,7 +146,32 @@ public sealed class World
         return root;
     }
 
+    /// <summary>Builds a copy of <paramref name="template"/> that is parked at once: its objects never join the scene.</summary>
+    internal void BuildSpare(Template template)
+    {
+        var made = _freeObjectLists.Count > 0 ? _freeObjectLists.Pop() : new List<GameObject>();
+        _buildScopes.Push(made);
+        try
+        {
+            template.BuildSpare(made);
+        }
+        finally
+        {
+            _buildScopes.Pop();
+            foreach (var go in made)
+            {
+                go.InBuild = false;
+                go.IsDestroyPending = true;
+                go.IsDestroyed = true;
+            }
+            Return(made);
+        }
+    }
+
     // Lifecycle plumbing --------------------------------------------------------------------
+
+    /// <summary>A reused component takes its place in the running order as a newly added one would.</summary>
+    internal void Renumber(Component c) => c.Sequence = ++_sequence;
 
     internal void ComponentAdded(Component c)
     {
@@ -312,7 +338,7 @@ public sealed class World
         if (obj.IsDestroyed || obj.World != this) return;
         if (delay > 0f)
         {
-            _delayedDestroys.Add((obj, Clock.Time + delay));
+            _delayedDestroys.Add((obj, Clock.Time + delay, obj.Life));
             return;
         }
         if (obj.IsDestroyPending) return;
@@ -330,8 +356,9 @@ public sealed class World
     {
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            var (obj, due) = _delayedDestroys[i];
-            if (obj.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            var (obj, due, life) = _delayedDestroys[i];
+            // A removal asked for in an earlier life of a reused object does not apply to this one.
+            if (obj.IsDestroyed || obj.Life != life) { _delayedDestroys.RemoveAt(i); continue; }
             if (Clock.Time >= due)
             {
                 _delayedDestroys.RemoveAt(i);
@@ -376,15 +403,39 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         if (obj.IsDestroyed) return;
+        if (obj.Copy is { } copy && copy.Root == obj && !_clearing && copy.CanPark())
+        {
+            TearDown(obj, copy);
+            copy.Park();
+            return;
+        }
+        TearDown(obj, null);
+    }
+
+    private bool _clearing;
+
+    /// <summary>
+    /// Takes an object and its children out of the world: every component is disabled and told, and the
+    /// object is marked removed. The pieces of a copy being parked (<paramref name="parking"/>) stay
+    /// attached to one another for their next life; anything else below them is removed for good.
+    /// </summary>
+    private void TearDown(GameObject obj, TemplateCopy? parking)
+    {
         var children = obj.Transform.Children;
         if (children.Count > 0)
         {
-            // A copy: each child leaves the list as it goes.
-            var copy = _freeChildLists.Count > 0 ? _freeChildLists.Pop() : new List<Transform>();
-            copy.AddRange(children);
-            foreach (var child in copy) DestroyTree(child.GameObject);
-            copy.Clear();
-            _freeChildLists.Push(copy);
+            // A copy: each child removed for good leaves the list as it goes.
+            var list = _freeChildLists.Count > 0 ? _freeChildLists.Pop() : new List<Transform>();
+            list.AddRange(children);
+            foreach (var child in list)
+            {
+                var go = child.GameObject;
+                if (go.IsDestroyed) continue;
+                if (parking != null && parking.Owns(go)) TearDown(go, parking);
+                else DestroyTree(go);
+            }
+            list.Clear();
+            _freeChildLists.Push(list);
         }
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
@@ -399,6 +450,7 @@ public sealed class World
         Physics.ObjectRemoved(obj);
         obj.IsDestroyed = true;
         obj.IsDestroyPending = true;
+        if (parking != null && obj != parking.Root) return;
         if (obj.Transform.Parent is { } p && !p.GameObject.IsDestroyed) obj.Transform.SetParent(null, true);
     }
 
@@ -416,9 +468,12 @@ public sealed class World
     /// <summary>Removes every object that does not survive scene swaps, at once (used by the scene manager between frames).</summary>
     internal void ClearForSceneSwap()
     {
+        // Nothing is parked on the way out: the next scene builds its own templates.
+        _clearing = true;
         foreach (var obj in _objects.ToArray())
             if (!obj.IsDestroyed && obj.Transform.Parent == null && !obj.IsPersistent)
                 DestroyTree(obj);
+        _clearing = false;
         _delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
         _destroyQueue.Clear();
         _listsDirty = true;

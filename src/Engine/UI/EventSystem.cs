@@ -133,9 +133,22 @@ public sealed class EventSystem : Component
 
     // Keys and pad ---------------------------------------------------------------------------
 
+    /// <summary>
+    /// A direction held now moves nothing until it is let go (a key just taken for something else,
+    /// such as an arrow put on steering, must not also walk the focus away).
+    /// </summary>
+    public void IgnoreDirectionUntilReleased() => _ignoreDirection = true;
+
+    private bool _ignoreDirection;
+
     private void Keys(World? world, InputState input, float realDelta)
     {
         var dir = Direction(input);
+        if (_ignoreDirection)
+        {
+            if (dir == Vector2.Zero) _ignoreDirection = false;
+            else dir = Vector2.Zero;
+        }
         bool step = false;
         if (dir != Vector2.Zero)
         {

@@ -78,7 +78,8 @@ public static class MusicRig
         var go = Child("Tone Music", parent);
         var src = Source(go, AudioSystem.Current.Mixer.Music, loop: false);
         src.Clip = MusicLibrary.Tone;
-        src.Volume = 0.7f;
+        // The bare tone is loud for its size: this puts the tune near the other music's level.
+        src.Volume = 0.3f;
         return go.AddComponent(new MusicSource { tone1 = 0.75f });
     }
 

@@ -6,7 +6,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Audio;
 
 /// <summary>Keeps a looping sound object on while the cube is inside the volume; a dead cube silences it until it enters anew.</summary>
-public sealed class SoundInsideTrigger : Component
+public sealed class SoundInsideTrigger : Component, IReusable
 {
     public GameObject? soundObject;
 

@@ -11,7 +11,7 @@ namespace Zandor.Game.Audio;
 /// pitch play and an optional "collision" animation; then deaf for half a second so a rattle
 /// of contacts is one sound.
 /// </summary>
-public sealed class SoundOnCollision : Component
+public sealed class SoundOnCollision : Component, IReusable
 {
     public const string CollisionState = "collision";
     public const float LockoutSeconds = 0.5f;

@@ -24,7 +24,19 @@ public static class SoundPlayerBuilder
         go.AddComponent<VolumeSettings>();
         // The ambience level for a save that never had one, written before the ambient player first reads it.
         go.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient });
+        BuildSceneChange(go.Transform);
         return player;
+    }
+
+    /// <summary>The rush of air that carries the sound across the scene's change to the next.</summary>
+    public static SceneChangeSound BuildSceneChange(Transform? parent = null)
+    {
+        var go = new GameObject("Scene Change Sound", parent);
+        var source = go.AddComponent<AudioSource>();
+        source.OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup);
+        source.Loop = true;
+        // Made in the background with the music once the first frame shows, not while the scene builds.
+        return go.AddComponent(new SceneChangeSound { clip = static () => MusicLibrary.SceneChange });
     }
 
     /// <summary>The ground sounds player on the cube's object.</summary>

@@ -9,7 +9,7 @@ namespace Zandor.Game.Cameras;
 /// A volume that takes the follow camera to a fixed spot (its first child) while the cube passes
 /// through, and gives it back when the cube leaves.
 /// </summary>
-public class CamOverriderTrigger : Component
+public class CamOverriderTrigger : Component, IReusable
 {
     public GameObject? cam;
     public Transform? child;

@@ -11,7 +11,7 @@ namespace Zandor.Game.Cameras;
 /// in the first levels), optionally swapping in a lower-detail first child when far. Checked
 /// twice a second, not every frame.
 /// </summary>
-public class LOD : Component
+public class LOD : Component, IReusable
 {
     public const float CheckPeriod = 0.5f;
 

@@ -29,6 +29,42 @@ internal static class LoopFx
         return loop;
     }
 
+    /// <summary><paramref name="a"/> then <paramref name="b"/>, the last <paramref name="overlapSeconds"/>
+    /// of one crossfaded into the first of the other at constant power (for noise and other textures).</summary>
+    public static SynthBuffer Join(SynthBuffer a, SynthBuffer b, float overlapSeconds)
+    {
+        int x = Math.Min(a.Frames(overlapSeconds), Math.Min(a.Length, b.Length));
+        var joined = new SynthBuffer(a.Length + b.Length - x, a.SampleRate);
+        var o = joined.Samples;
+        a.Samples.CopyTo(o);
+        int at = a.Length - x;
+        for (int i = 0; i < x; i++)
+        {
+            float t = (i + 0.5f) / x * MathF.PI / 2f;
+            o[at + i] = a.Samples[at + i] * MathF.Cos(t) + b.Samples[i] * MathF.Sin(t);
+        }
+        b.Samples[x..].CopyTo(o[(at + x)..]);
+        return joined;
+    }
+
+    /// <summary>A texture made to loop: its last <paramref name="overlapSeconds"/> are folded over its start at
+    /// constant power, so the sample after the new end is the one that followed it in the original.</summary>
+    public static SynthBuffer Seamless(SynthBuffer texture, float overlapSeconds)
+    {
+        int x = Math.Min(texture.Frames(overlapSeconds), texture.Length / 2);
+        int n = texture.Length - x;
+        var loop = new SynthBuffer(n, texture.SampleRate);
+        var s = texture.Samples;
+        var o = loop.Samples;
+        s[..n].CopyTo(o);
+        for (int i = 0; i < x; i++)
+        {
+            float t = (i + 0.5f) / x * MathF.PI / 2f;
+            o[i] = s[i] * MathF.Sin(t) + s[n + i] * MathF.Cos(t);
+        }
+        return loop;
+    }
+
     /// <summary>Steps of rest (".") or of a held note ("-") for building patterns.</summary>
     public static string Repeat(string token, int steps) => steps <= 0 ? "" : string.Join(' ', Enumerable.Repeat(token, steps));
 

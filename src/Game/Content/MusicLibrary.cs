@@ -1,4 +1,5 @@
 using Zandor.Engine.Audio;
+using Zandor.Game.Saved;
 
 namespace Zandor.Game.Content;
 
@@ -13,6 +14,7 @@ public static class MusicLibrary
     private static readonly Lazy<AudioClip> BrightClip = new(BrightTheme.Make);
     private static readonly Lazy<AudioClip> DesertClip = new(DesertTheme.Make);
     private static readonly Lazy<AudioClip> ToneNote = new(ToneClip.Make);
+    private static readonly Lazy<AudioClip> SceneChangeClip = new(SceneChangeRush.Make);
     private static readonly Lazy<AudioClip>[] AmbientClips =
     [
         new(AmbientTextures.LowWind),
@@ -58,6 +60,9 @@ public static class MusicLibrary
     /// <summary>Warm theme of the desert film (clip 3).</summary>
     public static AudioClip Desert => DesertClip.Value;
 
+    /// <summary>The rush of air that carries the sound from one scene to the next; loops.</summary>
+    public static AudioClip SceneChange => SceneChangeClip.Value;
+
     /// <summary>The one note the procedural tone player bends into its tune.</summary>
     public static AudioClip Tone => ToneNote.Value;
 
@@ -81,9 +86,25 @@ public static class MusicLibrary
     /// <summary>Makes every clip now, in parallel (start-up calls it once; later calls cost nothing).</summary>
     public static void Prewarm() => Parallel.ForEach(All, static c => _ = c.Value);
 
+    /// <summary>
+    /// Starts making the music a scene plays from its first frame (the menu's theme, the VR menu's
+    /// tone, or a run's music and its world's ambience) on a worker or two, at start-up, so the
+    /// scene's build finds it made or under way instead of making it itself; the rest waits for
+    /// <see cref="PrewarmInBackground"/>.
+    /// </summary>
+    public static Task PrewarmFirst(string scene) =>
+        Task.Run(() => Parallel.ForEach(FirstFor(scene), new ParallelOptions { MaxDegreeOfParallelism = 2 }, static c => _ = c.Value));
+
+    private static Lazy<AudioClip>[] FirstFor(string scene) => scene switch
+    {
+        Vocab.Scene.Menu => [DesertClip],
+        Vocab.Scene.MenuVR => [ToneNote],
+        _ => [RunClip, DeathClip, BrightClip, DesertClip, .. AmbientSet(scene)],
+    };
+
     /// <summary>Makes every clip off the main thread while the first scene runs. Recipes share
     /// nothing, and a scene that asks for a clip still being made simply waits for that one.</summary>
     public static Task PrewarmInBackground() => Task.Run(Prewarm);
 
-    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, .. AmbientClips, .. NightClips, .. ForestClips, .. DarkClips];
+    private static Lazy<AudioClip>[] All => [RunClip, DeathClip, BrightClip, DesertClip, ToneNote, SceneChangeClip, .. AmbientClips, .. NightClips, .. ForestClips, .. DarkClips];
 }

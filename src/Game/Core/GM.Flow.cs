@@ -137,6 +137,8 @@ public partial class GM
         MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds);
         // The menu's theme fades with the picture too, rather than being cut off when its scene goes.
         GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.Silence(true, FadeSeconds);
+        // A rush of air takes over from the music and carries on through the load.
+        SceneChangeSound.ins?.Begin();
         if (blackWash != null)
         {
             blackWash.BlocksRaycasts = true;

@@ -9,7 +9,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Core;
 
 /// <summary>
-/// The main menu's controller: counts menu visits, sends a first-time player to the intro,
+/// The main menu's controller: counts menu visits (a return from the demo is no new visit), sends a first-time player to the intro,
 /// schedules the welcome rewards, keeps the coin total and the goal text, and brings the main
 /// page in and out.
 /// </summary>
@@ -32,8 +32,14 @@ public sealed class MainMenuEvents : Component
     public override void OnStart()
     {
         gm ??= GM.ins;
-        int views = Saturating.Add(Prefs.GetInt(PrefKeys.Views), 1);
-        Prefs.SetInt(PrefKeys.Views, views);
+        // Coming back from the demo is the same visit: it counts no view and earns no visit reward.
+        bool sameVisit = AttractDemo.ComingBack != null;
+        int views = Prefs.GetInt(PrefKeys.Views);
+        if (!sameVisit)
+        {
+            views = Saturating.Add(views, 1);
+            Prefs.SetInt(PrefKeys.Views, views);
+        }
         if (views < 2)
         {
             gm?.PlayTutorial();
@@ -45,7 +51,7 @@ public sealed class MainMenuEvents : Component
         ShowHideMainPageObjects(true);
         if (Prefs.GetInt(PrefKeys.FacebookSubscribed) == 1) facebookButton?.SetActive(false);
         if (Prefs.GetInt(PrefKeys.TwitterSubscribed) == 1) twitterButton?.SetActive(false);
-        Invoke(nameof(WelcomeShout), welcomeDelay);
+        if (!sameVisit) Invoke(nameof(WelcomeShout), welcomeDelay);
         gm?.Boot();
         if (GM.abilitiesOnArrival)
         {
@@ -61,7 +67,12 @@ public sealed class MainMenuEvents : Component
 
     public override void OnFrame()
     {
-        if (Input.GetKeyDown(Key.Escape)) gm?.HideMenus(true);
+        // Escape goes one page up in the settings, and closes the panels from their first page.
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            bool tookIt = gm?.settMenu?.GetComponent<Ui.SettingsPages>() is { IsActiveAndEnabled: true } pages && pages.OnBack();
+            if (!tookIt) gm?.HideMenus(true);
+        }
         Prefs.SetInt(PrefKeys.AllCoins, PendingCoins.BalanceWithPending());
     }
 

@@ -279,6 +279,8 @@ public class Autopilot : Component
 
     /// <summary>How far before a gate the bot moves into its lane.</summary>
     public float goalLeadIn = 70f;
+    /// <summary>Whether the bot heads for the story's next gate (the menu's demo only shows the run).</summary>
+    public bool followStory = true;
     /// <summary>How much wider than the gate's lane each of the goal's bands is.</summary>
     private static readonly float[] GoalBands = [0f, 1.5f, 3f, 5f, 7f, 10f];
     private GameObject? _goal;
@@ -292,6 +294,7 @@ public class Autopilot : Component
     /// </summary>
     private GameObject? StoryGoal()
     {
+        if (!followStory) return null;
         if (_goal is { ActiveInHierarchy: true, IsDestroyed: false }) return _goal;
         _goal = null;
         if (_frame < _goalLookAt) return null;
@@ -413,7 +416,7 @@ public class Autopilot : Component
         if (ability == Vocab.Ability.None) return;
         if (p.bar == null || p.bar.Value < p.abilConsumption) return;
         // Down by the fog, the up variant lifts the cube back towards the track.
-        var key = p.isUnder ? ControlsTable.UpAbilityKey : ControlsTable.AbilityKey;
+        var key = p.isUnder ? ControlsTable.UpAbilityKeys[0] : ControlsTable.AbilityKeys[0];
         bool held = ability is Vocab.Ability.Levitate or Vocab.Ability.Slam or Vocab.Ability.Charge;
         float window = ability switch
         {

@@ -30,6 +30,8 @@ public class PlayerCharacters : Component
     public bool firstExistence = true;
     public bool resetPositionOnSetup;
     public bool playSelectionSoundOnEnable = true;
+    /// <summary>Whether a setup counts as a use of the character (the menu's return from its demo is no new use).</summary>
+    public bool countUses = true;
 
     public float stabilisationTorque = 2f;
     public float redSmallness = 0.7f;
@@ -71,7 +73,7 @@ public class PlayerCharacters : Component
         string decal = Prefs.GetString(PrefKeys.ActiveDecal);
         activeCharacter = Math.Max(0, GM.DecalStringToInt(decal));
         string name = GM.DecalIntToString(activeCharacter);
-        Prefs.AddInt(PrefKeys.Used(name), 1);
+        if (countUses) Prefs.AddInt(PrefKeys.Used(name), 1);
         activeCharacterEnergyFlowParticles = characterEnergyFlowParticles[activeCharacter];
 
         foreach (var v in visuals) v?.SetActive(false);

@@ -107,10 +107,10 @@ public partial class PlayerControl : Component
         else if (GameObject.FindWithTag(Tags.MainCamera) is { } cam) camPosZ = cam.Transform.Position.Z;
         CheckIfIsUnder();
 
-        if (InputApi.GetKeyDown(ControlsTable.AbilityKey)) { pressingUpButton = false; PreAbil(); }
-        else if (InputApi.GetKeyUp(ControlsTable.AbilityKey)) { pressingUpButton = false; Abil(); }
-        else if (InputApi.GetKeyDown(ControlsTable.UpAbilityKey)) { pressingUpButton = true; PreAbil(); }
-        else if (InputApi.GetKeyUp(ControlsTable.UpAbilityKey)) { pressingUpButton = true; Abil(); }
+        if (ControlsTable.AnyDown(ControlsTable.AbilityKeys)) { pressingUpButton = false; PreAbil(); }
+        else if (ControlsTable.AnyUp(ControlsTable.AbilityKeys)) { pressingUpButton = false; Abil(); }
+        else if (ControlsTable.AnyDown(ControlsTable.UpAbilityKeys)) { pressingUpButton = true; PreAbil(); }
+        else if (ControlsTable.AnyUp(ControlsTable.UpAbilityKeys)) { pressingUpButton = true; Abil(); }
 
         ReadSteeringInput();
 

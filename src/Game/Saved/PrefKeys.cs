@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Zandor.Game.Saved;
@@ -95,11 +96,43 @@ public static class PrefKeys
     /// <summary>"Off" keeps the advert buttons from showing anything; anything else is on.</summary>
     public const string Adverts = "adverts";
 
+    // The window, remembered between starts.
+    /// <summary>The window's width and height when it is not full screen (ints; the first window's size when absent).</summary>
+    public const string WindowWidth = "windowWidth";
+    public const string WindowHeight = "windowHeight";
+    /// <summary>"On"/"Off" (missing = off): borderless full screen.</summary>
+    public const string FullScreen = "fullScreen";
+    /// <summary>"On"/"Off" (missing = off): wait for the monitor's refresh.</summary>
+    public const string VSync = "vsync";
+    /// <summary>Most frames a second, 30, 60 or 120, or 0 for no cap (int; read with the default 60).</summary>
+    public const string FrameCap = "frameCap";
+
+    // The player's keys: each a list of key names, comma separated, the first the main one (missing = the defaults).
+    public const string KeysSteerLeft = "keysSteerLeft";
+    public const string KeysSteerRight = "keysSteerRight";
+    public const string KeysAbility = "keysAbility";
+    public const string KeysUpAbility = "keysUpAbility";
+    public const string KeysPause = "keysPause";
+
     // Daily rewards.
     public const string RewardsDay = "rewardsDay";
     public const string DailyRewardAvailable = "dailyRewardAvailable";
     public const string DailyRewardsNoMore = "dailyRewardsNoMore";
     public const string TimePickedUp = "timePickedUp";
+
+    /// <summary>
+    /// What starting over keeps: the player's settings and keys, the VR viewer's lenses, the device's
+    /// speed measure and the menu visits (so the first start's film and its steering question do not
+    /// come back to a player who has answered it). Everything else is progress and goes.
+    /// </summary>
+    public static readonly FrozenSet<string> KeptByReset = new[]
+    {
+        InputType, Quality, AmbSounds, AmbientVolume, Music, MusicVolume, SfxVolume, ScreenEffects, ReduceMotion,
+        LastUITargetDisplay, Adverts, VrEyeSeparation, VrLensOffset, VrLensK1, VrLensK2, VrLensFill,
+        WindowWidth, WindowHeight, FullScreen, VSync, FrameCap,
+        KeysSteerLeft, KeysSteerRight, KeysAbility, KeysUpAbility, KeysPause,
+        PhoneScore, Views,
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>Suffixes of the keys built from an ability or decal name.</summary>
     public static class Suffix

@@ -3,7 +3,7 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Game.Track;
 
 /// <summary>An island that landed over the middle of the track is lifted and nudged aside, so it never blocks the way.</summary>
-public class FloatingIsland : Component
+public class FloatingIsland : Component, IReusable
 {
     public float inCentreAltitude = 12f;
     public float inCentreSensitivity = 8f;

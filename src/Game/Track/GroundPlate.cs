@@ -7,7 +7,7 @@ namespace Zandor.Game.Track;
 /// One floor plate of the track. It mirrors itself across the track at random, and once the cube
 /// comes near it places the next plate one plate length ahead (at most once).
 /// </summary>
-public class GroundPlate : Component
+public class GroundPlate : Component, IReusable
 {
     public Template? nextPlate;
     public float minPlayerDistanceToSpawnNextOne = 120f;

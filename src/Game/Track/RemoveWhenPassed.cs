@@ -4,7 +4,7 @@ using Zandor.Game.Player;
 namespace Zandor.Game.Track;
 
 /// <summary>Removes scenery once the cube is far past it, so a long run keeps a steady number of objects.</summary>
-public class RemoveWhenPassed : Component
+public class RemoveWhenPassed : Component, IReusable
 {
     public float behind = 60f;
 

@@ -14,7 +14,7 @@ namespace Zandor.Game.Track;
 /// obstacles, islands and now and then a hazard; when the cube passes its trigger it places the
 /// next wall ten times the cube's speed ahead. Density rises with the saved level.
 /// </summary>
-public class WallScript : Component
+public class WallScript : Component, IReusable
 {
     public int islandsPerWall = 2;
     public Template[] regularObstacles = [];

@@ -26,10 +26,12 @@ public sealed class MenuCube : Component
 
     private string _worn = "";
     private bool _dressed;
+    private bool _sameVisit;
     private float _t;
 
     public override void OnStart()
     {
+        _sameVisit = Core.AttractDemo.ComingBack != null;
         if (turntable != null) turntable.LocalEulerAngles = new Vector3(0f, startYaw, 0f);
     }
 
@@ -40,7 +42,10 @@ public sealed class MenuCube : Component
         {
             _dressed = true;
             _worn = decal;
+            // Back from the demo the cube is dressed again, but the player has not picked it again.
+            characters.countUses = !_sameVisit;
             characters.Enabled = true;
+            characters.countUses = true;
         }
         else if (decal != _worn && characters != null)
         {

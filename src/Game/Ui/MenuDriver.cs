@@ -36,7 +36,9 @@ public sealed class MenuDriver : Component
     public Color notChosen = Color.Grey;
 
     /// <summary>Developer aid for pictures of the menu: a panel to open on the first frames
-    /// ("abilities", "shop", "settings", "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins"), from ZANDOR_SHOT_PANEL.</summary>
+    /// ("abilities", "shop", "settings", "settings:more", "settings:keys", "settings:reset", "settings:credits" for a page of it,
+    /// "help", "help:0" to "help:4" for a page of it, "pause", "calendar", "coins", or "demo" for the demo at once, "demo:Night"
+    /// in that world), from ZANDOR_SHOT_PANEL.</summary>
     public string? shotPanel;
 
     private bool _wasPaused;
@@ -105,6 +107,15 @@ public sealed class MenuDriver : Component
                 gm.tutorial?.GetComponentInChildren<Tutorial.TutorialManager>()?.SetTab(tab - '0');
                 break;
             case "pause": gm!.TogglePause(); break;
+            case "settings:more" or "settings:keys" or "settings:reset" or "settings:credits":
+                gm!.ToggleSettings();
+                var pages = gm.settMenu?.GetComponent<SettingsPages>();
+                var name = char.ToUpperInvariant(panel[9]) + panel[10..] + " Card";
+                if (panel != "settings:more" && pages?.Page("More Card") is { } more) pages.Open(more);
+                if (pages?.Page(name) is { } page) pages.Open(page);
+                break;
+            case "demo": GameObject.FindObjectOfType<AttractTimer>()?.Begin(); break;
+            case ['d', 'e', 'm', 'o', ':', .. var world]: GameObject.FindObjectOfType<AttractTimer>()?.Begin(world); break;
             case "calendar": GameObject.Find("Rewards Button")?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
             case "coins": GameObject.Find(GM.PlusButtonName)?.GetComponent<Ui.ExtraMenuToggler>()?.ShowOrHide(true); break;
         }

@@ -202,6 +202,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Stopped_sounds_give_their_slots_back_before_the_device_mixes_again()
+    {
+        // A device that falls behind on a busy machine does not mix for a while; every sound the
+        // game restarts, replaces or stops meanwhile must not crowd out one that is still playing.
+        using var f = new AudioFixture();
+        var kept = f.Source(name: "kept");
+        kept.PlayOneShot(AudioFixture.Flat(1f));
+        var busy = f.Source(AudioFixture.Flat(1f), "busy");
+        var shot = AudioFixture.Flat(1f, 0.1f);
+        for (int i = 0; i < 2 * SoftwareMixer.MaxVoices; i++)
+        {
+            busy.Play();
+            busy.Play();
+            busy.PlayOneShot(shot);
+            busy.Clip = i % 2 == 0 ? AudioFixture.Flat(1f) : busy.Clip;
+            busy.Stop();
+        }
+
+        Assert.True(kept.IsPlaying);
+        Assert.Equal(1, f.Audio.ActiveVoices);
+        Assert.Equal(0.5f, f.Render(64)[10], 5);
+    }
+
+    [Fact]
     public void The_device_thread_can_mix_while_the_game_starts_and_stops_sounds()
     {
         using var f = new AudioFixture();

@@ -79,6 +79,19 @@ internal sealed class Capture
         return n;
     }
 
+    /// <summary>Seconds of the longest run of exact digital silence (both channels 0) over [from, to).</summary>
+    public double LongestSilence(double from = 0, double to = double.MaxValue)
+    {
+        var (a, b) = Range(from, to);
+        int longest = 0, run = 0;
+        for (int i = a; i < b; i++)
+        {
+            run = Left[i] == 0f && Right[i] == 0f ? run + 1 : 0;
+            longest = Math.Max(longest, run);
+        }
+        return longest / (double)SampleRate;
+    }
+
     private (int, int) Range(double from, double to) =>
         ((int)Math.Clamp(from * SampleRate, 0, Frames), (int)Math.Clamp(to * SampleRate, 0, Frames));
 }

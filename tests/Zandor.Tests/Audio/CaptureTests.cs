@@ -9,6 +9,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Scenes;
+using Zandor.Game.Track.Pickups;
 using PrefsApi = Zandor.Engine.Prefs.Prefs;
 
 namespace Zandor.Tests.Audio;
@@ -50,6 +51,15 @@ public sealed class CaptureTests : IDisposable
         // Two copies at once would be 6 dB over one.
         double opening = Capture.Db(quiet.Peak(0, 1.5));
         Assert.InRange(opening, OneCopyPeakDb(GameSounds.All.Characters[0]) - 1, OneCopyPeakDb(GameSounds.All.Characters[0]) + 1);
+    }
+
+    [Fact]
+    public void The_vr_menu_plays_its_tone_tune_near_the_other_music()
+    {
+        var vr = Capture.Read(Sim("vr-menu", "--scene", "MenuVR", "--seconds", "12", "--set", "views=5"));
+
+        Assert.InRange(vr.RmsDb(0, 12), -26, -17);
+        Assert.True(Capture.Db(vr.Peak()) < -3, $"peak {Capture.Db(vr.Peak()):0.0} dBFS");
     }
 
     [Fact]
@@ -106,6 +116,58 @@ public sealed class CaptureTests : IDisposable
         Assert.True(Capture.Db(minute.Peak()) < -1, $"peak {Capture.Db(minute.Peak()):0.00} dBFS");
     }
 
+    public enum SceneChange { MenuToRun, RestartAfterDeath, RunToMenu }
+
+    [Theory]
+    [InlineData(SceneChange.MenuToRun)]
+    [InlineData(SceneChange.RestartAfterDeath)]
+    [InlineData(SceneChange.RunToMenu)]
+    public void A_scene_change_never_drops_to_digital_silence(SceneChange change)
+    {
+        string path = Path.Combine(_dir, $"change-{change}.wav");
+        double changeAt, arrivedAt;
+        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        {
+            BuildList.Register(host.Scenes);
+            host.MakeCurrent();
+            PrefsApi.SetInt(PrefKeys.Views, 5);
+            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
+            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
+            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
+            host.Start(change == SceneChange.MenuToRun ? BuildList.Menu : BuildList.Classic);
+            host.StepSeconds(3f);
+            int loads = host.Scenes.LoadCount;
+            changeAt = host.Clock.RealTimeExact;
+            switch (change)
+            {
+                case SceneChange.MenuToRun:
+                    GM.ins!.Play(BuildList.Classic);
+                    break;
+                case SceneChange.RestartAfterDeath:
+                    PlayerControl.ins!.Kill(false);
+                    host.StepSeconds(1f);
+                    changeAt = host.Clock.RealTimeExact;
+                    GM.ins!.Restart();
+                    break;
+                case SceneChange.RunToMenu:
+                    GM.ins!.MainMenu();
+                    break;
+            }
+            Assert.True(host.StepUntil(() => host.Scenes.LoadCount > loads, 300));
+            arrivedAt = host.Clock.RealTimeExact;
+            host.StepSeconds(2f);
+            // The rush that crossed over has died away and gone; the new scene has its own for the next change.
+            Assert.Equal(SceneChangeSound.ins, Assert.Single(GameObject.FindObjectsOfType<SceneChangeSound>()));
+        }
+        var c = Capture.Read(path);
+
+        Assert.True(c.RmsDb(changeAt - 1, changeAt) > -40, $"{change}: nothing was sounding before the change");
+        double gap = c.LongestSilence(changeAt, arrivedAt + 2);
+        Assert.True(gap <= 0.002, $"{change}: {gap * 1000:0.0} ms of digital silence across the change");
+        // The rush is there to be heard, not a floor under the count.
+        Assert.True(c.RmsDb(arrivedAt - 0.05, arrivedAt) > -45, $"{change}: {c.RmsDb(arrivedAt - 0.05, arrivedAt):0.0} dBFS while the scene loads");
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]
@@ -138,6 +200,34 @@ public sealed class CaptureTests : IDisposable
         Assert.True(nearSide > nearOther + 3, $"near: {nearSide:0.0} on its side, {nearOther:0.0} on the other");
         Assert.InRange(nearSide, Capture.Db(0.2) - 1, Capture.Db(0.2) + 0.1);
         Assert.True(farSide < nearSide - 12, $"far {farSide:0.0}, near {nearSide:0.0} dBFS");
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void In_a_run_a_coin_taken_beside_the_cube_is_heard_on_its_side(int side)
+    {
+        string path = Path.Combine(_dir, $"coin{side}.wav");
+        double at;
+        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        {
+            BuildList.Register(host.Scenes);
+            host.MakeCurrent();
+            PrefsApi.SetInt(PrefKeys.Views, 5);
+            PrefsApi.SetFloat(PrefKeys.MusicVolume, 0.01f);
+            PrefsApi.SetString(PrefKeys.AmbSounds, "Off");
+            host.Start(BuildList.Classic);
+            host.StepSeconds(2f);
+            var burst = GameObject.FindObjectOfType<Coin>()!.particles!;
+            var cube = PlayerControl.ins!.Transform.Position;
+            at = host.Clock.RealTimeExact;
+            GameObject.Instantiate(burst, cube + new Vector3(side * 4f, 0f, 2f), Quaternion.Identity);
+            host.StepSeconds(0.5f);
+        }
+        var c = Capture.Read(path);
+
+        double onSide = c.ChannelRmsDb(left: side < 0, at, at + 0.25), other = c.ChannelRmsDb(left: side > 0, at, at + 0.25);
+        Assert.True(onSide > other + 3, $"the coin's side {onSide:0.0} dBFS, the other {other:0.0}");
     }
 
     [Fact]

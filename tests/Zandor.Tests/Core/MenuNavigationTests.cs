@@ -1,7 +1,9 @@
 using Xunit;
+using Zandor.Engine.Audio;
 using Zandor.Engine.Input;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 using static Zandor.Tests.Core.MenuFixture;
@@ -68,6 +70,27 @@ public sealed class MenuNavigationTests
         f.Host.Step(40);
         Click(f, "Play Button");
         Assert.True(f.Host.StepUntil(() => f.Host.Scenes.ActiveName == "Classic", 120));
+    }
+
+    [Theory]
+    [InlineData("Abilities Button")]
+    [InlineData("Characters Button")]
+    [InlineData("Settings Button")]
+    [InlineData("Help Button")]
+    public void Every_button_of_the_main_page_clicks(string button)
+    {
+        using var f = new MenuFixture();
+        f.Returning().Start();
+        f.Host.StepSeconds(3f);
+        var sfx = PlayASound.ins!;
+        // Only the click is left to sound, so anything the player's source plays now is the click.
+        sfx.menuSfx = [sfx.menuSfx[0], null, null, null];
+        sfx.characterSounds = new AudioClip?[sfx.characterSounds.Length];
+        Assert.False(sfx.audioSource!.IsPlaying);
+
+        Click(f, button);
+
+        Assert.True(sfx.audioSource.IsPlaying, $"{button} made no sound");
     }
 
     [Fact]

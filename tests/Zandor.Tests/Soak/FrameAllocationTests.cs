@@ -90,5 +90,42 @@ public class FrameAllocationTests(ITestOutputHelper output)
         Assert.True(perFrame < 32, $"{perFrame:F1} B per steady frame");
     }
 
+    // Every rolling frame this time, the track's spawning and removals included: walls, their
+    // pieces and the ground come back from their templates' parked copies instead of being built.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void Rolling_frames_reuse_the_track_pieces_with_the_track_spawning(int level)
+    {
+        using var host = new HeadlessHost(new HostOptions { Seed = 7 });
+        BuildList.Register(host.Scenes);
+        StorySeen.Through(host.Store, level);
+        host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
+        host.Start(BuildList.Classic);
+        Autopilot.Attach()!.restartAfterDeath = 1f;
+        // Long enough for every kind of piece to have been removed once, so its template has copies parked.
+        host.Step(1800);
+
+        int rolling = 0;
+        long bytes = 0;
+        for (int frame = 0; frame < 3600; frame++)
+        {
+            bool was = Rolling();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(1);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!was || !Rolling()) continue;
+            rolling++;
+            bytes += allocated;
+        }
+        double perFrame = bytes / (double)Math.Max(1, rolling);
+        output.WriteLine($"level {level}: {rolling} rolling frames, {perFrame:F1} B each");
+        Assert.True(rolling >= 1200, $"only {rolling} rolling frames");
+        // Building walls and plates afresh cost 400 to 800 B a frame. What is left is the physics
+        // library's bodies and shapes for the pieces that come back: a template that stops being
+        // reused (a new piece that is not reusable, a factory that changed) shows up here.
+        Assert.True(perFrame < 48, $"{perFrame:F1} B per rolling frame");
+    }
+
     private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };
 }

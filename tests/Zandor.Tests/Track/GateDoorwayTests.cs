@@ -24,13 +24,17 @@ public sealed class GateDoorwayTests
         var crate = ws.regularObstacles.Single(t => t.Name == "Obstacle Crate");
         const float z = 200f;
         GameObject.Instantiate(gateTemplate, new Vector3(0f, 0.5f, z), Quaternion.Identity);
-        var inside = new[] { new Vector3(0.3f, 1.5f, z), new Vector3(-0.6f, 1.5f, z - 2f) }.Select(p => GameObject.Instantiate(crate, p, Quaternion.Identity)).ToList();
+        foreach (var p in new[] { new Vector3(0.3f, 1.5f, z), new Vector3(-0.6f, 1.5f, z - 2f) })
+            GameObject.Instantiate(crate, p, Quaternion.Identity);
         var beside = GameObject.Instantiate(crate, new Vector3(4.5f, 1.5f, z), Quaternion.Identity);
         var before = GameObject.Instantiate(crate, new Vector3(0f, 1.5f, z - 6f), Quaternion.Identity);
 
         host.Step(10);
 
-        Assert.All(inside, c => Assert.False(c.ActiveSelf, $"{c.Name} at {c.Transform.Position} still stands in the doorway"));
-        Assert.True(beside.ActiveSelf && before.ActiveSelf);
+        var inDoorway = GameObject.FindObjectsOfType<Zandor.Game.Track.Hazards.PopOnCollision>().Select(c => c.Transform.Position)
+            .Where(p => MathF.Abs(p.X) < 1.7f && MathF.Abs(p.Z - z) < 2.6f).ToList();
+        Assert.True(inDoorway.Count == 0, $"still in the doorway: {string.Join(", ", inDoorway)}");
+        Assert.True(beside.ActiveInHierarchy && !beside.IsDestroyed && before.ActiveInHierarchy && !before.IsDestroyed);
+        Assert.InRange(beside.Transform.Position.X, 4f, 5f);
     }
 }

@@ -426,6 +426,7 @@ public class PropTests
     [InlineData("LaunchStrip", Vocab.Decal.Green, 0f)]
     [InlineData("Gumball", Vocab.Decal.Red, 0f)]
     [InlineData("SquashBlob", Vocab.Decal.Red, 0.95f)] // only grazed
+    [InlineData("DashBanZone", Vocab.Decal.Red, 0f)]
     public void In_the_desert_run_the_cube_that_meets_a_prop_on_its_line_sets_it_off(string kind, string decal, float x)
     {
         using var host = new HeadlessHost();
@@ -439,7 +440,7 @@ public class PropTests
         var cube = PlayerControl.ins!;
         host.Step(1);
         float before = 0f, jolt = 0f, rise = 0f, squash = 1f;
-        bool pulsed = false;
+        bool pulsed = false, banned = false;
         for (int i = 0; i < 150 && cube.Transform.Position.Z < 30f; i++)
         {
             float vz = cube.rb!.Velocity.Z;
@@ -449,6 +450,7 @@ public class PropTests
             else { jolt = MathF.Max(jolt, v.Z - vz); rise = MathF.Max(rise, v.Y); }
             pulsed |= Aberation.ins!.blowing;
             if (soft != null) squash = MathF.Min(squash, soft.LocalScale.Z);
+            banned |= cube.dashBanned;
         }
         Assert.True(cube.alive && cube.Transform.Position.Z >= 30f, $"the cube stopped at {cube.Transform.Position}");
         Assert.True(before > 15f, $"rolling at {before} before it");
@@ -463,8 +465,12 @@ public class PropTests
                 Assert.Equal(Vector3.Zero, prop.Transform.LocalScale);
                 Assert.True(rise > 7f, $"thrown up at only {rise}");
                 break;
-            default:
+            case "SquashBlob":
                 Assert.True(squash < 0.7f, $"squashed to {squash} only");
+                break;
+            default:
+                // Banned while inside, given back once it has rolled out at the far end.
+                Assert.True(banned && !cube.dashBanned);
                 break;
         }
     }

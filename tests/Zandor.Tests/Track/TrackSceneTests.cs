@@ -53,7 +53,7 @@ public class TrackSceneTests
             Assert.NotEmpty(colliders);
             // What the cube can run into kills it; a trigger (the gate's doorway) only keeps its way free.
             Assert.All(colliders.Where(c => !c.IsTrigger), c => Assert.Equal(("Deadly", NewCameraControl.HidingLayer), (c.GameObject.Tag, c.GameObject.Layer)));
-            Assert.All(colliders.Where(c => c.IsTrigger), c => Assert.NotNull(c.GetComponent<ClearArea>()));
+            Assert.All(colliders.Where(c => c.IsTrigger), c => Assert.NotNull(c.GetComponent<KeepWayClear>()));
             Assert.NotNull(go.GetComponent<DestroyOnPlayerPass>());
         }
         var jumper = Spawn(ws.jumpingObstacle);

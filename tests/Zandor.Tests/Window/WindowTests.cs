@@ -107,6 +107,89 @@ public class WindowTests
     }
 
     [DisplayFact]
+    public void A_shot_of_the_menus_demo_draws_its_line_over_the_run_and_its_interface()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-demo-");
+        try
+        {
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2", "--set", "rewardsDay=1");
+            Assert.True(seeded == 0, seedOutput);
+            var file = Path.Combine(dir.FullName, "demo.png");
+            // The menu's developer aid starts the demo at once instead of after 30 idle seconds.
+            var (code, output) = RunGameWith(new Dictionary<string, string> { ["ZANDOR_SHOT_PANEL"] = "demo" },
+                "shot", "--scene", "Menu", "--out", file, "--frames", "300", "--width", "960", "--height", "540", "--data", dir.FullName);
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            int Count(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> match)
+            {
+                int n = 0;
+                for (int y = y0; y < y1; y++)
+                    for (int x = x0; x < x1; x++)
+                        if (match(png.Pixel(x, y))) n++;
+                return n;
+            }
+            static bool Card((byte r, byte g, byte b) p) => p.r is > 30 and < 70 && p.g is > 20 and < 55 && p.b is > 50 and < 95;
+            // The band of "Press any key", wide across the bottom middle: either side of the words
+            // (the menu's narrower name card sits between them)...
+            int left = Count(325, 445, 395, 480, Card), right = Count(565, 445, 635, 480, Card);
+            // ...over a run: its level bar across the top (the menu has only sky there).
+            int levelBar = Count(300, 15, 660, 70, Card);
+            Assert.True(left > 1500 && right > 1500, $"only {left} and {right} pixels of the prompt's band");
+            Assert.True(levelBar > 8000, $"only {levelBar} pixels of the run's level bar");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+
+    [DisplayFact]
+    public void Depth_of_field_keeps_the_wall_in_focus_sharp_and_softens_the_far_pillars_at_medium_and_high()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-focus-");
+        try
+        {
+            // The showcase focuses on the wall of blocks in the middle; Low draws the same frame without the blur.
+            var shots = new Dictionary<string, PngImage>();
+            foreach (var quality in new[] { "0", "1", "2" })
+            {
+                var file = Path.Combine(dir.FullName, $"showcase-{quality}.png");
+                var (code, output) = RunGame("shot", "--scene", "Showcase", "--out", file, "--frames", "45", "--width", "640", "--height", "360", "--quality", quality);
+                Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+                shots[quality] = PngImage.Read(File.ReadAllBytes(file));
+            }
+            double wallSharp = Sharpness(shots["0"], 245, 170, 400, 215), farSharp = Sharpness(shots["0"], 250, 95, 290, 140);
+            foreach (var quality in new[] { "1", "2" })
+            {
+                double wall = Sharpness(shots[quality], 245, 170, 400, 215), far = Sharpness(shots[quality], 250, 95, 290, 140);
+                Assert.True(wall > 0.8 * wallSharp, $"quality {quality}: the wall in focus is blurred ({wall:F2} against {wallSharp:F2} without depth of field)");
+                Assert.True(far < 0.85 * farSharp, $"quality {quality}: the far pillars are not softened ({far:F2} against {farSharp:F2} without depth of field)");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Mean brightness step between neighbouring pixels in a box: a blur lowers it.</summary>
+    private static double Sharpness(PngImage png, int x0, int y0, int x1, int y1)
+    {
+        static int Luma((byte r, byte g, byte b) p) => p.r * 3 + p.g * 6 + p.b;
+        long sum = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int l = Luma(png.Pixel(x, y));
+                sum += Math.Abs(l - Luma(png.Pixel(x + 1, y))) + Math.Abs(l - Luma(png.Pixel(x, y + 1)));
+            }
+        return sum / (10.0 * (x1 - x0) * (y1 - y0));
+    }
+
+    [DisplayFact]
     public void A_shot_of_the_VR_run_shows_two_bent_eye_views_side_by_side()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
@@ -156,11 +239,14 @@ public class WindowTests
         return (colours.Count, busyRows);
     }
 
-    private static (int code, string output) RunGame(params string[] args)
+    private static (int code, string output) RunGame(params string[] args) => RunGameWith(new Dictionary<string, string>(), args);
+
+    private static (int code, string output) RunGameWith(IReadOnlyDictionary<string, string> env, params string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "zandor.dll");
         Assert.True(File.Exists(dll), $"the built game is missing: {dll}");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in env) psi.Environment[k] = v;
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

@@ -25,14 +25,15 @@ public static class MenuHelpPanel
 
     public const string GameplayText =
         "Your ability bar fills as you roll. When the blue trail streams from your cube, the ability is charged: " +
-        "fire it with Space, pad A or the round button. Pick Jump, Dash, Shot, Levitate, Grenade, Slam or Charge " +
+        "fire it with Space (or the key you chose), pad A or the round button. Pick Jump, Dash, Shot, Levitate, Grenade, Slam or Charge " +
         "under Special Abilities.\n\n" +
         "Blue blocks do not kill you: they energize you. Down near the fog, W (or the up button) fires the " +
         "ability's up variant. Coins picked up on the way add to what the run pays.";
 
     public const string OtherText =
         "Settings: graphics, steering (Tilt, Touch, Touch2, Gamepad), ambient sounds, the music and effects " +
-        "volumes and the adverts; every change is saved at once.\n\n" +
+        "volumes and the adverts; behind More, the window, vsync and the frame cap, your own keys, a fresh start " +
+        "and the credits. Every change is saved at once.\n\n" +
         "The calendar holds a reward for each day you come back, and the + beside your coins offers more. " +
         "The adverts are short clips of this game, and Settings can switch them off.\n\n" +
         "The story: gates in the desert lead on to the night and the forest. Progress, coins and choices are " +
@@ -44,7 +45,7 @@ public static class MenuHelpPanel
         "With no ability chosen the cube rolls with an extra push. A shielded cube weighs twice as much. " +
         "Rolled backwards for a while, the camera turns round with you.";
 
-    public const string ControlsNote = "Steering is chosen on the first start and in Settings. Keys and pad buttons switch a Touch mode to Gamepad.";
+    public const string ControlsNote = "Steering is chosen on the first start and in Settings; Settings \u2192 More \u2192 Keys changes the keys. Keys and pad buttons switch a Touch mode to Gamepad.";
 
     /// <summary>Turns the plum of a tab into the menu's orange.</summary>
     private static readonly Color SelectedTab = new(3.4f, 2.2f, 0.55f);
@@ -120,7 +121,9 @@ public static class MenuHelpPanel
         string[] heads = ["", "Keyboard", "Gamepad", "Mouse"];
         for (int c = 0; c < heads.Length; c++)
             Label("Head " + heads[c], page.Transform, UiFactory.TopLeft, new Vector2(x[c], 18), new Vector2(w[c], 44), heads[c], 32f, Gold, HorizontalAlign.Left);
-        var rows = ControlsTable.Rows;
+        var rows = ControlsTable.CurrentRows;
+        var keys = page.GameObject.AddComponent<ControlsPageKeys>();
+        keys.keyboard = new Text?[rows.Length];
         float top = 72f, rowH = (PageSize.Y - top - 56f) / rows.Length;
         for (int r = 0; r < rows.Length; r++)
         {
@@ -137,6 +140,7 @@ public static class MenuHelpPanel
                     c == 0 ? Gold : Cream, HorizontalAlign.Left);
                 t.Wrap = true;
                 t.MinFontSize = 18f;
+                if (c == 1) keys.keyboard[r] = t;
             }
         }
         Label("Controls Note", page.Transform, UiFactory.TopLeft, new Vector2(30, PageSize.Y - 50), new Vector2(PageSize.X - 60, 40), ControlsNote, 26f, Muted, HorizontalAlign.Left);

@@ -62,9 +62,9 @@ public static class MenuScene
         MenuRewardsPanel.BuildCoins(root, main.plus);
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
         MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
-        PopupWindowBuilder.Build(hud);
+        var popup = PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
-        AdvertCurtainBuilder.Build();
+        var curtain = AdvertCurtainBuilder.Build();
 
         SaveNotice.Create(atTop: false, inset: 6f);
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
@@ -75,6 +75,16 @@ public static class MenuScene
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
         gm.blackWash = group;
+
+        var attract = gmObject.AddComponent<AttractTimer>();
+        attract.gm = gm;
+        attract.frame = AttractDemoFrame.Template;
+        attract.worlds = AttractDemoFrame.Worlds;
+        attract.reached = WorldReach.Reached;
+        attract.busyWhileShown = [gm.abilMenu, gm.shopMenu, gm.settMenu, gm.tutorial, gm.pauseMenu, curtain.curtain];
+        attract.mainPage = main.play.GameObject;
+        attract.popup = popup;
+        attract.blackWash = group;
 
         driver.main = main;
         driver.shotPanel = Environment.GetEnvironmentVariable("ZANDOR_SHOT_PANEL");

@@ -10,7 +10,7 @@ using static Zandor.Game.Scenes.MenuStyle;
 
 namespace Zandor.Game.Scenes;
 
-/// <summary>The settings panel (quality, steering, ambient sounds, volumes, screen comfort, adverts) and the pause panel.</summary>
+/// <summary>The settings panel's first page (quality, steering, ambient sounds, volumes, screen comfort, adverts) and the pause panel.</summary>
 public static class MenuSettingsPanel
 {
     /// <summary>The volume sliders stop above silence: the mixer level is 40 × log10 of the value.</summary>
@@ -72,7 +72,9 @@ public static class MenuSettingsPanel
         Row(card.Transform, 798, "Adverts");
         var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 793), new Vector2(240, 80), "On", Teal, gm.ToggleAdverts, 36f);
         driver.advertsLabel = ads.GetComponentInChildren<Text>();
-        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1100, 44), "Changes are saved at once.", 28f, Muted);
+        Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1100, 44), "Changes are saved at once. More… has the window, the keys, a fresh start and the credits.", 28f, Muted);
+        // The page is full: the rest of the settings live on the pages behind "More…".
+        MenuMoreSettings.Build(panel.Transform, card.GameObject, gm);
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = driver.qualityButtons[0]!.GameObject;
 

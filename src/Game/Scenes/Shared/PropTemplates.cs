@@ -71,6 +71,9 @@ public static class PropTemplates
     {
         var k = new Kit(look);
         var t = Templates(k);
+        // Built while the scene loads, so the run's first props are reused copies too.
+        foreach (var template in t.Values) template.Prewarm(PropsKept);
+        k.GumPop.Prewarm(PropsKept);
         bool night = look.World == SceneryWorld.Night, dark = look.World == SceneryWorld.Dark;
         bool desert = !night && !dark;
         var guidance = desert ? LevelGuidance.Entries(look) : [];
@@ -93,6 +96,9 @@ public static class PropTemplates
             new(t["SquashBlob"], 7f, From("SquashBlob"), Lift: 0.4f),
         ];
     }
+
+    /// <summary>Copies of each prop made ready while a run scene loads: props are rare, two at once is plenty.</summary>
+    private const int PropsKept = 2;
 
     // Made once for the app: clips never change.
     private static readonly Lazy<AudioClip> WatcherWake = new(() => Synth.Chirp(Waveform.Triangle, 260f, 720f, 0.35f, 0.5f)
@@ -125,8 +131,9 @@ public static class PropTemplates
         public Lazy<AudioClip> WakeSound => WatcherWake;
     }
 
-    /// <summary>How high above the floor a body's lowest point may be and still catch the launch strip.</summary>
-    public const float LaunchReach = 0.6f;
+    /// <summary>How high above the floor a body's lowest point may be and still catch the launch strip:
+    /// a cube's own height, so one that skips a little off the floor is still launched.</summary>
+    public const float LaunchReach = 1f;
 
     // A glowing strip on the floor whose arrows point the way it flings what touches it; a crane
     // shot above it watches the cube take off.
@@ -157,7 +164,7 @@ public static class PropTemplates
         spot.Transform.LocalPosition = new Vector3(-4f, 6f, -6f);
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // A floating, jittering ball: touch it and it throws the cube up and pops.
     public static Template Gumball(Kit k) => new("Gumball", () =>
@@ -176,7 +183,7 @@ public static class PropTemplates
         go.AddComponent(new RandomForce { amplitude = 0.25f, timestep = 0.4f });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // An eye on a stalk that wakes with a chirp and a puff when the cube comes near and follows it
     // with its gaze; the chasing kind floats free and drifts after the cube, slower than it rolls.
@@ -221,7 +228,7 @@ public static class PropTemplates
         });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>The box the hopping bodies stay in: across the track's middle, from just above the floor up.</summary>
     public static readonly float[] HopperBox = [1.6f, -1.6f, 4f, 0.9f];
@@ -258,7 +265,7 @@ public static class PropTemplates
         body.AddComponent(new RandomForce { upAmplitude = 5f });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // A stretch of red and dark stripes with posts at its corners: no dashing here.
     public static Template DashBanZone(Kit k) => new("DashBanZone", () =>
@@ -282,7 +289,7 @@ public static class PropTemplates
             }
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // Grey ledges below both sides of the track, as long as a stretch of it: out of sight from the
     // track, each fades in as a cube that slid off the edge drops towards it, and catches it. From
@@ -313,7 +320,7 @@ public static class PropTemplates
         }
         go.AddComponent(new DestroyOnPlayerPass { maxPlayerDistance = length });
         return go;
-    });
+    }) { Reusable = true };
 
     // A heavy ball that hops towards the cube once it is near, never faster than a brisk roll.
     public static Template Roller(Kit k) => new("Roller", () =>
@@ -329,7 +336,7 @@ public static class PropTemplates
         go.AddComponent(new MaxVelocity { maxVelocity = 7f });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // A jelly blob that squashes towards whatever bumps into it.
     public static Template SquashBlob(Kit k) => new("SquashBlob", () =>
@@ -345,7 +352,7 @@ public static class PropTemplates
         go.AddComponent(new SquashOnTouch { soft = softBody });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     private static Template Burst(Color color, int count, string name) => new(name, () =>
     {
@@ -368,7 +375,7 @@ public static class PropTemplates
         });
         go.AddComponent<SelfDestruction>().delay = 2f;
         return go;
-    });
+    }) { Reusable = true };
 
     private static GameObject Part(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 scale)
     {

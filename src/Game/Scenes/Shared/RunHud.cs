@@ -144,9 +144,11 @@ public static class RunHud
             img.BorderWidth = 6f;
             img.BorderColor = pal.Trail;
         }
-        // The cube reads the press itself (space, W or the pad); the button is the touch control and the picture of the state.
-        btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, true));
-        btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(Engine.Input.Key.Space, false));
+        // The cube reads the press itself (the ability keys or the pad); the button is the touch control
+        // and the picture of the state. It holds the player's main ability key, and lets go of the same one.
+        var held = Engine.Input.Key.None;
+        btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(held = ControlsTable.AbilityKeys[0], true));
+        btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(held, false));
         btn.Navigation = NavigationMode.None;
         ev.abilityButtons = [btn];
         ev.abilIcon = Picture("AbilityIcon", btn.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(120, 120), null, Cream);
@@ -164,12 +166,19 @@ public static class RunHud
         ev.onAbilButtonHint = hint.GameObject;
     }
 
-    private static string HintFor(string inputType) => inputType switch
+    /// <summary>The ability hint names the player's own ability key ("SPACE" until they rebind it).</summary>
+    public static string HintFor(string inputType)
     {
-        Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
-        Vocab.InputType.Gamepad => "SPACE / A when full",
-        _ => "SPACE when full",
-    };
+        var keys = ControlsTable.AbilityKeys;
+        string? key = keys.IsDefaultOrEmpty ? null : ControlsTable.Name(keys[0]).ToUpperInvariant();
+        string pad = ControlsTable.Name(ControlsTable.AbilityPad);
+        return inputType switch
+        {
+            Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
+            Vocab.InputType.Gamepad => key == null ? $"{pad} when full" : $"{key} / {pad} when full",
+            _ => key == null ? "Click when full" : $"{key} when full",
+        };
+    }
 
     // Bottom middle, above the energy bar: shows only when the cube has been stuck for a while.
     private static void BuildUnstuckButton(Transform hud)

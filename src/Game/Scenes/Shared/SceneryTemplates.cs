@@ -40,7 +40,7 @@ public static class SceneryTemplates
         go.AddComponent(new RandomMesh { meshes = SceneryMeshes.Rocks });
         go.AddComponent(Palette(p.Ground));
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A long low mound (a dune in the desert, a hill in the forest, a drift of ash on the dark map).</summary>
     public static Template Mound(SceneryWorld world) => new("Mound", () =>
@@ -56,7 +56,7 @@ public static class SceneryTemplates
         });
         go.AddComponent(Palette(p.Ground));
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>The world's tall landmark: a cactus, an obelisk, a tree (one of three kinds) or a thorn cluster.</summary>
     public static Template Landmark(SceneryWorld world) => world switch
@@ -75,7 +75,7 @@ public static class SceneryTemplates
         go.AddComponent(Upright(0.25f, flip: true));
         go.AddComponent(Palette(p.Landmark));
         return go;
-    });
+    }) { Reusable = true };
 
     public static Template Obelisk() => new("Obelisk", () =>
     {
@@ -89,7 +89,7 @@ public static class SceneryTemplates
         spark.Transform.LocalScale = new Vector3(0.45f);
         spark.AddComponent(new AutoRotate { rotationSpeed = 360f, period = 3f });
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A trunk with one of three crowns; the crown takes one of the forest's greens.</summary>
     public static Template Tree() => new("Tree", () =>
@@ -107,7 +107,7 @@ public static class SceneryTemplates
         go.AddComponent(Upright(0.3f, flip: true));
         go.AddComponent(new ChooseOneToActivate { objects = crowns });
         return go;
-    });
+    }) { Reusable = true };
 
     public static Template Spikes() => new("Spikes", () =>
     {
@@ -116,7 +116,7 @@ public static class SceneryTemplates
         go.AddComponent(Upright(0.35f, flip: true));
         go.AddComponent(Palette(p.Landmark));
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A crystal floating at head height, spinning; all crystals of a world share one
     /// material, kept in the world's glow by one colour set.</summary>
@@ -136,7 +136,7 @@ public static class SceneryTemplates
         shard.Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
         shard.Transform.LocalScale = new Vector3(0.35f, 0.5f, 0.35f);
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A glowing lump whose surface trembles, hovering just above the ground.</summary>
     public static Template Blob(SceneryWorld world) => new("Blob", () =>
@@ -149,7 +149,7 @@ public static class SceneryTemplates
         lump.AddComponent(new RandomTransform { randomScale = true, scaleBase = 1.2f, scaleRange = 0.3f });
         lump.AddComponent(new NoiseVertices { maxShift = 0.08f, oneFrameShift = 0.03f });
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A signpost whose board carries one of the world's lines.</summary>
     public static Template Sign(SceneryWorld world) => new("Sign", () =>
@@ -191,7 +191,7 @@ public static class SceneryTemplates
             randomScale = true, scaleRange = 0.3f, separateAxes = true,
         });
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>A dry bush that rolls across the sand, pushed by a steady breeze.</summary>
     public static Template Tumbleweed() => new("Tumbleweed", () =>
@@ -208,7 +208,7 @@ public static class SceneryTemplates
         weed.AddComponent(new RandomTransform { randomScale = true, scaleRange = 0.25f, scaleMassAsWell = true });
         weed.AddComponent(new KeepMoving { Force = new Vector3(0.9f, 0f, 0.15f) });
         return go;
-    });
+    }) { Reusable = true };
 
     /// <summary>The lines the signs of a world pick from.</summary>
     public static string[] SignTexts(SceneryWorld world) => world switch

@@ -161,9 +161,33 @@ public static class TrackBuilder
             go.AddComponent(new LaneHazards { obstacles = regular, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
-        });
+        }) { Reusable = true };
+        KeepReady(wall, 8);
+        foreach (var t in regular) KeepReady(t, 6);
+        foreach (var t in high) KeepReady(t, 5);
+        KeepReady(jumping, 14);
+        KeepReady(coin, 14);
+        KeepReady(island, 9);
+        KeepReady(spiky, 8);
+        KeepReady(mine, 4);
+        KeepReady(giant, 2);
+        KeepReady(exploding, 2);
+        KeepReady(blast, 2);
+        KeepReady(hole, 2);
+        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 1);
+        KeepReady(m.ObstaclePop, 4);
+        KeepReady(m.CoinBurst, 4);
+        KeepReady(m.MinePop, 2);
+        KeepReady(m.GreyBlast, 2);
         return wall;
     }
+
+    /// <summary>
+    /// Builds copies of a track piece while the scene loads, so the run's spawns reuse them instead of
+    /// building. The counts are a little over the most seen alive at once in long runs at levels 10
+    /// to 50; a run that needs more builds them then.
+    /// </summary>
+    private static void KeepReady(Template t, int copies) => t.Prewarm(copies);
 
     // Materials shared by every copy ----------------------------------------------------------------
 
@@ -219,31 +243,55 @@ public static class TrackBuilder
 
     private static Template Crate(Mats m) => new("Obstacle Crate", () =>
     {
-        float s = Rand.RandFloat(0.9f, 1.3f);
-        var go = Obstacle("Obstacle Crate", m, new Vector3(s), 2f);
-        Part("Body", go, m.Box, m.Obstacle, Vector3.Zero, new Vector3(s));
-        Part("Band", go, m.Box, m.ObstacleDark, Vector3.Zero, new Vector3(s * 1.02f, s * 0.25f, s * 1.02f));
+        var go = Obstacle("Obstacle Crate", m, Vector3.One, 2f);
+        Part("Body", go, m.Box, m.Obstacle, Vector3.Zero, Vector3.One);
+        Part("Band", go, m.Box, m.ObstacleDark, Vector3.Zero, Vector3.One);
         return go;
-    });
+    })
+    {
+        Reusable = true,
+        Vary = go =>
+        {
+            float s = Rand.RandFloat(0.9f, 1.3f);
+            go.GetComponent<BoxCollider>()!.Size = new Vector3(s);
+            go.Transform.Children[0].LocalScale = new Vector3(s);
+            go.Transform.Children[1].LocalScale = new Vector3(s * 1.02f, s * 0.25f, s * 1.02f);
+        },
+    };
 
     private static Template Bar(Mats m) => new("Obstacle Bar", () =>
     {
-        var size = new Vector3(Rand.RandFloat(1.8f, 2.8f), 0.7f, 0.8f);
-        var go = Obstacle("Obstacle Bar", m, size, 3f);
-        Part("Body", go, m.Box, m.Obstacle, Vector3.Zero, size);
-        foreach (float x in new[] { -0.35f, 0.35f })
-            Part("Stripe", go, m.Box, m.ObstacleDark, new Vector3(x * size.X, 0f, 0f), new Vector3(0.22f, 0.72f, 0.82f));
+        var go = Obstacle("Obstacle Bar", m, Vector3.One, 3f);
+        Part("Body", go, m.Box, m.Obstacle, Vector3.Zero, Vector3.One);
+        foreach (float _ in BarStripes)
+            Part("Stripe", go, m.Box, m.ObstacleDark, Vector3.Zero, new Vector3(0.22f, 0.72f, 0.82f));
         return go;
-    });
+    })
+    {
+        Reusable = true,
+        Vary = go =>
+        {
+            var size = new Vector3(Rand.RandFloat(1.8f, 2.8f), 0.7f, 0.8f);
+            go.GetComponent<BoxCollider>()!.Size = size;
+            var parts = go.Transform.Children;
+            parts[0].LocalScale = size;
+            for (int i = 0; i < BarStripes.Length; i++) parts[1 + i].LocalPosition = new Vector3(BarStripes[i] * size.X, 0f, 0f);
+        },
+    };
+
+    private static readonly float[] BarStripes = [-0.35f, 0.35f];
 
     private static Template Stack(Mats m) => new("Obstacle Stack", () =>
     {
         var go = Obstacle("Obstacle Stack", m, new Vector3(1f, 2f, 1f), 3f);
         Part("Lower", go, m.Box, m.Obstacle, new Vector3(0f, -0.5f, 0f), new Vector3(1f));
-        var top = Part("Upper", go, m.Box, m.ObstacleDark, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f));
-        top.Transform.LocalEulerAngles = new Vector3(0f, Rand.RandFloat(10f, 40f), 0f);
+        Part("Upper", go, m.Box, m.ObstacleDark, new Vector3(0f, 0.5f, 0f), new Vector3(0.9f));
         return go;
-    });
+    })
+    {
+        Reusable = true,
+        Vary = go => go.Transform.Children[1].LocalEulerAngles = new Vector3(0f, Rand.RandFloat(10f, 40f), 0f),
+    };
 
     private static Template Spike(Mats m) => new("Obstacle Spike", () =>
     {
@@ -251,56 +299,92 @@ public static class TrackBuilder
         Part("Base", go, m.Box, m.ObstacleDark, new Vector3(0f, -0.55f, 0f), new Vector3(1.1f, 0.3f, 1.1f));
         Part("Point", go, m.Cone, m.Obstacle, new Vector3(0f, 0.15f, 0f), new Vector3(1.05f, 1.1f, 1.05f));
         return go;
-    });
+    }) { Reusable = true };
 
     // Tall obstacles stand on the track's centre line, five units behind their wall; they do not move.
-    private static Template Tower(Mats m) => new("Tall Tower", () =>
+    private static Template Tower(Mats m)
     {
-        float h = Rand.RandFloat(5f, 8f);
-        var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
-        var box = go.AddComponent<BoxCollider>();
-        box.Size = new Vector3(1.6f, h, 1.6f);
-        box.Center = new Vector3(0f, h / 2f - 0.5f, 0f);
-        Part("Shaft", go, m.Box, m.Obstacle, new Vector3(0f, h / 2f - 0.5f, 0f), new Vector3(1.6f, h, 1.6f));
-        for (float y = 1f; y < h - 0.5f; y += 1.6f)
-            Part("Ring", go, m.Box, m.ObstacleDark, new Vector3(0f, y - 0.5f, 0f), new Vector3(1.7f, 0.25f, 1.7f));
-        Part("Cap", go, m.Cone, m.ObstacleDark, new Vector3(0f, h - 0.1f, 0f), new Vector3(1.6f, 1.2f, 1.6f));
-        go.AddComponent<DestroyOnPlayerPass>();
-        return go;
-    });
+        // The tower's height decides how many rings it wears, so the rings are pieces of their own.
+        var ring = new Template("Ring", () =>
+        {
+            var go = new GameObject("Ring");
+            go.Transform.LocalScale = new Vector3(1.7f, 0.25f, 1.7f);
+            go.AddComponent(new MeshRenderer { Mesh = m.Box, SharedMaterial = m.ObstacleDark });
+            return go;
+        }) { Reusable = true };
+        KeepReady(ring, 24);
+        return new Template("Tall Tower", () =>
+        {
+            var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
+            go.AddComponent<BoxCollider>();
+            Part("Shaft", go, m.Box, m.Obstacle, Vector3.Zero, Vector3.One);
+            Part("Cap", go, m.Cone, m.ObstacleDark, Vector3.Zero, new Vector3(1.6f, 1.2f, 1.6f));
+            go.AddComponent<DestroyOnPlayerPass>();
+            return go;
+        })
+        {
+            Reusable = true,
+            Vary = go =>
+            {
+                float h = Rand.RandFloat(5f, 8f);
+                var box = go.GetComponent<BoxCollider>()!;
+                box.Size = new Vector3(1.6f, h, 1.6f);
+                box.Center = new Vector3(0f, h / 2f - 0.5f, 0f);
+                var parts = go.Transform.Children;
+                parts[0].LocalPosition = new Vector3(0f, h / 2f - 0.5f, 0f);
+                parts[0].LocalScale = new Vector3(1.6f, h, 1.6f);
+                parts[1].LocalPosition = new Vector3(0f, h - 0.1f, 0f);
+                for (float y = 1f; y < h - 0.5f; y += 1.6f)
+                    GameObject.Instantiate(ring, go.Transform).Transform.LocalPosition = new Vector3(0f, y - 0.5f, 0f);
+            },
+        };
+    }
 
     // A gate of two posts and a lintel: the way through is the gap in the middle.
     private static Template Gate(Mats m) => new("Tall Gate", () =>
     {
-        const float h = 6f;
-        // Wide enough to steer through at speed: the cube is 1.1 across.
-        float gap = Rand.RandFloat(2.6f, 3.4f);
         var go = new GameObject("Tall Gate");
-        foreach (float side in new[] { -1f, 1f })
+        foreach (float _ in GateSides)
         {
             var post = new GameObject("Post", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
-            post.Transform.LocalPosition = new Vector3(side * (gap / 2f + 0.6f), h / 2f - 0.5f, 0f);
-            post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, h, 1.2f);
-            Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, h, 1.2f));
+            post.AddComponent<BoxCollider>().Size = new Vector3(1.2f, GateHeight, 1.2f);
+            Part("Post Body", post, m.Box, m.Obstacle, Vector3.Zero, new Vector3(1.2f, GateHeight, 1.2f));
             // The posts stand off the middle line, so the sound's clean-up of stray objects never takes them.
             post.AddComponent(PlacedSound(TrackSounds.All.PostHit, playOnStart: false));
             post.AddComponent(new SoundOnCollision { playAnimationAsWell = false });
         }
         var lintel = new GameObject("Lintel", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
-        lintel.Transform.LocalPosition = new Vector3(0f, h - 0.1f, 0f);
-        lintel.AddComponent<BoxCollider>().Size = new Vector3(gap + 2.4f, 0.8f, 1.2f);
-        Part("Lintel Body", lintel, m.Box, m.ObstacleDark, Vector3.Zero, new Vector3(gap + 2.4f, 0.8f, 1.2f));
+        lintel.Transform.LocalPosition = new Vector3(0f, GateHeight - 0.1f, 0f);
+        lintel.AddComponent<BoxCollider>();
+        Part("Lintel Body", lintel, m.Box, m.ObstacleDark, Vector3.Zero, Vector3.One);
         // The wall's own obstacles may land in the doorway, leaving a slot narrower than the cube:
         // the way through, and a few units before and after it, is kept free.
         var doorway = new GameObject("Doorway", go.Transform);
         doorway.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
-        var clear = doorway.AddComponent<BoxCollider>();
-        clear.IsTrigger = true;
-        clear.Size = new Vector3(gap, 3f, 5f);
-        doorway.AddComponent<ClearArea>();
+        doorway.AddComponent<BoxCollider>().IsTrigger = true;
+        doorway.AddComponent<KeepWayClear>();
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    })
+    {
+        Reusable = true,
+        Vary = go =>
+        {
+            // Wide enough to steer through at speed: the cube is 1 across, and the bot's margin more.
+            float gap = Rand.RandFloat(2.6f, 3.4f);
+            var parts = go.Transform.Children;
+            for (int i = 0; i < GateSides.Length; i++)
+                parts[i].LocalPosition = new Vector3(GateSides[i] * (gap / 2f + 0.6f), GateHeight / 2f - 0.5f, 0f);
+            var lintel = parts[GateSides.Length];
+            var span = new Vector3(gap + 2.4f, 0.8f, 1.2f);
+            lintel.GameObject.GetComponent<BoxCollider>()!.Size = span;
+            lintel.Children[0].LocalScale = span;
+            parts[GateSides.Length + 1].GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(gap, 3f, 5f);
+        },
+    };
+
+    private const float GateHeight = 6f;
+    private static readonly float[] GateSides = [-1f, 1f];
 
     // Pickups and floating obstacles -----------------------------------------------------------------
 
@@ -317,7 +401,7 @@ public static class TrackBuilder
         go.AddComponent<DestroyOnPlayerPass>();
         go.AddComponent<SelfDestruction>().delay = 60f;
         return go;
-    });
+    }) { Reusable = true };
 
     private static Template SpikyBall(Mats m, string name, float radius, bool floating) => new(name, () =>
     {
@@ -338,7 +422,7 @@ public static class TrackBuilder
         if (floating) look.AddComponent(new AutoRotate { rotationSpeed = 120f, period = 2f });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     private static readonly Vector3[] SpikeDirections =
     [
@@ -359,7 +443,7 @@ public static class TrackBuilder
         go.AddComponent(new PopOnCollision { popParticles = m.MinePop, requirePlayer = true, destroyOrShrink = true });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     private static Template Coin(Mats m) => new("Coin", () =>
     {
@@ -375,7 +459,7 @@ public static class TrackBuilder
         go.AddComponent(new Coin { particles = m.CoinBurst });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // Rare hazards ------------------------------------------------------------------------------------
 
@@ -392,7 +476,7 @@ public static class TrackBuilder
         go.AddComponent<ExplodeObstaclesOnTrigger>();
         go.AddComponent(BurstSystem(m.Look.Blast, 70, 3f, 9f, 0.6f, 1.6f));
         return go;
-    });
+    }) { Reusable = true };
 
     // A crate of fuel that bursts when the cube touches it: the blast throws the cube and the
     // nearest obstacle is popped with it.
@@ -408,7 +492,7 @@ public static class TrackBuilder
         go.AddComponent(new PopOnCollision { popParticles = blast, requirePlayer = true, destroyOrShrink = true });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     private static Template BlackHoleTemplate(Mats m)
     {
@@ -418,7 +502,8 @@ public static class TrackBuilder
             Part("Ray", go, m.Box, m.Beam, new Vector3(0f, 0f, 0.5f), new Vector3(0.07f, 0.07f, 1f));
             go.AddComponent<Beam>();
             return go;
-        });
+        }) { Reusable = true };
+        KeepReady(beam, 3);
         return new Template("BlackHole", () =>
         {
             var go = new GameObject("BlackHole");
@@ -436,7 +521,7 @@ public static class TrackBuilder
             go.AddComponent(new BlackHole { power = 22f, bouncePower = 2.5f, beam = beam, playerCatchedLoopingSound = loop });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
-        });
+        }) { Reusable = true };
     }
 
     // A glass tunnel along the track whose chevrons point the way it pushes.
@@ -476,7 +561,7 @@ public static class TrackBuilder
         go.AddComponent(new ForceCorridor { force = force });
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
-    });
+    }) { Reusable = true };
 
     // Stand-alone pieces for the scenes that place them by hand -----------------------------------------
 
@@ -530,18 +615,28 @@ public static class TrackBuilder
     private static Template Island(Look look, Mats m)
     {
         var scenery = SceneryTemplates.For(look.World);
+        // The islands stand one of the first three kinds on their rock.
+        for (int i = 0; i < Math.Min(3, scenery.Length); i++) KeepReady(scenery[i], 5);
         return new Template("FloatingIsland", () =>
         {
             var go = new GameObject("FloatingIsland");
-            var rock = Part("Rock", go, IslandRock(), m.Island, new Vector3(0f, -0.9f, 0f), new Vector3(3.4f, 1.8f, 3.4f));
+            var rock = Part("Rock", go, Content.SceneryMeshes.Rocks[0], m.Island, new Vector3(0f, -0.9f, 0f), new Vector3(3.4f, 1.8f, 3.4f));
             rock.AddComponent(new RandomTransform { randomRotation = true, yOnly = true, randomScale = true, scaleRange = 0.35f, separateAxes = true });
             Part("Top", go, m.Disc, m.Island, new Vector3(0f, -0.05f, 0f), new Vector3(3.2f, 0.1f, 3.2f));
-            var piece = GameObject.Instantiate(scenery[Rand.RandInt(0, Math.Min(3, scenery.Length))], go.Transform);
-            piece.Transform.LocalPosition = Vector3.Zero;
             go.AddComponent(new FloatingIsland { inCentreAltitude = 9f, inCentreSensitivity = ClassicScene.PlateWidth / 2f + 1.5f });
             go.AddComponent(new DestroyOnPlayerPass { maxPlayerDistance = 45f });
             return go;
-        });
+        })
+        {
+            Reusable = true,
+            // The rock and the piece of scenery standing on it differ from island to island.
+            Vary = go =>
+            {
+                go.Transform.Children[0].GameObject.GetComponent<MeshRenderer>()!.Mesh = IslandRock();
+                var piece = GameObject.Instantiate(scenery[Rand.RandInt(0, Math.Min(3, scenery.Length))], go.Transform);
+                piece.Transform.LocalPosition = Vector3.Zero;
+            },
+        };
     }
 
     /// <summary>The turn that carries +y onto <paramref name="d"/> (a unit vector).</summary>
@@ -564,7 +659,7 @@ public static class TrackBuilder
         if (sound != null) go.AddComponent(PlacedSound(sound, playOnStart: true));
         go.AddComponent<SelfDestruction>().delay = 2f;
         return go;
-    });
+    }) { Reusable = true };
 
     private static AudioSource PlacedSound(AudioClip clip, bool playOnStart) => new()
     {

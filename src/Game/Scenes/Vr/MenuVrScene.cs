@@ -2,6 +2,7 @@ using System.Numerics;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 using Zandor.Game.Vr;
@@ -34,6 +35,9 @@ public static class MenuVrScene
     public static void Build()
     {
         new GameObject("GM").AddComponent<GM>();
+        MusicRig.AddTo(null, BuildList.MenuVR);
+        // No effects player here, but the move into the VR run sounds like every other scene change.
+        SoundPlayerBuilder.BuildSceneChange();
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = Haze;
         RenderSettings.FogStart = 10f;

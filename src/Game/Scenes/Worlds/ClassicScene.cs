@@ -144,8 +144,10 @@ public static class ClassicScene
         var kerb = new Material(pal.Kerb) { Name = "Kerb" };
         var dune = new Material(pal.Dune) { Name = "Dune" };
         var meshes = new PlateMeshes(Primitives.Cube(), Primitives.Sphere(1), Primitives.Sphere(0), Primitives.Cylinder(7));
+        var look = new PlateLook(meshes, sand, ripple, kerb, dune, PlateDetails.For(meshes, ripple, kerb, dune));
         Template? plate = null;
-        plate = new Template("GroundPlate", () => Plate(meshes, sand, ripple, kerb, dune, plate!, pal.Surface));
+        plate = new Template("GroundPlate", () => Plate(look, plate!, pal.Surface)) { Reusable = true, Vary = go => VaryPlate(go, look.Details) };
+        plate.Prewarm(PlatesKept);
 
         // The first plates are laid by the scene (the camera starts behind the cube); the last one
         // carries on the chain.
@@ -156,10 +158,50 @@ public static class ClassicScene
         }
     }
 
+    /// <summary>Plates alive at once: those laid ahead of the cube and those not yet removed behind it, with room to spare.</summary>
+    private const int PlatesKept = 32;
+
     private sealed record PlateMeshes(Mesh Box, Mesh Round, Mesh Rough, Mesh Pillar);
 
-    private static GameObject Plate(PlateMeshes m, Material sand, Material ripple, Material kerb, Material dune, Template next, string surface)
+    private sealed record PlateLook(PlateMeshes Meshes, Material Sand, Material Ripple, Material Kerb, Material Dune, PlateDetails Details);
+
+    /// <summary>The pieces a plate has a random number of: each is a template of its own, so plates and pieces are reused alike.</summary>
+    private sealed record PlateDetails(Template Ripple, Template Dune, Template Rock, Template Mesa, Template MesaTop)
     {
+        public static PlateDetails For(PlateMeshes m, Material ripple, Material kerb, Material dune)
+        {
+            var details = new PlateDetails(
+                Detail("Ripple", m.Box, ripple, 0f),
+                Detail("Dune", m.Round, dune, DuneShowDistance),
+                Detail("Rock", m.Rough, ripple, RockShowDistance),
+                new Template("Mesa", () =>
+                {
+                    var mesa = Visual("Mesa", null, m.Pillar, kerb, Vector3.Zero, Vector3.Zero, Vector3.One);
+                    // Far off, a plain block stands in for the many-sided pillar and its cap.
+                    var block = Visual("Mesa Far", mesa, m.Box, kerb, Vector3.Zero, Vector3.Zero, Vector3.One);
+                    block.GetComponent<MeshRenderer>()!.Enabled = false;
+                    mesa.AddComponent(new LOD { minDistanceToShow = MesaShowDistance, childAsLowerLevelOfLOD = true });
+                    return mesa;
+                }) { Reusable = true },
+                Detail("Mesa Top", m.Pillar, dune, MesaShowDistance));
+            details.Ripple.Prewarm(PlatesKept * 2);
+            details.Dune.Prewarm(PlatesKept);
+            details.Rock.Prewarm(PlatesKept * 2 / 3);
+            details.Mesa.Prewarm(PlatesKept / 3);
+            details.MesaTop.Prewarm(PlatesKept / 3);
+            return details;
+        }
+
+        private static Template Detail(string name, Mesh mesh, Material material, float showDistance) => new(name, () =>
+        {
+            var go = Visual(name, null, mesh, material, Vector3.Zero, Vector3.Zero, Vector3.One);
+            return showDistance > 0f ? Distant(go, showDistance) : go;
+        }) { Reusable = true };
+    }
+
+    private static GameObject Plate(PlateLook look, Template next, string surface)
+    {
+        var m = look.Meshes;
         var root = new GameObject("GroundPlate") { Tag = surface };
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(PlateWidth, 1f, PlateLength);
@@ -172,41 +214,48 @@ public static class ClassicScene
         gp.minPlayerDistanceToSpawnNextOne = 150f;
         root.AddComponent<RemoveWhenPassed>();
 
-        Visual("Slab", root, m.Box, sand, new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(PlateWidth, 1f, PlateLength));
+        Visual("Slab", root, m.Box, look.Sand, new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(PlateWidth, 1f, PlateLength));
+        foreach (float x in new[] { -PlateWidth / 2f + 0.2f, PlateWidth / 2f - 0.2f })
+            Visual("Kerb", root, m.Box, look.Kerb, new Vector3(x, 0.06f, 0f), Vector3.Zero, new Vector3(0.4f, 0.14f, PlateLength));
+        // The track stands on a mesa whose walls sink into the fog.
+        Visual("Cliff", root, m.Box, look.Kerb, new Vector3(0f, -4.5f, 0f), Vector3.Zero, new Vector3(PlateWidth - 0.6f, 7f, PlateLength));
+        return root;
+    }
+
+    // What differs from plate to plate, drawn afresh for every one (built or reused).
+    private static void VaryPlate(GameObject root, PlateDetails d)
+    {
         // Wind ripples across the sand, a few per plate at loose angles so the plates do not read as tiles.
         int ripples = Rand.RandInt(1, 4);
         for (int i = 0; i < ripples; i++)
-            Visual("Ripple", root, m.Box, ripple, new Vector3(Rand.RandFloat(-2.5f, 2.5f), 0.01f, -4f + (i + Rand.RandFloat(0.2f, 0.8f)) * 8f / ripples),
+            Place(d.Ripple, root, new Vector3(Rand.RandFloat(-2.5f, 2.5f), 0.01f, -4f + (i + Rand.RandFloat(0.2f, 0.8f)) * 8f / ripples),
                 new Vector3(0f, Rand.RandFloat(-14f, 14f), 0f), new Vector3(Rand.RandFloat(4f, 8f), 0.02f, Rand.RandFloat(0.2f, 0.4f)));
-        foreach (float x in new[] { -PlateWidth / 2f + 0.2f, PlateWidth / 2f - 0.2f })
-            Visual("Kerb", root, m.Box, kerb, new Vector3(x, 0.06f, 0f), Vector3.Zero, new Vector3(0.4f, 0.14f, PlateLength));
-        // A dune off one side; the plate's random mirroring throws it to either side.
-        // The track stands on a mesa whose walls sink into the fog.
-        Visual("Cliff", root, m.Box, kerb, new Vector3(0f, -4.5f, 0f), Vector3.Zero, new Vector3(PlateWidth - 0.6f, 7f, PlateLength));
-        // Dune islands and rocks off one side, drawn afresh for every plate; the plate's random
-        // mirroring throws them to either side.
+        // Dune islands and rocks off one side; the plate's random mirroring throws them to either side.
         if (Rand.RandInt(0, 3) > 0)
         {
             float size = Rand.RandFloat(8f, 17f);
-            Distant(Visual("Dune", root, m.Round, dune, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f))), DuneShowDistance);
+            Place(d.Dune, root, new Vector3(PlateWidth / 2f + 6f + size * 0.6f, FogSurface - 1f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(size, Rand.RandFloat(5f, 9f), size * Rand.RandFloat(0.6f, 0.9f)));
         }
         if (Rand.RandInt(0, 2) == 0)
-            Distant(Visual("Rock", root, m.Rough, ripple, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
-                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f)), RockShowDistance);
+            Place(d.Rock, root, new Vector3(PlateWidth / 2f + Rand.RandFloat(2.5f, 6f), FogSurface + 0.3f, Rand.RandFloat(-4f, 4f)),
+                new Vector3(Rand.RandFloat(0f, 60f), Rand.RandFloat(0f, 360f), 0f), new Vector3(Rand.RandFloat(1.5f, 3f), Rand.RandFloat(1.5f, 3.5f), 2f));
         // Now and then a mesa rises out of the fog far off the track.
         if (Rand.RandInt(0, 5) == 0)
         {
             float h = Rand.RandFloat(8f, 22f), w = Rand.RandFloat(5f, 12f);
             var at = new Vector3(Rand.RandFloat(28f, 70f), FogSurface + h / 2f - 1f, Rand.RandFloat(-5f, 5f));
-            var mesa = Visual("Mesa", root, m.Pillar, kerb, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
-            // Far off, a plain block stands in for the many-sided pillar and its cap.
-            var block = Visual("Mesa Far", mesa, m.Box, kerb, Vector3.Zero, Vector3.Zero, Vector3.One);
-            block.GetComponent<MeshRenderer>()!.Enabled = false;
-            mesa.AddComponent(new LOD { minDistanceToShow = MesaShowDistance, childAsLowerLevelOfLOD = true });
-            Distant(Visual("Mesa Top", root, m.Pillar, dune, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w)), MesaShowDistance);
+            Place(d.Mesa, root, at, new Vector3(0f, Rand.RandFloat(0f, 360f), 0f), new Vector3(w, h, w * Rand.RandFloat(0.7f, 1f)));
+            Place(d.MesaTop, root, at + new Vector3(0f, h / 2f + 0.15f, 0f), Vector3.Zero, new Vector3(w * 1.05f, 0.3f, w));
         }
-        return root;
+    }
+
+    private static void Place(Template detail, GameObject plate, Vector3 localPosition, Vector3 euler, Vector3 scale)
+    {
+        var t = GameObject.Instantiate(detail, plate.Transform).Transform;
+        t.LocalPosition = localPosition;
+        t.LocalEulerAngles = euler;
+        t.LocalScale = scale;
     }
 
     // Scenery detail: show distances along the track before the quality and level adjustments
@@ -436,9 +485,9 @@ public static class ClassicScene
         return stick;
     }
 
-    private static GameObject Visual(string name, GameObject parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)
+    private static GameObject Visual(string name, GameObject? parent, Mesh mesh, Material material, Vector3 localPosition, Vector3 euler, Vector3 scale)
     {
-        var go = new GameObject(name, parent.Transform);
+        var go = new GameObject(name, parent?.Transform);
         go.Transform.LocalPosition = localPosition;
         go.Transform.LocalEulerAngles = euler;
         go.Transform.LocalScale = scale;

@@ -75,7 +75,7 @@ public static class DesertStory
         var box = lane.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(2f * radius + 2f, 3f, before + 1f);
-        lane.AddComponent<Track.Hazards.ClearArea>();
+        lane.AddComponent<Track.Hazards.KeepWayClear>();
     }
 
     /// <summary>A volume across the whole track (and well above and below it) at <paramref name="z"/>, with a sound source for the film.</summary>

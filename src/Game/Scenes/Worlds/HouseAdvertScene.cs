@@ -1,9 +1,6 @@
 using System.Numerics;
-using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
-using Zandor.Game.Core;
-using Zandor.Game.Saved;
 using Zandor.Game.Rewards;
 using static Zandor.Game.Scenes.MenuStyle;
 
@@ -16,24 +13,25 @@ namespace Zandor.Game.Scenes;
 public static class HouseAdvertScene
 {
     /// <summary>Worlds the clip may show, the most enticing first, with what counts as having been there.</summary>
-    private static readonly (string scene, string caption, Func<bool> reached)[] Worlds =
+    /// <summary>Worlds the clip may show, the most enticing first.</summary>
+    private static readonly (string scene, string caption)[] Worlds =
     [
-        (BuildList.Night, "Find the portal to the night world", static () => Prefs.GetInt(PrefKeys.NightCinemated) == 1 || Prefs.GetInt(PrefKeys.Progress) >= 2),
-        (BuildList.Final, "Open the green portal to the forest", static () => Prefs.GetInt(PrefKeys.ForestCinemated) == 1 || Prefs.GetInt(PrefKeys.Progress) >= 3),
-        (BuildList.Dark, "Score 1000 to roll the endless dark", static () => Prefs.GetInt(PrefKeys.Best) >= GM.DarkMapBest),
+        (BuildList.Night, "Find the portal to the night world"),
+        (BuildList.Final, "Open the green portal to the forest"),
+        (BuildList.Dark, "Score 1000 to roll the endless dark"),
     ];
 
     /// <summary>A world the player has not reached yet, when one is built; else the desert.</summary>
     public static string PickWorld()
     {
-        foreach (var (scene, _, reached) in Worlds)
-            if (BuildList.IsPlayable(scene) && !reached()) return scene;
+        foreach (var (scene, _) in Worlds)
+            if (BuildList.IsPlayable(scene) && !WorldReach.Reached(scene)) return scene;
         return BuildList.Classic;
     }
 
     public static string CaptionFor(string scene)
     {
-        foreach (var (s, caption, _) in Worlds)
+        foreach (var (s, caption) in Worlds)
             if (s == scene) return caption;
         return "Roll further in ZANDOR";
     }

@@ -3,6 +3,7 @@ using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Saved;
 using Zandor.Game.Tutorial;
+using Zandor.Game.Ui;
 using static Zandor.Game.Scenes.MenuStyle;
 
 namespace Zandor.Game.Scenes;
@@ -15,14 +16,23 @@ public static class IntroChoice
 {
     public const string Heading = "How do you want to steer?";
 
-    /// <summary>Each input type with its one line, in the order of <see cref="Vocab.InputType.All"/>.</summary>
-    public static readonly (string type, string line)[] Choices =
+    /// <summary>Each input type with its one line, in the order of <see cref="Vocab.InputType.All"/>;
+    /// the keyboard line names the player's keys (a player who started over keeps theirs).</summary>
+    public static (string type, string line)[] Choices =>
     [
         (Vocab.InputType.Tilt, "Steer by the pad's left stick, or by the mouse's distance from the middle."),
         (Vocab.InputType.Touch, "Click and hold the on-screen arrows and ability buttons."),
         (Vocab.InputType.Touch2, "Like Touch, but the ability button picks its up variant by itself."),
-        (Vocab.InputType.Gamepad, "Arrows or A/D and Space, or the pad's d-pad, stick and A."),
+        (Vocab.InputType.Gamepad, KeyboardLine()),
     ];
+
+    private static string KeyboardLine()
+    {
+        var (left, right, ability) = (ControlsTable.SteerLeftKeys, ControlsTable.SteerRightKeys, ControlsTable.AbilityKeys);
+        bool usual = left.SequenceEqual(KeyBindings.Default(BoundAction.SteerLeft)) && right.SequenceEqual(KeyBindings.Default(BoundAction.SteerRight));
+        string steer = usual ? "Arrows or A/D" : $"{ControlsTable.Or(left)} (left), {ControlsTable.Or(right)} (right)";
+        return $"{steer} and {ControlsTable.Or(ability)}, or the pad's d-pad, stick and A.";
+    }
 
     public static TheIntroSceneManager Build()
     {
@@ -34,9 +44,10 @@ public static class IntroChoice
         choice.GameObject.GetComponent<Image>()!.Color = Color.FromHex("#000000aa");
         var card = CardAt("Card", choice.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(1500, 760));
         MenuStyle.Heading(card.Transform, Heading, 40f, 60f);
-        for (int i = 0; i < Choices.Length; i++)
+        var choices = Choices;
+        for (int i = 0; i < choices.Length; i++)
         {
-            var (type, line) = Choices[i];
+            var (type, line) = choices[i];
             float y = 160 + i * 124;
             manager.choiceButtons[i] = Btn(type, card.Transform, UiFactory.TopLeft, new Vector2(70, y), new Vector2(300, 100), type,
                 type == Vocab.InputType.Gamepad ? Orange : Plum, () => manager.Choose(type), 42f);

@@ -7,7 +7,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>A black hole's beam: stretches from the hole to its caught body and pulls the body in.</summary>
-public class Beam : Component
+public class Beam : Component, IReusable
 {
     public Rigidbody? rb;
     public float power;

@@ -11,7 +11,7 @@ namespace Zandor.Game.Track.Hazards;
 /// A hole that catches every body entering its sphere with a beam and pulls it in; solid contact
 /// throws a body back out. The beam lets go once its body gets 1.2 × the radius away.
 /// </summary>
-public class BlackHole : Component
+public class BlackHole : Component, IReusable
 {
     public float power = 20f;
     public float bouncePower = 3f;

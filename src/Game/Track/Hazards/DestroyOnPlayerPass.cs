@@ -8,7 +8,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>Shrinks away and removes its object once the cube is far past it or it fell far below the track.</summary>
-public class DestroyOnPlayerPass : Component
+public class DestroyOnPlayerPass : Component, IReusable
 {
     public Transform? playerTr;
     public float minAltitude = -15f;

@@ -5,7 +5,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>Pops the first deadly obstacle (never lava) that enters its volume, once in its life.</summary>
-public class ExplodeObstaclesOnTrigger : Component
+public class ExplodeObstaclesOnTrigger : Component, IReusable
 {
     public bool triggered;
 

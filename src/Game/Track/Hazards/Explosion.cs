@@ -14,7 +14,7 @@ namespace Zandor.Game.Track.Hazards;
 /// tagged <see cref="Tags.TrueExplosion"/>), breaks destructible blocks (a shot's micro explosion only chips them)
 /// and shakes the camera when it is near. The grey character's explosions are half as big again.
 /// </summary>
-public class Explosion : Component
+public class Explosion : Component, IReusable
 {
     public float radius = 5f;
     public float power = 10f;

@@ -6,10 +6,12 @@ using Zandor.Game.Run;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>A stretch of track that pushes every body inside it one way, harder when the cube is faster.</summary>
-public class ForceCorridor : Component
+public class ForceCorridor : Component, IReusable
 {
     public Vector3 force = new(0f, 0f, 20f);
     public List<Rigidbody> rbInside = [];
+
+    void IReusable.OnReuse() => rbInside.Clear();
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -7,7 +7,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>An obstacle that bursts when touched (by the cube, unless any contact will do), by a shot or by a neighbouring blast.</summary>
-public class PopOnCollision : Component
+public class PopOnCollision : Component, IReusable
 {
     public Template? popParticles;
     public bool requirePlayer = true;

@@ -5,7 +5,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Hazards;
 
 /// <summary>Removes its object after a while; an obstacle swept by the cleaning collider goes 2 s later.</summary>
-public class SelfDestruction : Component
+public class SelfDestruction : Component, IReusable
 {
     public float delay = 15f;
 

@@ -11,7 +11,7 @@ namespace Zandor.Game.Track.Pickups;
 /// A coin on the track: the cube or a shot collects it. With the magnet bought, a coin the cube
 /// passes within 5 units of follows the cube, faster and faster, until it is collected.
 /// </summary>
-public class Coin : Component
+public class Coin : Component, IReusable
 {
     public int value = 1;
     public Template? particles;

@@ -6,7 +6,7 @@ using Zandor.Game.Saved;
 namespace Zandor.Game.Track.Props;
 
 /// <summary>A volume where the dash ability does not fire while the cube is inside it.</summary>
-public class DashBannedArea : Component
+public class DashBannedArea : Component, IReusable
 {
     private int _cubeCollidersInside;
 

@@ -5,7 +5,7 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Game.Track.Props;
 
 /// <summary>A bouncy ball: the body that touches it stops falling, is thrown up, and the ball pops.</summary>
-public class Gumball : Component
+public class Gumball : Component, IReusable
 {
     public float power = 10f;
     public Template? particles;

@@ -9,7 +9,7 @@ namespace Zandor.Game.Track.Props;
 /// jumps (with gravity) or is pushed up. The box and the one-second rest between hops are shared
 /// by every boxed body of the scene.
 /// </summary>
-public class KeepInsideBoundaries : Component
+public class KeepInsideBoundaries : Component, IReusable
 {
     /// <summary>Right (largest x), left (smallest x), top (largest y), bottom (smallest y).</summary>
     public static float[] boundaries = new float[4];

@@ -9,12 +9,14 @@ namespace Zandor.Game.Track.Props;
 /// sliding over the floor at speed leaves every solid touch behind within the step, so a solid strip
 /// would hear of a lander but never of the rolling cube. A solid strip still launches on contact.
 /// </summary>
-public class LeadingLine : Component
+public class LeadingLine : Component, IReusable
 {
     public float force = 30f;
 
     // Colliders of each body now on the strip: a body with two colliders is launched once.
     private readonly Dictionary<Rigidbody, int> _on = new();
+
+    void IReusable.OnReuse() => _on.Clear();
 
     public override void OnContactBegin(Contact contact)
     {

@@ -11,7 +11,7 @@ namespace Zandor.Game.Track.Props;
 /// on over a few seconds) and, with a chase speed, drifts after it. It sleeps again once the cube
 /// leaves its radius or dies.
 /// </summary>
-public class LookAtPlayer : Component
+public class LookAtPlayer : Component, IReusable
 {
     public GameObject? player;
     public float distanceToWakeUp = 10f;

@@ -11,7 +11,7 @@ namespace Zandor.Game.Track.Props;
 /// further above it than <see cref="minDistanceToVise"/>, opaque when level with it. Its pattern
 /// scrolls against the cube's progress.
 /// </summary>
-public class LowerCollider : Component
+public class LowerCollider : Component, IReusable
 {
     public GameObject? player;
     public Material? material;

@@ -6,7 +6,7 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Game.Track.Props;
 
 /// <summary>A speed limiter: a body faster than the limit drops to 80 % of it. Says its squared speed in the log every frame.</summary>
-public class MaxVelocity : Component
+public class MaxVelocity : Component, IReusable
 {
     public float maxVelocity = 20f;
     public float maxVelocitySqr;

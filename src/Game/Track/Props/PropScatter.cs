@@ -10,7 +10,7 @@ namespace Zandor.Game.Track.Props;
 /// allows. The props stand beside the wall in the track, not on it: a long one must outlast the
 /// wall, which shrinks away as soon as the cube is past it; each leaves on its own.
 /// </summary>
-public class PropScatter : Component
+public class PropScatter : Component, IReusable
 {
     public PropSlot[] slots = [];
     public float startPeaceDistance = 30f;

@@ -10,7 +10,7 @@ namespace Zandor.Game.Track.Props;
 /// jitters, and a homing one, once the cube has come within 8 units, is drawn towards it at
 /// every (then much quicker) push for as long as the cube lives.
 /// </summary>
-public class RandomForce : Component
+public class RandomForce : Component, IReusable
 {
     public const float HopRayLength = 0.6f;
     public const float HomingRadiusSqr = 64f;
@@ -29,6 +29,8 @@ public class RandomForce : Component
     public bool wasNearPlayer;
 
     private readonly List<RaycastHit> _hits = [];
+
+    void IReusable.OnReuse() => _hits.Clear();
 
     public override void OnStart()
     {

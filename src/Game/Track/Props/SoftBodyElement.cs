@@ -5,7 +5,7 @@ using Zandor.Engine.Tweening;
 namespace Zandor.Game.Track.Props;
 
 /// <summary>A squash effect: turns to face a point and wobbles its depth towards a scale.</summary>
-public class SoftBodyElement : Component
+public class SoftBodyElement : Component, IReusable
 {
     public void Shwump(Vector3 direction, float targetScale, float duration)
     {

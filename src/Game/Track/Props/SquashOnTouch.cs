@@ -8,7 +8,7 @@ namespace Zandor.Game.Track.Props;
 /// Squashes the blob's soft part towards whatever hits it, once per wobble. A trigger skin round the
 /// blob hears the cube that only grazes it at speed, which the solid contact does not always report.
 /// </summary>
-public class SquashOnTouch : Component
+public class SquashOnTouch : Component, IReusable
 {
     public SoftBodyElement? soft;
     public float targetScale = 0.45f;

@@ -6,7 +6,7 @@ namespace Zandor.Game.Track.Scenery;
 
 /// <summary>Spins its object about its own up axis for as long as it lives: an endless
 /// incremental tween of <see cref="rotationSpeed"/> degrees every <see cref="period"/> seconds.</summary>
-public sealed class AutoRotate : Component
+public sealed class AutoRotate : Component, IReusable
 {
     // Endless in practice; a count rather than "forever" keeps the tween an ordinary looped one.
     private const int Repeats = 1_000_000_000;

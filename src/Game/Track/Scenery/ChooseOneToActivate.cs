@@ -3,7 +3,7 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Game.Track.Scenery;
 
 /// <summary>Leaves exactly one of <see cref="objects"/> active, picked at creation.</summary>
-public sealed class ChooseOneToActivate : Component
+public sealed class ChooseOneToActivate : Component, IReusable
 {
     public GameObject[] objects = [];
 

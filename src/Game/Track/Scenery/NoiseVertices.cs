@@ -10,7 +10,7 @@ namespace Zandor.Game.Track.Scenery;
 /// Because the nudges never point backwards the vertices creep towards +x, +y, +z until they sit
 /// on the limit, where they keep shivering. Works on the renderer's own copy of the mesh.
 /// </summary>
-public sealed class NoiseVertices : Component
+public sealed class NoiseVertices : Component, IReusable
 {
     public float maxShift = 0.1f;
     public float oneFrameShift = 0.01f;

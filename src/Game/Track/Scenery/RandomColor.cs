@@ -7,7 +7,7 @@ namespace Zandor.Game.Track.Scenery;
 /// Colours its own copy of the material once, at creation: far down the track by distance band
 /// (a warning red beyond 2000, amber beyond 1000), nearer with one of six palette colours.
 /// </summary>
-public sealed class RandomColor : Component
+public sealed class RandomColor : Component, IReusable
 {
     public static readonly Color FarColor = new(0.9f, 0.2f, 0.2f, 1f);
     public static readonly Color MiddleColor = new(0.7f, 0.5f, 0.2f, 1f);

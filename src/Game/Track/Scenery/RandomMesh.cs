@@ -4,7 +4,7 @@ using Zandor.Engine.Runtime;
 namespace Zandor.Game.Track.Scenery;
 
 /// <summary>Gives its renderer one of <see cref="meshes"/> at creation.</summary>
-public sealed class RandomMesh : Component
+public sealed class RandomMesh : Component, IReusable
 {
     public Mesh[] meshes = [];
 

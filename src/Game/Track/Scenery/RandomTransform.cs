@@ -9,7 +9,7 @@ namespace Zandor.Game.Track.Scenery;
 /// The draws come in a fixed order (position x, y, z; turn; size; mirror; removal) because
 /// replays depend on it; a step whose flag is off draws nothing.
 /// </summary>
-public sealed class RandomTransform : Component
+public sealed class RandomTransform : Component, IReusable
 {
     public bool randomPosition;
     public float positionRange = 1f;
