@@ -8,7 +8,7 @@ namespace Zandor.Game.Track.Hazards;
 /// Removes every loose deadly obstacle that lands in its volume (a gate's doorway, the lane into a
 /// story gate), so the way it marks stays passable. What stands fixed (the gate's own posts) is left.
 /// </summary>
-public class KeepWayClear : Component
+public class KeepWayClear : Component, IReusable
 {
     public override void OnTriggerEnter(Collider other)
     {

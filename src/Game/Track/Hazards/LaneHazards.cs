@@ -10,7 +10,7 @@ namespace Zandor.Game.Track.Hazards;
 /// so that no lane stays safe: the wall's own slots keep to the middle five columns, and a cube that
 /// rides an edge, or holds the centre line, would otherwise never have to steer.
 /// </summary>
-public class LaneHazards : Component
+public class LaneHazards : Component, IReusable
 {
     public Template[] obstacles = [];
     public float startPeaceDistance = 30f;
