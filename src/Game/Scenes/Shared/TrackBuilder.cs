@@ -37,7 +37,7 @@ public static class TrackBuilder
     /// </summary>
     public static (int chains, float firstWall, float gap) ChainsAt(int level)
     {
-        int chains = level switch { < 4 => Chains, < 10 => Chains - 1, < 20 => Chains, _ => Chains + 1 };
+        int chains = level < 4 || level >= 10 ? Chains : Chains - 1;
         float first = level switch { < 10 => FirstWallZ, < 20 => 36f, _ => 32f };
         return (chains, first, WallStep / chains);
     }

@@ -20,7 +20,7 @@ public class LaneHazards : Component, IReusable
     public float nearest = 6f, farthest = 10f;
 
     /// <summary>How many a wall places at <paramref name="level"/>: none at the first level, where a new player learns.</summary>
-    public static int CountAt(int level) => level switch { <= 1 => 0, < 10 => 1, < 20 => 2, _ => 3 };
+    public static int CountAt(int level) => level switch { <= 1 => 0, < 10 => 1, < 20 => 2, _ => 4 };
 
     public override void OnCreate()
     {
