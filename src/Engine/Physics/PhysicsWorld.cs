@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
         Array.Fill(_layerMatrix, uint.MaxValue);
         _j = new JWorld();
         _j.BroadPhaseFilter = new ContactFilter(this);
+        _j.NarrowPhaseFilter = new SeamFilter(_j.NarrowPhaseFilter);
         // Gravity is ours (added with the other pushes before each step) so it acts in the step it belongs to.
         _j.Gravity = default;
         _j.SubstepCount = 1;
