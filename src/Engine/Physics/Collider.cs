@@ -47,6 +47,13 @@ public abstract class Collider : Component, IReusable
         }
     }
 
+    /// <summary>
+    /// A floor tile: an unrotated box laid edge to edge with others of its kind. Contacts on its top
+    /// face push straight up, so a body rolling from one tile onto the next does not catch on the
+    /// seam between them (the next tile's front edge would otherwise throw it up and back).
+    /// </summary>
+    public bool SmoothTop { get; set; }
+
     /// <summary>Offset of the shape from the object's origin, in the object's local space.</summary>
     public Vector3 Center
     {

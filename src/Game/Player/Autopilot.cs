@@ -83,6 +83,20 @@ public class Autopilot : Component
         click ??= GameObject.FindObjectOfType<IAbilityClick>();
     }
 
+    /// <summary>A bot taken off the cube (the demo handing over, a test) lets go of every key it holds.</summary>
+    public override void OnDisable() => LetGo();
+
+    public override void OnDestroy() => LetGo();
+
+    private void LetGo()
+    {
+        var state = InputApi.State;
+        state.SetKey(ControlsTable.SteerLeftKeys[0], false);
+        state.SetKey(ControlsTable.SteerRightKeys[0], false);
+        ReleaseAbility(state);
+        plan = default;
+    }
+
     /// <summary>Stopwatch ticks spent in every bot's frame calls since the process started: the benchmarks give the bot's share of a simulation.</summary>
     public static long ThinkTicks => _thinkTicks;
     private static long _thinkTicks;

@@ -61,6 +61,8 @@ public sealed class AutopilotPlanner
     public float cubeHalf = 0.72f;
     /// <summary>Room kept from deadly things on top of the cube's size.</summary>
     public float margin = 0.6f;
+    /// <summary>The room kept when no way is clear with <see cref="margin"/>, and how near the track's edge the cube may then run.</summary>
+    public float tightMargin = 0.1f, tightEdge = 6.4f;
     /// <summary>The cube's centre must stay within this of the centre line (the track's edge, less the cube's size).</summary>
     public float edge = 6.1f;
     /// <summary>Costs per second: off the centre line (the cube is slower out there), beyond 4.5 units, in a corridor; and per key press.</summary>
@@ -71,6 +73,8 @@ public sealed class AutopilotPlanner
     public float goalBonus = 40f;
     /// <summary>Cost per unit between a way's aim and the last plan's.</summary>
     public float changeCost = 5f;
+    /// <summary>How much cheaper one of two merging ways must be for its first key to win over the kept state's.</summary>
+    public float clearlyCheaper = 0.25f;
 
     // Merging: sideways position and velocity cells.
     private const float CellX = 0.4f, CellV = 1f;
@@ -85,6 +89,9 @@ public sealed class AutopilotPlanner
     private readonly int[] _cell = new int[CellsX * CellsV];
     private readonly int[] _cellStamp = new int[CellsX * CellsV];
     private int _stamp;
+    // How much of the margin the current search gives back on every side of a deadly footprint.
+    private float _slack;
+    private float _edge = 6.1f;
 
     private struct Way
     {
@@ -111,10 +118,25 @@ public sealed class AutopilotPlanner
     /// </remarks>
     public Plan Choose(float x, float vx, float z, float vz, int lastSteer = 0, float? lastAim = null)
     {
+        _slack = 0f;
+        _edge = edge;
         var careful = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep * caution);
-        if (careful.Clear || caution >= 1f) return careful;
-        var bold = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep);
-        return bold.ClearSeconds > careful.ClearSeconds ? bold : careful;
+        if (careful.Clear) return careful;
+        var best = careful;
+        if (caution < 1f)
+        {
+            var bold = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep);
+            if (bold.Clear) return bold;
+            if (bold.ClearSeconds > best.ClearSeconds) best = bold;
+        }
+        // Still no way: a narrow gap (a gate, two obstacles side by side) is passable with less
+        // room than the margin keeps, and threading it beats running into what stands round it.
+        _slack = margin - tightMargin;
+        _edge = tightEdge;
+        var tight = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep);
+        _slack = 0f;
+        _edge = edge;
+        return tight.ClearSeconds > best.ClearSeconds ? tight : best;
     }
 
     private Plan Search(float x, float vx, float z, float vz, int lastSteer, float? lastAim, float steerPerStep)
@@ -149,7 +171,7 @@ public sealed class AutopilotPlanner
                         nvx = (nvx + steerPerStep * steer) * keepPerStep;
                         nx += nvx * stepSeconds;
                         float t = t0 + s * stepSeconds;
-                        if (MathF.Abs(nx) > edge || !StepClear(nx, z + vz * t, t, ref cost))
+                        if (MathF.Abs(nx) > _edge || !StepClear(nx, z + vz * t, t, ref cost))
                         {
                             diedAt = t - stepSeconds;
                             break;
@@ -183,12 +205,18 @@ public sealed class AutopilotPlanner
                     {
                         // Two ways in one cell go on as one: from the state nearer the cell's middle
                         // (keeping the cheaper would favour the way that steered less, and the reach
-                        // would shrink stage by stage), with the cheaper way's cost and first key.
+                        // would shrink stage by stage), with the cheaper way's cost. The first key and
+                        // aim go with the kept state unless the other way is clearly cheaper (a coin,
+                        // a gate's lane): by a key press or a little time off the centre line, the way
+                        // that pressed nothing is nearly always cheaper, and taking its key would put
+                        // off every turn until it was too late.
                         ref var held = ref _next[_cell[cell]];
                         float hx = (held.X + CellsX * CellX * 0.5f) / CellX - cx - 0.5f, hv = (held.Vx + CellsV * CellV * 0.5f) / CellV - cv - 0.5f;
                         float ox = fx - cx - 0.5f, ov = fv - cv - 0.5f;
-                        if (ox * ox + ov * ov < hx * hx + hv * hv) { held.X = nx; held.Vx = nvx; }
-                        if (next.Cost < held.Cost) { held.Cost = next.Cost; held.First = next.First; held.AimX = next.AimX; }
+                        bool nearer = ox * ox + ov * ov < hx * hx + hv * hv;
+                        if (nearer) { held.X = nx; held.Vx = nvx; }
+                        if (next.Cost < held.Cost - clearlyCheaper || (nearer && next.Cost < held.Cost + clearlyCheaper)) { held.First = next.First; held.AimX = next.AimX; }
+                        if (next.Cost < held.Cost) held.Cost = next.Cost;
                         continue;
                     }
                     _cellStamp[cell] = _stamp;
@@ -233,9 +261,10 @@ public sealed class AutopilotPlanner
         for (int k = 0; k < _stageCount; k++)
         {
             ref var f = ref _stageThings[k];
+            float shrink = f.Kind == Kind.Deadly ? _slack : 0f;
             float dz = f.Vz * t;
-            if (z < f.Z0 + dz || z > f.Z1 + dz) continue;
-            float dx = f.Vx * t, left = f.X0 + dx, right = f.X1 + dx;
+            if (z < f.Z0 + dz + shrink || z > f.Z1 + dz - shrink) continue;
+            float dx = f.Vx * t, left = f.X0 + dx + shrink, right = f.X1 + dx - shrink;
             if (x >= left && x <= right)
             {
                 if (f.Kind == Kind.Deadly) return false;

@@ -239,7 +239,9 @@ public partial class PlayerControl : Component
     private void CheckIfIsUnder()
     {
         var pos = Transform.Position;
-        highAbove = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit) ? hit.Distance : 0f;
+        bool below = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit);
+        highAbove = below ? hit.Distance : 0f;
+        SurfaceTrailUnderfoot(below, hit);
         isUnder = (SmogDetector.ins?.distanceToSmog ?? 1000f) < 5f;
         if (GM.scene == Vocab.Scene.Dark) isUnder = pos.Y < -1f;
     }
@@ -250,6 +252,11 @@ public partial class PlayerControl : Component
     {
         if (!alive) return;
         alive = false;
+        // What ended the run, for whoever reads the log (the debug console of a simulation).
+        var at = Transform.Position;
+        var killer = byFall ? null : contact.OtherCollider?.GameObject;
+        Log.Info(killer == null ? $"cube lost at ({at.X:F1}, {at.Y:F1}, {at.Z:F1})" + (byFall ? " in the fog" : "")
+            : $"cube killed by {killer.Name} at ({killer.Transform.Position.X:F1}, {killer.Transform.Position.Y:F1}, {killer.Transform.Position.Z:F1}), cube at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) moving {rb?.Velocity.X ?? 0f:F1} across");
         if (rb != null) rb.UseGravity = false;
         if (byFall && smogFallParticles != null)
             GameObject.Instantiate(smogFallParticles, Transform.Position, Quaternion.Identity);

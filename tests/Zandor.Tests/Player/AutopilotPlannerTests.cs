@@ -54,4 +54,37 @@ public class AutopilotPlannerTests
         // About 0.15 s to the wall's near side with the cube's size and the margin taken off.
         Assert.InRange(plan.ClearSeconds, 0.05f, 0.25f);
     }
+
+    [Theory]
+    [InlineData(0.17f, 0.6f)]
+    [InlineData(-0.3f, 0.7f)]
+    [InlineData(0.5f, 0.8f)]
+    public void With_a_tower_ahead_the_first_key_already_turns_towards_the_way_round(float x, float seconds)
+    {
+        // A tower on the centre line, as from the fourth level on: the way round needs steering now,
+        // and a plan that aims aside but presses nothing puts the turn off until it is too late.
+        var planner = new AutopilotPlanner();
+        float towerZ = Speed * seconds + 1f;
+        planner.Add(-0.8f, 0.8f, towerZ - 0.8f, towerZ + 0.8f, Kind.Deadly);
+
+        var plan = planner.Choose(x, 0f, 0f, Speed);
+
+        Assert.True(plan.Clear, $"{plan}");
+        Assert.True(MathF.Abs(plan.AimX - x) > 0.5f, $"aims at {plan.AimX}");
+        Assert.Equal(MathF.Sign(plan.AimX - x), plan.Steer);
+    }
+
+    [Fact]
+    public void A_gap_narrower_than_the_margin_but_wider_than_the_cube_is_threaded_when_there_is_no_other_way()
+    {
+        var planner = new AutopilotPlanner();
+        // A gate with 2.6 between its posts, and the track closed on both sides of it.
+        planner.Add(-6.5f, -1.3f, RowZ, RowZ + 1.2f, Kind.Deadly);
+        planner.Add(1.3f, 6.5f, RowZ, RowZ + 1.2f, Kind.Deadly);
+
+        var plan = planner.Choose(0.2f, 0f, 0f, Speed);
+
+        // Clear means through the gap: there is no other way.
+        Assert.True(plan.Clear, $"{plan}");
+    }
 }

@@ -143,7 +143,10 @@ public class RunFlowTests
         cube.Transform.Position = new Vector3(ClassicScene.PlateWidth, 1f, cube.Transform.Position.Z);
         Assert.True(host.StepUntil(() => CanvasState == ClassicEvents.ReviveAbleTrigger, 600));
         PlayerRespawn.ins!.Revive();
-        host.StepSeconds(3f);
+        // The cube comes back high over the track and floats down for some seconds.
+        Assert.True(host.StepUntil(() => cube.alive && cube.Transform.Position.Y > 5f, 300), "not brought back over the track");
+        Assert.True(host.StepUntil(() => cube.Transform.Position.Y < 1.5f || !cube.alive, 360), $"still at {cube.Transform.Position}");
+        host.StepSeconds(1f);
         Assert.True(cube.alive);
         // Back in play, not dead again on the rewards.
         Assert.Equal(ClassicEvents.RunAgainTrigger, CanvasState);

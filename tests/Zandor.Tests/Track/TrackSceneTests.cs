@@ -51,7 +51,9 @@ public class TrackSceneTests
             var go = Spawn(t);
             var colliders = go.GetComponentsInChildren<Collider>();
             Assert.NotEmpty(colliders);
-            Assert.All(colliders, c => Assert.Equal(("Deadly", NewCameraControl.HidingLayer), (c.GameObject.Tag, c.GameObject.Layer)));
+            // What the cube can run into kills it; a trigger (the gate's doorway) only keeps its way free.
+            Assert.All(colliders.Where(c => !c.IsTrigger), c => Assert.Equal(("Deadly", NewCameraControl.HidingLayer), (c.GameObject.Tag, c.GameObject.Layer)));
+            Assert.All(colliders.Where(c => c.IsTrigger), c => Assert.NotNull(c.GetComponent<KeepWayClear>()));
             Assert.NotNull(go.GetComponent<DestroyOnPlayerPass>());
         }
         var jumper = Spawn(ws.jumpingObstacle);

@@ -110,7 +110,9 @@ public sealed class RunWidgetTests
         host.StepSeconds(1f);
         Assert.Equal(Vector3.One, sign.Transform.LocalScale);
 
-        // Rolling over the old best says so through the line's listed call.
+        // Rolling over the old best says so through the line's listed call. From the fourth level a
+        // tall obstacle stands behind every wall: the bot steers round them.
+        Zandor.Game.Player.Autopilot.Attach();
         Assert.True(host.StepUntil(() => cube.Transform.Position.Z > 81f || !cube.alive, 900));
         Assume(cube.alive);
         host.Step(2);

@@ -116,9 +116,10 @@ public class WindowTests
             var (seeded, seedOutput) = RunGame("sim", "--scene", "Showcase", "--seconds", "0.1", "--data", dir.FullName, "--set", "views=2", "--set", "rewardsDay=1");
             Assert.True(seeded == 0, seedOutput);
             var file = Path.Combine(dir.FullName, "demo.png");
-            // The menu's developer aid starts the demo at once instead of after 30 idle seconds.
+            // The menu's developer aid starts the demo at once instead of after 30 idle seconds. Some
+            // three seconds into the run: the bot's cube reaches the first level's finish in under five.
             var (code, output) = RunGameWith(new Dictionary<string, string> { ["ZANDOR_SHOT_PANEL"] = "demo" },
-                "shot", "--scene", "Menu", "--out", file, "--frames", "300", "--width", "960", "--height", "540", "--data", dir.FullName);
+                "shot", "--scene", "Menu", "--out", file, "--frames", "200", "--width", "960", "--height", "540", "--data", dir.FullName);
             Assert.True(code == 0, $"shot exited with {code}:\n{output}");
             var png = PngImage.Read(File.ReadAllBytes(file));
             int Count(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b), bool> match)

@@ -26,7 +26,21 @@ public static class TrackBuilder
     /// <summary>The scene lays this many independent wall chains, each wall handing on to the next.</summary>
     public const int Chains = 4;
     public const float FirstWallZ = 40f;
-    public const float ChainGap = 25f;
+
+    /// <summary>How far a wall places its successor at the cube's starting speed (ten times the speed).</summary>
+    public const float WallStep = 100f;
+
+    /// <summary>
+    /// The chains laid at a level and where the first wall stands: fewer, so further apart, while the
+    /// tall obstacles are new (levels 4 to 9), then thicker and sooner from level 10. The first walls
+    /// are spread evenly over one wall step, so no chain's next wall lands on another's.
+    /// </summary>
+    public static (int chains, float firstWall, float gap) ChainsAt(int level)
+    {
+        int chains = level < 4 || level >= 10 ? Chains : Chains - 1;
+        float first = level switch { < 10 => FirstWallZ, < 20 => 36f, _ => 32f };
+        return (chains, first, WallStep / chains);
+    }
 
     /// <summary>Colours of the track's things in one world.</summary>
     public sealed record Look(SceneryWorld World, Color Obstacle, Color ObstacleDark, Color Jumping, Color Coin, Color Spikes,
@@ -67,8 +81,9 @@ public static class TrackBuilder
         var track = new GameObject("Track");
         var islands = new GameObject("FloatingIslands");
         var wall = Wall(look, islands);
-        for (int i = 0; i < Chains; i++)
-            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, FirstWallZ + i * ChainGap), Quaternion.Identity, track.Transform);
+        var (chains, first, gap) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
+        for (int i = 0; i < chains; i++)
+            GameObject.Instantiate(wall, new Vector3(0f, 0.5f, first + i * gap), Quaternion.Identity, track.Transform);
         if (look.World is SceneryWorld.Night or SceneryWorld.Dark) FarRidges(look);
     }
 
@@ -143,6 +158,7 @@ public static class TrackBuilder
             };
             go.AddComponent(ws);
             go.AddComponent(new PropScatter { slots = props, startPeaceDistance = StartPeaceDistance });
+            go.AddComponent(new LaneHazards { obstacles = regular, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
         }) { Reusable = true };
@@ -341,6 +357,12 @@ public static class TrackBuilder
         lintel.Transform.LocalPosition = new Vector3(0f, GateHeight - 0.1f, 0f);
         lintel.AddComponent<BoxCollider>();
         Part("Lintel Body", lintel, m.Box, m.ObstacleDark, Vector3.Zero, Vector3.One);
+        // The wall's own obstacles may land in the doorway, leaving a slot narrower than the cube:
+        // the way through, and a few units before and after it, is kept free.
+        var doorway = new GameObject("Doorway", go.Transform);
+        doorway.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        doorway.AddComponent<BoxCollider>().IsTrigger = true;
+        doorway.AddComponent<KeepWayClear>();
         go.AddComponent<DestroyOnPlayerPass>();
         return go;
     })
@@ -348,7 +370,8 @@ public static class TrackBuilder
         Reusable = true,
         Vary = go =>
         {
-            float gap = Rand.RandFloat(1.8f, 2.6f);
+            // Wide enough to steer through at speed: the cube is 1 across, and the bot's margin more.
+            float gap = Rand.RandFloat(2.6f, 3.4f);
             var parts = go.Transform.Children;
             for (int i = 0; i < GateSides.Length; i++)
                 parts[i].LocalPosition = new Vector3(GateSides[i] * (gap / 2f + 0.6f), GateHeight / 2f - 0.5f, 0f);
@@ -356,6 +379,7 @@ public static class TrackBuilder
             var span = new Vector3(gap + 2.4f, 0.8f, 1.2f);
             lintel.GameObject.GetComponent<BoxCollider>()!.Size = span;
             lintel.Children[0].LocalScale = span;
+            parts[GateSides.Length + 1].GameObject.GetComponent<BoxCollider>()!.Size = new Vector3(gap, 3f, 5f);
         },
     };
 
@@ -485,7 +509,8 @@ public static class TrackBuilder
             var go = new GameObject("BlackHole");
             var reach = go.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
-            reach.Radius = 4.5f;
+            // Its pull reaches down to the track but leaves room beside it to pass.
+            reach.Radius = 3.5f;
             go.AddComponent<SphereCollider>().Radius = 0.7f;
             Part("Core", go, m.Ball, m.Hole, Vector3.Zero, new Vector3(1.4f));
             var rim = Part("Rim", go, m.Disc, m.HoleRim, Vector3.Zero, new Vector3(3.2f, 0.04f, 3.2f));

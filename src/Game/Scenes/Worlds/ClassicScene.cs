@@ -205,6 +205,8 @@ public static class ClassicScene
         var root = new GameObject("GroundPlate") { Tag = surface };
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(PlateWidth, 1f, PlateLength);
+        // The plates lie edge to edge: the cube rolls over their seams as over one floor.
+        box.SmoothTop = true;
         box.Center = new Vector3(0f, -0.5f, 0f);
         var gp = root.AddComponent<GroundPlate>();
         gp.nextPlate = next;

@@ -36,6 +36,9 @@ public static class DesertStory
             closed = [sand.Dots],
         });
 
+        KeepApproachClear(SmogPortalCentre, SmogPortalRadius);
+        KeepApproachClear(GreenPortalCentre, GreenPortalRadius);
+
         var trigger = FilmTrigger(FilmTriggerName, FilmTriggerZ);
         var c = new Cinematics
         {
@@ -58,6 +61,21 @@ public static class DesertStory
         FilmCanvas.Build(c);
         trigger.AddComponent(c);
         return c;
+    }
+
+    /// <summary>
+    /// The side lane into a gate stays free of the track's loose obstacles (they stand anywhere across
+    /// the track), so a player who steers for the gate in time can always take it.
+    /// </summary>
+    private static void KeepApproachClear(Vector3 centre, float radius)
+    {
+        const float before = 18f;
+        var lane = new GameObject("GateApproach");
+        lane.Transform.Position = new Vector3(centre.X, 1.5f, centre.Z - before / 2f + 0.5f);
+        var box = lane.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f * radius + 2f, 3f, before + 1f);
+        lane.AddComponent<Track.Hazards.KeepWayClear>();
     }
 
     /// <summary>A volume across the whole track (and well above and below it) at <paramref name="z"/>, with a sound source for the film.</summary>
