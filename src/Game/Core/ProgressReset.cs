@@ -29,7 +29,8 @@ public static class ProgressReset
     public static void EraseAndReload()
     {
         Erase(Prefs.Store);
-        // The run's statics (a chosen dark map, a pending abilities panel) belong to the old progress too.
+        // A pending abilities panel outlives the scene and belongs to the old progress too (every
+        // menu starts on the desert map of its own).
         GM.abilitiesOnArrival = false;
         SceneManager.Current?.Load(Vocab.Scene.Menu);
     }
