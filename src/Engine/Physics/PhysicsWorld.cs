@@ -104,13 +104,19 @@ public sealed partial class PhysicsWorld
         rb.OnBodyCreated(_j.CreateRigidBody());
         _bodies.Add(rb);
         // Colliders already live below us were static (or on a farther body); they belong to us now.
-        foreach (var c in rb.GameObject.GetComponentsInChildren<Collider>())
+        // Into a kept list: every spawned body comes through here.
+        var below = _bodyColliders;
+        rb.GameObject.GetComponentsInChildren(below);
+        foreach (var c in below)
         {
             if (c.Physics != this || c.Body == rb || FindBody(c) != rb) continue;
             Unregister(c);
             Register(c);
         }
+        below.Clear();
     }
+
+    private readonly List<Collider> _bodyColliders = new();
 
     internal void Unregister(Rigidbody rb)
     {

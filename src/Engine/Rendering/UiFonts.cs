@@ -54,10 +54,9 @@ public static class UiFonts
             var f = Raylib.LoadFontEx(FontPath, MeasureSize, cps, cps.Length);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
-                Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 _font = f;
                 _ownsFont = true;
+                _filtered = false;
             }
         }
         if (!_ownsFont)
@@ -85,7 +84,23 @@ public static class UiFonts
     }
 
     /// <summary>The raster to draw text with when the atlas has no glyphs (built-in font or no atlas).</summary>
-    public static Font Fallback => _font;
+    public static Font Fallback
+    {
+        get
+        {
+            // Its mipmaps are made the first time it is drawn: with the atlas the measuring font is
+            // only read for its metrics, and making them took a seventh of a second at every start.
+            if (_ownsFont && !_filtered)
+            {
+                Raylib.GenTextureMipmaps(ref _font.Texture);
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+                _filtered = true;
+            }
+            return _font;
+        }
+    }
+
+    private static bool _filtered;
 
     /// <summary>Frees the font and the atlas (the window is closing).</summary>
     public static void Unload()

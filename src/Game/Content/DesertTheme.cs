@@ -18,6 +18,16 @@ internal static class DesertTheme
 
     public static AudioClip Make()
     {
+        // The menu plays this from its first frame: the line and the bed share nothing, so they are
+        // made side by side (the same samples as one after the other).
+        SynthBuffer line = null!, bed = null!;
+        Parallel.Invoke(() => line = Line(), () => bed = Bed());
+        bed.Add(line, 0f, 0.9f);
+        return bed.Normalize(0.72f).ToClip("Desert Theme");
+    }
+
+    private static SynthBuffer Line()
+    {
         var line = new Sequencer(Bpm, 8)
             .Notes(Reed, string.Join(" | ",
                 "A4 - - - - - Bb4 . A4 - G4 . F#4 - - -",
@@ -30,8 +40,11 @@ internal static class DesertTheme
                 "D4 - - - - - - - - - - - . . . ."))
             .RenderBuffer();
         Echo(line, 3 * 60f / Bpm / 4, 0.35f, 0.35f);
+        return line;
+    }
 
-        var bed = new Sequencer(Bpm, 8)
+    private static SynthBuffer Bed() =>
+        new Sequencer(Bpm, 8)
             .Notes(Drone, Hold("D2+A2", 128))
             .Notes(Pad, string.Join(" | ",
                 Hold("D3+F#3+A3", 16), Hold("Eb3+G3+Bb3", 16), Hold("D3+F#3+A3", 16), Hold("G3+Bb3+D4", 16),
@@ -40,8 +53,4 @@ internal static class DesertTheme
             .Drums("k . . k . . k . . . k . . . . .", 0.35f)
             .Drums(". . c . . . c c . . c . . c . .", 0.25f)
             .RenderBuffer();
-
-        bed.Add(line, 0f, 0.9f);
-        return bed.Normalize(0.72f).ToClip("Desert Theme");
-    }
 }

@@ -101,6 +101,11 @@ public sealed class AttractTimer : Component
     public void Begin(string? world = null)
     {
         if (_begun || frame == null || gm == null) return;
+        if (world != null && Array.IndexOf(worlds, world) < 0)
+        {
+            Log.Error($"no demo in '{world}': the demo plays in {string.Join(", ", worlds)}");
+            return;
+        }
         _begun = true;
         var music = GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.audioSource;
         var state = new AttractDemo.MenuState(EventSystem.Current?.Selected?.Name, gm.darkplay, music is { IsPlaying: true } ? music.Time : null);

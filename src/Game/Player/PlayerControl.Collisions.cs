@@ -117,6 +117,34 @@ public partial class PlayerControl
         if (i > 3f * minImpulseToTriggerLanding * minImpulseToTriggerLanding) ShakeCamera(0.2f, 0.2f);
     }
 
+    /// <summary>How far above its resting height the cube may ride and still raise dust from the floor.</summary>
+    public float trailReach = 0.25f;
+
+    private bool _trailUnderfoot;
+
+    // The floor under the rolling cube raises the surface trail: the physics reports no contact for a
+    // cube sliding over the plates at speed (each touch is left behind within the step), so the trail
+    // follows the ray to the floor that the controller casts every frame, and pauses in the air.
+    private void SurfaceTrailUnderfoot(bool below, in RaycastHit hit)
+    {
+        float rest = (PlayerCharacters.ins?.playerHeight ?? 1f) * 0.5f;
+        bool onFloor = below && alive && !isDashing && hit.Distance < rest + trailReach && !hit.Collider.GameObject.CompareTag(Tags.Deadly);
+        if (onFloor)
+        {
+            int surface = SurfaceOf(hit.Collider.GameObject.Tag);
+            // Rolling from sand onto stone: the sand's dust stops.
+            if (_trailUnderfoot && surface != materiaal) PauseAllTrails();
+            materiaal = surface;
+            PlayTrail(materiaal, hit.Point, hit.Normal);
+            _trailUnderfoot = true;
+        }
+        else if (_trailUnderfoot)
+        {
+            _trailUnderfoot = false;
+            if (!contactParticlesPlayed) PauseAllTrails();
+        }
+    }
+
     /// <summary>Surface index of a ground contact: 0 sand (and anything untagged), 1 grass, 2 stone.</summary>
     public static int SurfaceOf(string tag) => tag switch
     {

@@ -239,7 +239,9 @@ public partial class PlayerControl : Component
     private void CheckIfIsUnder()
     {
         var pos = Transform.Position;
-        highAbove = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit) ? hit.Distance : 0f;
+        bool below = PhysicsQuery.Raycast(pos, -Vector3.UnitY, out var hit);
+        highAbove = below ? hit.Distance : 0f;
+        SurfaceTrailUnderfoot(below, hit);
         isUnder = (SmogDetector.ins?.distanceToSmog ?? 1000f) < 5f;
         if (GM.scene == Vocab.Scene.Dark) isUnder = pos.Y < -1f;
     }

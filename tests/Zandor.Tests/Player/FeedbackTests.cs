@@ -1,8 +1,12 @@
 using System.Numerics;
 using Zandor.Engine.Audio;
+using Zandor.Engine.Hosting;
+using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Player;
+using Zandor.Game.Saved;
+using Zandor.Game.Scenes;
 
 namespace Zandor.Tests.Player;
 
@@ -60,6 +64,38 @@ public class FeedbackTests
         var spawned = f.Host.World.Objects.Where(o => o.Name.StartsWith("Big", StringComparison.Ordinal) || o.Name.StartsWith("Small", StringComparison.Ordinal)).ToList();
         Assert.Equal(expected, Assert.Single(spawned).Name);
         Assert.Equal(new Vector3(1f, 0f, 2f), spawned[0].Transform.Position);
+    }
+
+    // The real desert run: its plates report no contact for the cube rolling over them at speed.
+    [Theory]
+    [InlineData(Vocab.Decal.Red)]
+    [InlineData(Vocab.Decal.Green)]
+    public void In_the_desert_run_the_sand_dust_follows_the_rolling_cube_and_stops_in_the_air(string decal)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetString(PrefKeys.ActiveDecal, decal);
+        host.Start(BuildList.Classic);
+        var cube = PlayerControl.ins!;
+        var sand = ParticlesOnCollision.ins!.trailParticles[0]!;
+        var dust = sand.GetComponent<ParticleSystem>()!;
+        float rest = cube.GetComponent<PlayerCharacters>()!.playerHeight / 2f;
+        int onFloor = 0, frames = 0;
+        host.Step(10); // dropped onto the plates
+        for (int i = 0; i < 90; i++)
+        {
+            host.Step(1);
+            if (cube.Transform.Position.Y > rest + 0.2f) continue; // a hop off a seam
+            frames++;
+            if (dust.IsEmitting && !dust.IsPaused && Vector3.Distance(sand.Transform.Position, cube.Transform.Position) < 1f) onFloor++;
+        }
+        Assert.True(cube.Transform.Position.Z > 20f);
+        Assert.True(onFloor >= frames - 2, $"dust under the cube on {onFloor} of {frames} frames on the floor");
+        Assert.Equal(0, cube.materiaal);
+
+        cube.Transform.Position += new Vector3(0f, 4f, 0f);
+        host.Step(2);
+        Assert.True(dust.IsPaused);
     }
 
     [Theory]

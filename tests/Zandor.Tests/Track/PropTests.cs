@@ -476,6 +476,26 @@ public class PropTests
     }
 
     [Fact]
+    public void In_the_desert_run_a_lower_ledge_shows_only_to_a_cube_that_slipped_off_the_edge_and_catches_it()
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Start(BuildList.Classic);
+        var slot = PropTemplates.For(TrackBuilder.DesertLook).Single(s => s.Template.Name == "LowerLedge");
+        var ledge = GameObject.Instantiate(slot.Template, new Vector3(0f, 0.5f + slot.Lift, 30f), Quaternion.Identity, null);
+        var right = ledge.GetComponentsInChildren<LowerCollider>().Single(l => l.Transform.Position.X > 0f);
+        var cube = PlayerControl.ins!;
+        host.Step(10);
+        Assert.Equal(0f, right.material!.Color.A);
+        // Off the right edge of the plates, over the ledge.
+        cube.Transform.Position = new Vector3(ClassicScene.PlateWidth / 2f + 2f, 0.6f, 12f);
+        host.StepSeconds(1.5f);
+        Assert.True(cube.alive, "the cube fell through to the fog");
+        Assert.InRange(cube.Transform.Position.Y, right.Transform.Position.Y, right.Transform.Position.Y + 1f);
+        Assert.True(right.material.Color.A > 0.8f, $"alpha {right.material.Color.A}");
+    }
+
+    [Fact]
     public void A_launch_strip_in_the_floor_launches_a_body_sliding_over_it_once_and_not_one_that_flies_over()
     {
         using var f = new CubeFixture(() =>

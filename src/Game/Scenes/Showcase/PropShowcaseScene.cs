@@ -8,6 +8,7 @@ namespace Zandor.Game.Scenes;
 /// Developer aid for pictures and play-testing of the physics props: the desert run with the bot
 /// driving and the props standing in a row ahead of the start, every kind or (from
 /// ZANDOR_SHOT_PROP, a template name such as "Gumball") one kind again and again.
+/// ZANDOR_SHOT_BOT=0 leaves the cube to roll straight on, into the props that stand on its line.
 /// </summary>
 public static class PropShowcaseScene
 {
@@ -16,7 +17,7 @@ public static class PropShowcaseScene
 
     public static void Build()
     {
-        Autopilot.demoRequested = true;
+        Autopilot.demoRequested = Environment.GetEnvironmentVariable("ZANDOR_SHOT_BOT") != "0";
         ClassicScene.Build(ClassicScene.Desert);
         var slots = PropTemplates.For(TrackBuilder.DesertLook);
         var only = Environment.GetEnvironmentVariable("ZANDOR_SHOT_PROP");

@@ -38,7 +38,7 @@ public class LeadingLine : Component, IReusable
         else _on[body] = n - 1;
     }
 
-    // A pooled strip starts empty.
+    // Switched off, it hears no more exits: it starts again empty.
     public override void OnDisable() => _on.Clear();
 
     private void Launch(Rigidbody body) => body.AddForce(Transform.Forward * force, ForceMode.VelocityChange);
