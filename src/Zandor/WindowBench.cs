@@ -32,6 +32,8 @@ public static class WindowBench
         host.Store.SetInt(PrefKeys.RewardsDay, 5);
         host.Start(BuildList.Menu);
         SimHooks.AfterStart?.Invoke(host);
+        // The figure is the menu standing still; after half a minute of that it would start its demo.
+        if (Engine.Runtime.GameObject.FindObjectOfType<Game.Core.AttractTimer>() is { } attract) attract.idleSeconds = float.PositiveInfinity;
         host.RunFrames(1);
         double startMs = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         t.Add("start-up to an interactive menu (in process: window, build, first frame; no sound device)",

@@ -85,20 +85,6 @@ public sealed class Material : IColorTarget, IAlphaTarget
         return m;
     }
 
-    /// <summary>Makes this material the same as <paramref name="other"/> (a renderer's own copy taken again in a later life).</summary>
-    internal Material CopyFrom(Material other)
-    {
-        Name = other.Name;
-        Color = other.Color;
-        Emission = other.Emission;
-        Shading = other.Shading;
-        Transparent = other.Transparent;
-        DoubleSided = other.DoubleSided;
-        _colorArrays.Clear();
-        foreach (var (k, v) in other._colorArrays) _colorArrays[k] = (Color[])v.Clone();
-        return this;
-    }
-
     /// <summary>The material renderers get when scene data gives them none.</summary>
     public static Material Default { get; } = new() { Name = "Default", Color = new Color(0.8f, 0.8f, 0.8f) };
 }

@@ -35,21 +35,13 @@ public sealed class MeshRenderer : Component, IColorTarget, IAlphaTarget, IRende
     {
         get
         {
-            if (!_ownsMaterial)
-            {
-                _material = _ownCopy != null && !ReferenceEquals(_ownCopy, _material) ? _ownCopy.CopyFrom(_material) : (_ownCopy = _material.Clone());
-                _ownsMaterial = true;
-            }
+            if (!_ownsMaterial) { _material = _material.Clone(); _ownsMaterial = true; }
             return _material;
         }
         set { _material = value; _ownsMaterial = true; }
     }
 
     public bool HasOwnMaterial => _ownsMaterial;
-
-    // The copy made for this renderer: a reused renderer takes it again, instead of a new one, when a
-    // later life colours it.
-    [KeepOnReuse] private Material? _ownCopy;
 
     /// <summary>Gives this renderer its own copy of its mesh (for components that bend vertices).</summary>
     public Mesh OwnMesh()
