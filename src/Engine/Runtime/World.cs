@@ -212,7 +212,8 @@ public sealed class World
 
     internal void HierarchyActivationChanged(GameObject root)
     {
-        if (root.InBuild) return;
+        // A removed object taken off a hidden parent on its way out is not woken: it is gone.
+        if (root.InBuild || root.IsDestroyed) return;
         var created = new List<Component>();
         Walk(root, created);
         foreach (var c in created)

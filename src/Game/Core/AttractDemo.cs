@@ -35,6 +35,8 @@ public sealed class AttractDemo : Component
 
     /// <summary>The "Press any key" line, breathing.</summary>
     public Text? prompt;
+    /// <summary>The band the line sits on, with its "DEMO" tag: up only while the world is.</summary>
+    public GameObject? band;
     /// <summary>The frame's own black, faded in over the end of the menu and out over the world.</summary>
     public CanvasGroup? wash;
 
@@ -88,7 +90,7 @@ public sealed class AttractDemo : Component
         scenes.SceneBuilding += OnSceneBuilding;
         scenes.SceneLoaded += OnSceneLoaded;
         if (wash != null) wash.Alpha = 0f;
-        prompt?.GameObject.SetActive(false);
+        Shown(false);
         Log.Info($"demo: {world}");
         if (GM.ins is { } gm) gm.TransitionToALevel(world);
         else scenes.Load(world);
@@ -120,6 +122,9 @@ public sealed class AttractDemo : Component
         // The films are the story's: the demo shows the run.
         else if (Story.Cinematics.ins is { isCinemating: true }) Leave("film");
     }
+
+    // The band goes with its line: an empty band over the menu's fade would look like a broken panel.
+    private void Shown(bool on) => (band ?? prompt?.GameObject)?.SetActive(on);
 
     private void Breathe()
     {
@@ -182,7 +187,7 @@ public sealed class AttractDemo : Component
         }
         _overFor = _stillFor = 0f;
         if (_arrivedAt < 0) _arrivedAt = Clock.RealTimeExact;
-        prompt?.GameObject.SetActive(true);
+        Shown(true);
         if (wash != null)
         {
             wash.Alpha = 1f;

@@ -24,6 +24,8 @@ public class DailyRewards : Component
     public GameObject? timeRemainingButton;
     public Text? timeText;
     public GameObject? claimButton;
+    /// <summary>Takes the focus from the claim control once it is covered by the countdown.</summary>
+    public GameObject? closeButton;
     public Color colorPast, colorToday, colorTodayUsed, colorFuture;
     public Color textColorPast, textColorToday, textColorTodayUsed, textColorFuture;
     public ExtraMenuToggler? theButton;
@@ -154,6 +156,9 @@ public class DailyRewards : Component
         timeRemainingButton?.SetActive(t);
         // The countdown covers the claim control for the mouse; keys and pads must not reach it either.
         if (claimButton?.GetComponent<Button>() is { } claim) claim.Interactable = !t;
+        // Left on the covered control, the focus ring would stand out around the countdown.
+        if (t && closeButton != null && EventSystem.Current is { } events && events.Selected == claimButton)
+            events.SetSelected(closeButton);
         Prefs.SetInt(PrefKeys.DailyRewardAvailable, t ? 0 : 1);
         SetDay(currentDay);
     }

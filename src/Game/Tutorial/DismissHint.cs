@@ -31,7 +31,8 @@ public sealed class DismissHint : Component
 
     public static string For(string inputType, string abilityKey) => inputType switch
     {
-        Vocab.InputType.Gamepad => $"Press A to go on  \u00b7  ability: A ({abilityKey} on the keyboard)",
+        // This mode is the keyboard's as much as the pad's: a bare "A" would read as the steering key.
+        Vocab.InputType.Gamepad => $"Press Space or pad A to go on  \u00b7  ability: {abilityKey} or pad A",
         Vocab.InputType.Touch or Vocab.InputType.Touch2 => $"Click or press Space to go on  \u00b7  ability: the round button or {abilityKey}",
         _ => $"Press Space or Enter, or click, to go on  \u00b7  ability: {abilityKey} (pad A)",
     };

@@ -121,6 +121,8 @@ public static class KeyBindings
         if (old == key) return new(false, $"{name} is already on {Title(action)}.");
 
         int already = mine.IndexOf(key);
+        // Pressed on the empty spare slot, the action's own key stays where it is.
+        if (already >= 0 && old == Key.None) return new(false, $"{name} is already on {Title(action)}.");
         if (already >= 0)
         {
             // Its other key: the two change places.

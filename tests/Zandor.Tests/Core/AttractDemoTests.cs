@@ -310,6 +310,22 @@ public sealed class AttractDemoTests
         Assert.Empty(Changes(before, f.Host.Store.Snapshot()));
     }
 
+    [Fact]
+    public void The_band_waits_for_the_world_instead_of_standing_empty_over_the_menu_s_fade()
+    {
+        using var f = new MenuFixture();
+        StartMenu(Player(f));
+        Assert.True(f.Host.StepUntil(() => Demo() != null, 60 * 40));
+        var demo = Demo()!;
+        f.Host.Step(15);
+        Assert.Equal(BuildList.Menu, f.Host.Scenes.ActiveName);
+        Assert.False(demo.band!.ActiveInHierarchy, "the demo's band is up over the menu before its line");
+        Assert.True(f.Host.StepUntil(() => InWorld(f.Host), 300));
+        f.Host.Step(2);
+        Assert.True(demo.band.ActiveInHierarchy);
+        Assert.True(demo.prompt!.IsActiveAndEnabled);
+    }
+
     [Theory]
     [InlineData("death")]
     [InlineData("time")]

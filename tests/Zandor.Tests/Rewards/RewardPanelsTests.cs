@@ -55,6 +55,24 @@ public sealed class RewardPanelsTests
         Assert.True(MainPage);
     }
 
+    [Fact]
+    public void A_claim_takes_the_focus_off_the_claim_control_the_countdown_now_covers()
+    {
+        using var f = new RewardsFixture();
+        f.Menu.Returning().Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        if (!Calendar.showed) Calendar.ShowOrHide(true);
+        host.Step(2);
+        Assert.Equal("Claim Button", EventSystem.Current!.Selected?.Name);
+        host.Tap(Key.Enter);
+        host.Step(2);
+        Assert.True(GameObject.Find("Time Remaining") is { ActiveInHierarchy: true });
+        var held = EventSystem.Current.Selected;
+        Assert.NotEqual("Claim Button", held?.Name);
+        Assert.True(IsIn(held, "Daily Rewards") || held?.Name == "Rewards Button", $"focus on {held?.Name}");
+    }
+
     [Theory]
     [InlineData("Escape")]
     [InlineData("pad B")]

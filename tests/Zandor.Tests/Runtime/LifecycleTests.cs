@@ -177,4 +177,28 @@ public sealed class LifecycleTests
         Assert.NotNull(Manager.ins);
         Assert.Throws<ArgumentException>(() => host.Scenes.Load("Nowhere"));
     }
+    [Theory]
+    [InlineData("removed")]
+    [InlineData("scene change")]
+    public void A_child_of_a_hidden_object_is_not_enabled_again_on_its_way_out(string how)
+    {
+        var journal = new List<string>();
+        GameObject? panel = null;
+        using var host = HostWith(() =>
+        {
+            panel = new GameObject("panel");
+            var button = new GameObject("button", panel.Transform).AddComponent<Probe>();
+            button.Journal = journal;
+            button.Id = "b";
+        });
+        host.Scenes.Register(new SceneDefinition(1, "Next", () => { }));
+        host.Step(1);
+        panel!.SetActive(false);
+        journal.Clear();
+        if (how == "removed") GameObject.Destroy(panel);
+        else host.Scenes.LoadImmediately("Next");
+        host.Step(2);
+        // Taken off its hidden parent as it goes, the child must not wake up after its removal.
+        Assert.Equal(new[] { "destroy b" }, journal);
+    }
 }

@@ -32,6 +32,8 @@ public sealed class KeyBindingsTests
         // Its own other key: the two change places.
         { BoundAction.SteerLeft, 0, Key.A, true, "A,Left", "Right,D", "Space" },
         { BoundAction.SteerLeft, 0, Key.Left, false, "Left,A", "Right,D", "Space" },
+        // Its own only key pressed again on its empty spare slot.
+        { BoundAction.Ability, 1, Key.Space, false, "Left,A", "Right,D", "Space" },
         // Keys the game keeps for itself.
         { BoundAction.Pause, 0, Key.Escape, false, "Left,A", "Right,D", "Space" },
         { BoundAction.Ability, 0, Key.Enter, false, "Left,A", "Right,D", "Space" },

@@ -174,4 +174,35 @@ public class TutorialMasterTests
         Assert.True(prefs.GetProperty("best").GetInt32() >= 1);
         Assert.Equal(1, doc.RootElement.GetProperty("deaths").GetInt32());
     }
+    public static TheoryData<string> InputTypes => new() { Vocab.InputType.Gamepad, Vocab.InputType.Tilt, Vocab.InputType.Touch };
+
+    [Theory]
+    [MemberData(nameof(InputTypes))]
+    public void Every_key_the_line_under_a_message_names_for_going_on_goes_on(string inputType)
+    {
+        string line;
+        {
+            var (host, m) = Start(h => h.Store.SetString(PrefKeys.InputType, inputType));
+            using var _h = host;
+            Assert.True(host.StepUntil(() => m.IsShowing, 400));
+            host.Step(2);
+            line = GameObject.FindObjectOfType<DismissHint>()!.GetComponent<Engine.UI.Text>()!.Content;
+        }
+        // The keyboard keys named before "to go on" (a pad's button is named as "pad A").
+        var words = line[..line.IndexOf("to go on", StringComparison.Ordinal)].Split([' ', ',', '.'], StringSplitOptions.RemoveEmptyEntries);
+        var keys = new List<Engine.Input.Key>();
+        for (int i = 0; i < words.Length; i++)
+            if ((i == 0 || words[i - 1] != "pad") && Enum.TryParse<Engine.Input.Key>(words[i], false, out var k)) keys.Add(k);
+        Assert.NotEmpty(keys);
+        foreach (var key in keys)
+        {
+            var (host, m) = Start(h => h.Store.SetString(PrefKeys.InputType, inputType));
+            using var _h = host;
+            Assert.True(host.StepUntil(() => m.IsShowing, 400));
+            host.StepSeconds(TutorialMaster.DismissAfterSeconds + 0.05f);
+            host.Input.TapKey(key);
+            host.Step(1);
+            Assert.False(m.IsShowing, $"\"{line}\": {key} did not go on");
+        }
+    }
 }

@@ -44,6 +44,7 @@ public static class AttractDemoFrame
         var demo = canvas.GameObject.AddComponent<AttractDemo>();
         demo.wash = group;
         demo.prompt = prompt;
+        demo.band = band.GameObject;
         return canvas.GameObject;
     }
 }

@@ -81,6 +81,7 @@ public static class MenuRewardsPanel
         rewards.timeRemainingButton = wait.GameObject;
         rewards.timeText = time;
         rewards.claimButton = claim.GameObject;
+        rewards.closeButton = close.GameObject;
         (rewards.colorPast, rewards.colorToday, rewards.colorTodayUsed, rewards.colorFuture) = (CellPast, CellToday, CellTodayUsed, CellFuture);
         (rewards.textColorPast, rewards.textColorToday, rewards.textColorTodayUsed, rewards.textColorFuture) = (InkPast, InkToday, InkTodayUsed, InkFuture);
         rewards.theButton = toggler;
