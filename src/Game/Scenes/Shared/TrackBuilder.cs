@@ -509,8 +509,8 @@ public static class TrackBuilder
             var go = new GameObject("BlackHole");
             var reach = go.AddComponent<SphereCollider>();
             reach.IsTrigger = true;
-            // Its pull reaches down to the track but leaves room beside it to pass.
-            reach.Radius = 3.5f;
+            // Its pull reaches down to the track under it but leaves room beside it to pass.
+            reach.Radius = 3f;
             go.AddComponent<SphereCollider>().Radius = 0.7f;
             Part("Core", go, m.Ball, m.Hole, Vector3.Zero, new Vector3(1.4f));
             var rim = Part("Rim", go, m.Disc, m.HoleRim, Vector3.Zero, new Vector3(3.2f, 0.04f, 3.2f));
