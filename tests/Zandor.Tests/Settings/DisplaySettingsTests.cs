@@ -14,17 +14,7 @@ namespace Zandor.Tests.Settings;
 /// <summary>Full screen, the window's size, vsync and the frame cap: chosen on the "More" page, saved, and given back at the next start.</summary>
 public sealed class DisplaySettingsTests
 {
-    private static void Click(MenuFixture f, string objectName)
-    {
-        var target = GameObject.Find(objectName);
-        Assert.True(target != null, $"nothing called '{objectName}' is showing");
-        var rect = target!.GetComponent<RectTransform>()!.ScreenRect;
-        f.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-        f.Host.Input.SetMouseButton(MouseButton.Left, true);
-        f.Host.Step();
-        f.Host.Input.SetMouseButton(MouseButton.Left, false);
-        f.Host.Step(35);
-    }
+    private static void Click(MenuFixture f, string objectName) => PointerClick.On(f.Host, objectName);
 
     [Fact]
     public void Each_window_setting_chosen_in_the_menu_is_saved_and_restored_at_the_next_start()

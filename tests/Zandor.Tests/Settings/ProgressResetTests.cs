@@ -13,17 +13,7 @@ namespace Zandor.Tests.Settings;
 /// <summary>"Reset progress" in the real menu, on a save in a real folder.</summary>
 public sealed class ProgressResetTests
 {
-    private static void Click(HeadlessHost host, string objectName)
-    {
-        var target = GameObject.Find(objectName);
-        Assert.True(target != null, $"nothing called '{objectName}' is showing");
-        var rect = target!.GetComponent<RectTransform>()!.ScreenRect;
-        host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-        host.Input.SetMouseButton(MouseButton.Left, true);
-        host.Step();
-        host.Input.SetMouseButton(MouseButton.Left, false);
-        host.Step(35);
-    }
+    private static void Click(HeadlessHost host, string objectName) => PointerClick.On(host, objectName);
 
     private static readonly (string Key, int Value)[] Progress =
     [

@@ -14,20 +14,9 @@ namespace Zandor.Tests.Settings;
 /// <summary>The settings pages of the real menu, played with the mouse, the keyboard and a pad.</summary>
 public sealed class SettingsMenuTests
 {
-    private static void Click(MenuFixture f, string objectName)
-    {
-        var target = GameObject.Find(objectName);
-        Assert.True(target != null, $"nothing called '{objectName}' is showing");
-        var rect = target!.GetComponent<RectTransform>()!.ScreenRect;
-        f.Host.Input.SetMousePosition(new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
-        f.Host.Input.SetMouseButton(MouseButton.Left, true);
-        f.Host.Step();
-        f.Host.Input.SetMouseButton(MouseButton.Left, false);
-        Settle(f);
-    }
+    private static void Click(MenuFixture f, string objectName) => PointerClick.On(f.Host, objectName);
 
-    // A page's controls grow in over half a second; the pointer and the arrows find them once grown.
-    private static void Settle(MenuFixture f) => f.Host.Step(35);
+    private static void Settle(MenuFixture f) => f.Host.Step(PointerClick.SettleFrames);
 
     private static void Pad(MenuFixture f, PadButton b)
     {
