@@ -93,15 +93,15 @@ public sealed class AttractDemoTests
 
     // The idle count --------------------------------------------------------------------------
 
+    /// <summary>Every kind of input, and whether it counts as the player's: a small nudge or a stick's drift does not.</summary>
+    public static TheoryData<string, bool> Inputs => new()
+    {
+        { "key", true }, { "click", true }, { "wheel", true }, { "pointer moved", true }, { "pad button", true }, { "stick", true },
+        { "pointer nudged", false }, { "stick drift", false },
+    };
+
     [Theory]
-    [InlineData("key", true)]
-    [InlineData("click", true)]
-    [InlineData("wheel", true)]
-    [InlineData("pointer moved", true)]
-    [InlineData("pad button", true)]
-    [InlineData("stick", true)]
-    [InlineData("pointer nudged", false)]
-    [InlineData("stick drift", false)]
+    [MemberData(nameof(Inputs))]
     public void Input_starts_the_idle_count_again_and_a_nudge_or_drift_does_not(string how, bool counts)
     {
         using var f = new MenuFixture();
@@ -254,14 +254,7 @@ public sealed class AttractDemoTests
     // The way back --------------------------------------------------------------------------------
 
     [Theory]
-    [InlineData("key", true)]
-    [InlineData("click", true)]
-    [InlineData("wheel", true)]
-    [InlineData("pointer moved", true)]
-    [InlineData("pad button", true)]
-    [InlineData("stick", true)]
-    [InlineData("pointer nudged", false)]
-    [InlineData("stick drift", false)]
+    [MemberData(nameof(Inputs))]
     public void Any_input_brings_the_menu_back_as_it_was_left(string how, bool returns)
     {
         using var f = new MenuFixture();
