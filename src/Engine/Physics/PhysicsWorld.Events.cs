@@ -108,7 +108,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & 0xFu) == 0) continue;
+            if (Touching(ref cd) == 0) continue;
             if (!_shapeOwners.TryGetValue(cd.Key.Key1, out var c1) || !_shapeOwners.TryGetValue(cd.Key.Key2, out var c2)) continue;
             // The library's first body gets pushed against the normal, its second along it.
             var first = c1;
@@ -141,6 +141,15 @@ public sealed partial class PhysicsWorld
         _endedKeys.Clear();
     }
 
+    private static uint Touching(ref ContactData cd)
+    {
+        uint valid = cd.UsageMask & 0xFu;
+        uint solved = (cd.UsageMask >> 4) & 0xFu & ~valid;
+        for (int k = 0; k < 4; k++)
+            if ((solved & (1u << k)) != 0 && Slot(ref cd, k).Impulse > 0f) valid |= 1u << k;
+        return valid;
+    }
+
     private static ref ContactData.Contact Slot(ref ContactData cd, int k)
     {
         switch (k)
@@ -158,12 +167,13 @@ public sealed partial class PhysicsWorld
         var p2 = cd.Body2.Data.Position.ToV();
         var forA = pair.ForA;
         var forB = pair.ForB;
+        uint used = Touching(ref cd);
         int n = 0;
         float total = 0f;
         var normalSum = Vector3.Zero;
         for (int k = 0; k < 4; k++)
         {
-            if ((cd.UsageMask & (1u << k)) == 0) continue;
+            if ((used & (1u << k)) == 0) continue;
             ref var ct = ref Slot(ref cd, k);
             var point = ((p1 + ct.RelativePosition1.ToV()) + (p2 + ct.RelativePosition2.ToV())) * 0.5f;
             var normal = ct.Normal.ToV(); // direction the second body is pushed
@@ -182,7 +192,7 @@ public sealed partial class PhysicsWorld
             pushOnSecond = Vector3.Zero;
             for (int k = 0; k < 4; k++)
             {
-                if ((cd.UsageMask & (1u << k)) == 0) continue;
+                if ((used & (1u << k)) == 0) continue;
                 ref var ct = ref Slot(ref cd, k);
                 pushOnSecond += ct.Normal.ToV() * ct.Impulse;
             }
