@@ -63,6 +63,12 @@ public sealed class AutopilotPlanner
     public float margin = 0.6f;
     /// <summary>The room kept when no way is clear with <see cref="margin"/>, and how near the track's edge the cube may then run.</summary>
     public float tightMargin = 0.1f, tightEdge = 6.4f;
+    /// <summary>
+    /// The cube's half width the tight search counts on: half its diagonal, so it still passes turned
+    /// edge on. A lane beside a wall's end and an obstacle landed behind it is often only this wide,
+    /// and every touch of a deadly thing kills.
+    /// </summary>
+    public float tightCubeHalf = 0.5f;
     /// <summary>The cube's centre must stay within this of the centre line (the track's edge, less the cube's size).</summary>
     public float edge = 6.1f;
     /// <summary>Costs per second: off the centre line (the cube is slower out there), beyond 4.5 units, in a corridor; and per key press.</summary>
@@ -131,7 +137,7 @@ public sealed class AutopilotPlanner
         }
         // Still no way: a narrow gap (a gate, two obstacles side by side) is passable with less
         // room than the margin keeps, and threading it beats running into what stands round it.
-        _slack = margin - tightMargin;
+        _slack = margin - tightMargin + MathF.Max(0f, cubeHalf - tightCubeHalf);
         _edge = tightEdge;
         var tight = Search(x, vx, z, vz, lastSteer, lastAim, steerPerStep);
         _slack = 0f;

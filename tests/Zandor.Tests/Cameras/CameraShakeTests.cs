@@ -18,7 +18,9 @@ public class CameraShakeTests
         // A level-5 player's run: nothing new to introduce, the cube rolls at once.
         StorySeen.Through(host.Store, 5);
         host.Start(BuildList.Classic);
-        host.StepSeconds(2f);
+        // Left alone, this run's cube meets a crate at about z 48 (some 2.5 s in), and its death
+        // shakes the lens: everything below happens well before that.
+        host.StepSeconds(1f);
         var shake = CameraShake.ins!;
         var lens = shake.camTransform!;
         var rig = NewCameraControl.ins!.Transform;

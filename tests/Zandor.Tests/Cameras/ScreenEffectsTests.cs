@@ -133,8 +133,10 @@ public class ScreenEffectsTests
         StorySeen.Through(host.Store, 5);
         host.Store.SetString(PrefKeys.Quality, Vocab.Quality.Medium);
         host.Start(BuildList.Classic);
-        host.StepSeconds(3f);
+        // Before the crate this run's idle cube dies on, at about z 48.
+        host.StepSeconds(1.5f);
         var cube = PlayerControl.ins!;
+        Assert.True(cube.alive);
         var dof = DynamicDepthOfField.ins!;
         Assert.Equal("Lens", dof.Name);
         float want = Vector3.Distance(cube.Transform.Position, dof.Transform.Position) + 2f * cube.rb!.Velocity.Z * 0.1f;
