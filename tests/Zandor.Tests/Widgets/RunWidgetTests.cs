@@ -105,14 +105,21 @@ public sealed class RunWidgetTests
         host.Step(2);
         Assert.Equal(Vector3.One, pill.Transform.LocalScale);
         Assert.Equal("alt 9 m", Named("AltitudeText").GetComponent<Text>()!.Content);
+        // Back on the track: falling from that height, the cube would come down only in the first
+        // wall's doorway, with a crate behind it and no time to steer.
+        var high = cube.Transform.Position;
+        cube.rb.Position = new Vector3(high.X, at.Y, high.Z);
+        cube.rb.Velocity = cube.rb.Velocity with { Y = 0f };
+        // From here the bot steers, as a player would: a cube left alone dies on this run's first
+        // crate, short of the best line, and from the fourth level a tall obstacle stands behind
+        // every wall.
+        Zandor.Game.Player.Autopilot.Attach();
         // The sign stands at the best, 80: it rises once the cube is 70 units short of it.
         Assert.True(host.StepUntil(() => cube.Transform.Position.Z > 10.5f, 600));
         host.StepSeconds(1f);
         Assert.Equal(Vector3.One, sign.Transform.LocalScale);
 
-        // Rolling over the old best says so through the line's listed call. From the fourth level a
-        // tall obstacle stands behind every wall: the bot steers round them.
-        Zandor.Game.Player.Autopilot.Attach();
+        // Rolling over the old best says so through the line's listed call.
         Assert.True(host.StepUntil(() => cube.Transform.Position.Z > 81f || !cube.alive, 900));
         Assume(cube.alive);
         host.Step(2);
