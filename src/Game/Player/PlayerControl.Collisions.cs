@@ -27,6 +27,21 @@ public partial class PlayerControl
     public Template? lavaExplodeEffect;
     public Template? blueReloadEffect;
     public Template? flatExplosion;
+    /// <summary>
+    /// Set by a revival while the cube drops back in from high above the track: it cannot steer up
+    /// there, so what it meets on the way down (a gate's lintel, a tower's top) does not end the
+    /// paid-for life. It ends <see cref="landingGrace"/> seconds after the first touch of the track,
+    /// time to steer from wherever the drop put the cube.
+    /// </summary>
+    public bool droppingIn;
+    public float landingGrace = 1f;
+    private bool _landingIn;
+
+    private void EndDroppingIn()
+    {
+        droppingIn = false;
+        _landingIn = false;
+    }
 
     public void FlatExplode()
     {
@@ -62,6 +77,7 @@ public partial class PlayerControl
         }
         if (hitCollider.CompareTag(Tags.Deadly))
         {
+            if (droppingIn) return;
             if (isShielded) PlayLandingParticles(2, contact.Point, contact.Normal, false);
             else if (isBlack)
             {
@@ -99,6 +115,11 @@ public partial class PlayerControl
 
     private void GroundContact(GameObject hitCollider, Vector3 impulse)
     {
+        if (droppingIn && !_landingIn && Tags.IsGround(hitCollider.Tag))
+        {
+            _landingIn = true;
+            Invoke(nameof(EndDroppingIn), landingGrace);
+        }
         materiaal = SurfaceOf(hitCollider.Tag);
         PlayTrail(materiaal, contact.Point, contact.Normal);
         contactParticlesPlayed = true;

@@ -246,6 +246,7 @@ public class PlayerRespawn : Component
         {
             pc.Enabled = true;
             pc.alive = true;
+            pc.droppingIn = true;
         }
         alive = true;
         countedAlive = true;

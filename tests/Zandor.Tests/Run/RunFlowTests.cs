@@ -143,16 +143,22 @@ public class RunFlowTests
         cube.Transform.Position = new Vector3(ClassicScene.PlateWidth, 1f, cube.Transform.Position.Z);
         Assert.True(host.StepUntil(() => CanvasState == ClassicEvents.ReviveAbleTrigger, 600));
         PlayerRespawn.ins!.Revive();
+        // The new life is steered, as a player would: left alone it rolls into the obstacles of the
+        // stretch it lands on. Coming down it flies over a tall gate, whose lintel must not kill it.
+        Zandor.Game.Player.Autopilot.Attach();
         // The cube comes back high over the track and floats down for some seconds.
         Assert.True(host.StepUntil(() => cube.alive && cube.Transform.Position.Y > 5f, 300), "not brought back over the track");
         Assert.True(host.StepUntil(() => cube.Transform.Position.Y < 1.5f || !cube.alive, 360), $"still at {cube.Transform.Position}");
-        host.StepSeconds(1f);
+        // Down near the middle of the track, where it was brought back.
+        Assert.InRange(cube.Transform.Position.X, -2f, 2f);
+        // Past the moment's grace after touching down, the bot has it in hand.
+        host.StepSeconds(2f);
         Assert.True(cube.alive);
+        Assert.False(cube.droppingIn);
         // Back in play, not dead again on the rewards.
         Assert.Equal(ClassicEvents.RunAgainTrigger, CanvasState);
         Assert.False(ClassicEvents.ins!.rewardsShown);
         Assert.InRange(cube.Transform.Position.Y, 0f, 1.5f);
-        Assert.InRange(cube.Transform.Position.X, -2f, 2f);
     }
 
     [Fact]
