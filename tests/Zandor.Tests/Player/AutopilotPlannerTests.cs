@@ -87,4 +87,19 @@ public class AutopilotPlannerTests
         // Clear means through the gap: there is no other way.
         Assert.True(plan.Clear, $"{plan}");
     }
+    [Theory]
+    [InlineData(4.5f)] // in front of the bar
+    [InlineData(3f)]   // already in the lane
+    public void The_lane_between_a_walls_end_and_an_obstacle_landed_behind_it_is_threaded(float x)
+    {
+        var planner = new AutopilotPlanner();
+        // The wall closes the track up to 2.6; a bar has landed 1.2 behind its open end, out to the
+        // track's edge: the way is 1.6 wide between them, and the cube 0.7 across (1 turned edge-on).
+        planner.Add(-6.5f, 2.6f, RowZ, RowZ + 1.2f, Kind.Deadly);
+        planner.Add(4.2f, 6.5f, RowZ + 2.4f, RowZ + 3.2f, Kind.Deadly);
+
+        var plan = planner.Choose(x, 0f, 0f, Speed);
+
+        Assert.True(plan.Clear, $"{plan}");
+    }
 }
