@@ -7,18 +7,25 @@ using Zandor.Game.Saved;
 
 namespace Zandor.Game.Ui;
 
-/// <summary>The captions over the reach bar: the level on the left, distance out of the finish line (or the record) on the right.</summary>
+/// <summary>
+/// The captions over the reach bar: the level on the left, distance out of the finish line on the
+/// right; in a world without a finish line, the world's name and the distance beside its record.
+/// </summary>
 public sealed class ReachCaption : Component
 {
     public Text? level, progress;
-    public bool endless;
+    /// <summary>The world's name where the run has no finish line, else null (the level is shown).</summary>
+    public string? world;
+    /// <summary>The record shown beside the distance where there is no finish line.</summary>
+    public string bestKey = PrefKeys.DarkBest;
     private int _shownDistance = -1, _shownLevel = -1;
 
-    public void Bind(Text levelText, Text progressText, bool isEndless)
+    public void Bind(Text levelText, Text progressText, string? worldName, string recordKey)
     {
         level = levelText;
         progress = progressText;
-        endless = isEndless;
+        world = worldName;
+        bestKey = recordKey;
         _shownDistance = _shownLevel = -1;
     }
 
@@ -31,10 +38,10 @@ public sealed class ReachCaption : Component
         _shownDistance = d;
         _shownLevel = lv;
         // The distance changes every few frames, the level rarely: one new string per text that changes.
-        if (levelChanged && level != null) level.Content = endless ? "DARK" : string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
+        if (levelChanged && level != null) level.Content = world ?? string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
         if (progress == null) return;
-        progress.Content = endless
-            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}")
+        progress.Content = world != null
+            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(bestKey)}")
             : string.Create(Inv, stackalloc char[64], $"{d} / {PlayerRespawn.FinishLine}");
     }
 

@@ -110,7 +110,18 @@ public static class RunHud
         var card = CardAt("ReachCard", hud, UiFactory.Top, new Vector2(0, 30), new Vector2(820, 120), 36f);
         var level = Label("LevelLabel", card.Transform, UiFactory.TopLeft, new Vector2(34, 14), new Vector2(360, 44), "", 32f, Cream, HorizontalAlign.Left);
         var progress = Label("ProgressLabel", card.Transform, UiFactory.TopRight, new Vector2(-34, 14), new Vector2(360, 44), "", 32f, Gold, HorizontalAlign.Right);
-        if (!endless)
+        string scene = SceneManager.Current?.ActiveName ?? "";
+        // Only the desert has levels and a finish line; elsewhere a bar to level × 100 would lead
+        // nowhere (the night and the forest end on their films), so those show their record instead.
+        string? world = scene switch
+        {
+            BuildList.Dark => "DARK",
+            BuildList.Night => "NIGHT",
+            BuildList.Final => "FOREST",
+            BuildList.Tutorial => "TUTORIAL",
+            _ => null,
+        };
+        if (world == null)
         {
             var reach = UiFactory.Slider("ReachSlider", card.Transform, UiFactory.Bottom, new Vector2(0, -24), new Vector2(752, 30),
                 Color.FromHex("#00000066"), pal.Trail, Gold);
@@ -119,7 +130,8 @@ public static class RunHud
         }
         else
         {
-            var sub = Label("EndlessLabel", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(752, 44), "Endless", 30f, Muted);
+            string line = endless ? "Endless" : "No finish line";
+            var sub = Label("EndlessLabel", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(752, 44), line, 30f, Muted);
             _ = sub;
         }
         var reward = CardAt("RewardCard", hud, UiFactory.TopRight, new Vector2(-40, 30), new Vector2(330, 120), 36f);
@@ -129,7 +141,8 @@ public static class RunHud
         rewardText.ShadowOffset = new Vector2(0, 3);
         rewardText.ShadowColor = new Color(0, 0, 0, 0.4f);
         ev.rewardText = rewardText;
-        card.GameObject.AddComponent<ReachCaption>().Bind(level, progress, endless);
+        // The record the end panel shows too: the dark map keeps its own.
+        card.GameObject.AddComponent<ReachCaption>().Bind(level, progress, world, scene == BuildList.Dark ? PrefKeys.DarkBest : PrefKeys.Best);
     }
 
     // Bottom right: the round ability button with its icon, the up-variant badge and the first-uses hint.
