@@ -140,8 +140,12 @@ public class TutorialMasterTests
         var bar = GameObject.Find("Bar")!;
         Assert.True(bar.GetComponent<Engine.UI.RectTransform>()!.IsCollapsed, "the bar should be turned edge-on");
         Assert.False(m.abilBtn!.ActiveSelf);
+        // The hint over the button ("SPACE when full") waits for the button: nothing is lent yet.
+        host.StepSeconds(1f);
+        Assert.Null(GameObject.Find("AbilityHint"));
         m.Watch(new Vector3(0f, 0.6f, 210.5f));
         host.Step(1);
+        Assert.NotNull(GameObject.Find("AbilityHint"));
         Assert.False(bar.GetComponent<Engine.UI.RectTransform>()!.IsCollapsed);
         Assert.Equal(1f, bar.GetComponent<Engine.UI.Slider>()!.Value);
         Assert.Equal("Jump", GameObject.Find("Ability")!.GetComponent<Engine.UI.Text>()!.Content);

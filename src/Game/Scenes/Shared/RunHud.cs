@@ -173,7 +173,9 @@ public static class RunHud
         badge.Transform.LocalScale = Vector3.Zero;
         ev.underIndicatingObject = badge.GameObject;
 
-        var hint = UiFactory.Image("AbilityHint", hud, UiFactory.BottomRight, new Vector2(-40, -610), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
+        // The hint stands just over the button and belongs to it: where the button is hidden (the
+        // tutorial, until it lends an ability) the hint goes with it.
+        var hint = UiFactory.Image("AbilityHint", btn.Transform, UiFactory.TopRight, new Vector2(40, -104), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
         hint.RaycastTarget = false;
         Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), HintFor(Prefs.GetString(PrefKeys.InputType)), 30f, Gold);
         ev.onAbilButtonHint = hint.GameObject;
