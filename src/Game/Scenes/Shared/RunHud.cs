@@ -289,7 +289,9 @@ public static class RunHud
         end.Reward.Content = N(ClassicEvents.ins?.earnedCoins ?? Prefs.GetInt(PrefKeys.EarnedCoins));
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));
-        end.Total.Content = N(Prefs.GetInt(PrefKeys.AllGainedCoins));
+        // Summed here rather than read from "allGainedCoins": a story stop's button raises the level
+        // bonus in the very frame the panel fills, before the run's frame rewrites that key.
+        end.Total.Content = N(PendingCoins.ClampToInt(PendingCoins.Gained()));
         end.Best.Content = N(Prefs.GetInt(GM.scene == Vocab.Scene.Dark ? PrefKeys.DarkBest : PrefKeys.Best));
         // The same rule that writes the record picks the one shown.
         // The end-panel keys work once the run has ended on the rewards.
