@@ -50,7 +50,7 @@ public static class MenuMainPage
         var column = UiFactory.Element("Menu Buttons", root, UiFactory.Left, new Vector2(96, 90), new Vector2(560, 560), new Vector2(0, 0.5f));
         var abil = IconBtn("Abilities Button", column.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(560, 118), "Special Abilities", Orange, Icons.Jump, gm.ToggleAbils, 44f);
         // Opening a panel clicks like every other menu button; closing one has its own back click.
-        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
+        var characters = IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
         IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, () =>
         {
             bool opening = gm.settMenu is { ActiveSelf: false };
@@ -98,7 +98,7 @@ public static class MenuMainPage
         menu.twitterButton = tw.GameObject;
 
         menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
-        return new MenuMainParts(play, coins, character, mapLabel, abil, plus);
+        return new MenuMainParts(play, coins, character, mapLabel, abil, characters, plus);
     }
 
     /// <summary>The "Plus Button" dips down and springs back on "moveDown", drawing the eye to the coins.</summary>
