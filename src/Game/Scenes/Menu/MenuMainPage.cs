@@ -90,10 +90,11 @@ public static class MenuMainPage
 
         // Social pages and quit, bottom left.
         var social = UiFactory.Element("Social", root, UiFactory.BottomLeft, new Vector2(96, -70), new Vector2(560, 100));
-        var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(170, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 34f);
-        var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(186, 0), new Vector2(170, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 34f);
-        Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(372, 0), new Vector2(170, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 34f);
-        Btn("VR Button", social.Transform, UiFactory.Left, new Vector2(558, 0), new Vector2(170, 90), "VR", Teal, () => gm.TransitionToALevel(Vocab.Scene.MenuVR), 34f);
+        // Four to a row no wider than the column above, clear of the character's name under the stage.
+        var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(131, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 32f);
+        var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(143, 0), new Vector2(131, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 32f);
+        Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(286, 0), new Vector2(131, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 32f);
+        Btn("VR Button", social.Transform, UiFactory.Left, new Vector2(429, 0), new Vector2(131, 90), "VR", Teal, () => gm.TransitionToALevel(Vocab.Scene.MenuVR), 32f);
         menu.facebookButton = fb.GameObject;
         menu.twitterButton = tw.GameObject;
 
