@@ -33,8 +33,6 @@ public abstract class Collider : Component, IReusable
     internal bool QueuedForSync;
     /// <summary>Registered, but its shape is held out of the library world while it is too small (see <see cref="MinPresentExtent"/>).</summary>
     internal bool Collapsed;
-    // Bound to this collider only, so a reused one keeps it.
-    [KeepOnReuse] internal Action<Runtime.Transform>? OnTransformChanged;
     // The library shape outlives the collider's time in the world (and a reused collider's life): each
     // registration resizes and places it afresh, and a new one was garbage at every spawn.
     [KeepOnReuse] private ColliderShape? _shape;
@@ -99,6 +97,9 @@ public abstract class Collider : Component, IReusable
         if (_shape.Transformation != JMatrix.Identity) _shape.Transformation = JMatrix.Identity;
         return _shape;
     }
+
+    /// <summary>Makes the library shape ahead of the first registration (a spare copy built while a scene loads).</summary>
+    internal void PrepareShape() => _shape ??= new ColliderShape(this, CreateShape(Transform.LossyScale));
 
     /// <summary>Makes the library shape for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -171,8 +171,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody = body;
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
-            c.OnTransformChanged ??= _ => c.Physics?.QueueStaticSync(c);
-            c.Transform.Changed += c.OnTransformChanged;
+            c.Transform.StaticColliders++;
         }
         _shapeOwners[c.Proxy.ShapeId] = c;
     }
@@ -193,7 +192,7 @@ public sealed partial class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
-            c.Transform.Changed -= c.OnTransformChanged;
+            c.Transform.StaticColliders--;
             if (!c.Collapsed) c.StaticBody.RemoveShape(c.Proxy, MassInertiaUpdateMode.Preserve);
             ParkBody(c.StaticBody);
             int i = c.StaticIndex;
@@ -438,6 +437,15 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Collider> _staticSyncQueue = new();
+
+    /// <summary>The transform of an object with static colliders (or one of its ancestors) changed.</summary>
+    internal void StaticMoved(GameObject go)
+    {
+        // By index: a foreach over the read-only view would box its enumerator.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { StaticBody: not null } c && c.Physics == this) QueueStaticSync(c);
+    }
 
     internal void QueueStaticSync(Collider c)
     {

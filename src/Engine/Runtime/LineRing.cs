@@ -1,36 +1,49 @@
 namespace Zandor.Engine.Runtime;
 
 /// <summary>
-/// The last lines of the log, kept as character buffers that are reused as the ring wraps around,
-/// so a line written from a span costs nothing once every slot has a buffer long enough. Not
+/// The last lines of the log as characters in slots that are written over as the ring wraps around,
+/// so a line written from a span costs nothing. The slots share one block, made with the first line
+/// (a line longer than a slot gets a buffer of its own, kept for the slot's later lines). Not
 /// thread-safe; <see cref="Log"/> holds its lock around it.
 /// </summary>
 internal sealed class LineRing
 {
-    private readonly char[]?[] _buffers;
+    /// <summary>Characters a slot holds in the shared block: most lines are shorter.</summary>
+    internal const int SlotChars = 64;
+
+    private readonly int _capacity;
     private readonly int[] _lengths;
+    private readonly char[]?[] _long;
+    private char[]? _block;
     private int _first;
     private int _count;
 
     public LineRing(int capacity)
     {
-        _buffers = new char[Math.Max(1, capacity)][];
-        _lengths = new int[_buffers.Length];
+        _capacity = Math.Max(1, capacity);
+        _lengths = new int[_capacity];
+        _long = new char[_capacity][];
     }
 
-    public int Capacity => _buffers.Length;
+    public int Capacity => _capacity;
     public int Count => _count;
 
     /// <summary>Keeps the line, over the oldest one once the ring is full.</summary>
     public void Add(ReadOnlySpan<char> line)
     {
         int slot;
-        if (_count < _buffers.Length) slot = (_first + _count++) % _buffers.Length;
-        else { slot = _first; _first = (_first + 1) % _buffers.Length; }
-        var buffer = _buffers[slot];
-        if (buffer == null || buffer.Length < line.Length) _buffers[slot] = buffer = new char[Math.Max(64, line.Length)];
-        line.CopyTo(buffer);
+        if (_count < _capacity) slot = (_first + _count++) % _capacity;
+        else { slot = _first; _first = (_first + 1) % _capacity; }
         _lengths[slot] = line.Length;
+        if (line.Length <= SlotChars)
+        {
+            _block ??= new char[_capacity * SlotChars];
+            line.CopyTo(_block.AsSpan(slot * SlotChars, SlotChars));
+            return;
+        }
+        var own = _long[slot];
+        if (own == null || own.Length < line.Length) _long[slot] = own = new char[line.Length];
+        line.CopyTo(own);
     }
 
     public void Clear() => _first = _count = 0;
@@ -41,8 +54,9 @@ internal sealed class LineRing
         var lines = new List<string>(_count);
         for (int i = 0; i < _count; i++)
         {
-            int slot = (_first + i) % _buffers.Length;
-            lines.Add(new string(_buffers[slot]!, 0, _lengths[slot]));
+            int slot = (_first + i) % _capacity;
+            int length = _lengths[slot];
+            lines.Add(length <= SlotChars ? new string(_block!, slot * SlotChars, length) : new string(_long[slot]!, 0, length));
         }
         return lines;
     }

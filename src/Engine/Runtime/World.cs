@@ -154,6 +154,13 @@ public sealed class World
         try
         {
             template.BuildSpare(made);
+            // Their physics shapes are made now too, while the scene loads, not at their first spawn.
+            foreach (var go in made)
+            {
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Physics.Collider c) c.PrepareShape();
+            }
         }
         finally
         {

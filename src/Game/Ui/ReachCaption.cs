@@ -30,12 +30,18 @@ public sealed class ReachCaption : Component
         if (d == _shownDistance && !levelChanged) return;
         _shownDistance = d;
         _shownLevel = lv;
-        // The distance changes every few frames, the level rarely: one new string per text that changes.
-        if (levelChanged && level != null) level.Content = endless ? "DARK" : string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
+        // The distance changes every few frames: the captions are written in place, not as new strings.
+        Span<char> line = stackalloc char[64];
+        if (levelChanged && level != null)
+        {
+            if (endless) level.Content = "DARK";
+            else if (line.TryWrite(Inv, $"LEVEL {Math.Max(1, lv)}", out int n)) level.SetContent(line[..n]);
+        }
         if (progress == null) return;
-        progress.Content = endless
-            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}")
-            : string.Create(Inv, stackalloc char[64], $"{d} / {PlayerRespawn.FinishLine}");
+        bool written = endless
+            ? line.TryWrite(Inv, $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}", out int length)
+            : line.TryWrite(Inv, $"{d} / {PlayerRespawn.FinishLine}", out length);
+        if (written) progress.SetContent(line[..length]);
     }
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;

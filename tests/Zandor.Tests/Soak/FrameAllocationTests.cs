@@ -100,6 +100,12 @@ public class FrameAllocationTests(ITestOutputHelper output)
         using var host = new HeadlessHost(new HostOptions { Seed = 7 });
         BuildList.Register(host.Scenes);
         StorySeen.Through(host.Store, level);
+        // A player at this level has seen the desert's and the night's films (each plays once per
+        // save) and reached the night, so the bot plays the desert to its finish line.
+        host.Store.SetInt(PrefKeys.DesertCinemated, 1);
+        host.Store.SetInt(PrefKeys.NightCinemated, 1);
+        host.Store.SetInt(PrefKeys.Progress, 2);
+        host.Store.SetInt(PrefKeys.GreenPortalTutored, 1);
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
         host.Start(BuildList.Classic);
         Autopilot.Attach()!.restartAfterDeath = 1f;
