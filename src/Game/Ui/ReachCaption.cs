@@ -30,18 +30,36 @@ public sealed class ReachCaption : Component
         if (d == _shownDistance && !levelChanged) return;
         _shownDistance = d;
         _shownLevel = lv;
-        // The distance changes every few frames: the captions are written in place, not as new strings.
+        // The distance changes every few frames: the captions are written in place, not as new strings
+        // (piece by piece: the interpolated form allocated once the method was optimised).
         Span<char> line = stackalloc char[64];
         if (levelChanged && level != null)
         {
             if (endless) level.Content = "DARK";
-            else if (line.TryWrite(Inv, $"LEVEL {Math.Max(1, lv)}", out int n)) level.SetContent(line[..n]);
+            else level.SetContent(line[..Join(line, "LEVEL ", Math.Max(1, lv), "", null)]);
         }
         if (progress == null) return;
-        bool written = endless
-            ? line.TryWrite(Inv, $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}", out int length)
-            : line.TryWrite(Inv, $"{d} / {PlayerRespawn.FinishLine}", out length);
-        if (written) progress.SetContent(line[..length]);
+        int length = endless
+            ? Join(line, "", d, "  /  best ", Prefs.GetInt(PrefKeys.DarkBest))
+            : Join(line, "", d, " / ", PlayerRespawn.FinishLine);
+        progress.SetContent(line[..length]);
+    }
+
+    /// <summary>Writes <paramref name="before"/>, <paramref name="a"/>, <paramref name="between"/> and <paramref name="b"/> (when given) into <paramref name="line"/>; returns the length.</summary>
+    private static int Join(Span<char> line, string before, int a, string between, int? b)
+    {
+        before.CopyTo(line);
+        int n = before.Length;
+        a.TryFormat(line[n..], out int w, default, Inv);
+        n += w;
+        between.CopyTo(line[n..]);
+        n += between.Length;
+        if (b is { } value)
+        {
+            value.TryFormat(line[n..], out w, default, Inv);
+            n += w;
+        }
+        return n;
     }
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;

@@ -164,7 +164,7 @@ public static class TrackBuilder
         }) { Reusable = true };
         KeepReady(wall, 8);
         foreach (var t in regular) KeepReady(t, 14);
-        foreach (var t in high) KeepReady(t, 10);
+        foreach (var t in high) KeepReady(t, 14);
         KeepReady(jumping, 14);
         KeepReady(coin, 14);
         KeepReady(island, 9);
