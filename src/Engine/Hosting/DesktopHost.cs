@@ -149,7 +149,7 @@ public sealed unsafe class DesktopHost : GameHost
 
     private void OpenWindowNow()
     {
-        UiFonts.LocateInBackground();
+        UiFonts.PrepareInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Window.VSync && _capFps ? ConfigFlags.VSyncHint : 0));
