@@ -37,12 +37,36 @@ public sealed class ReachCaption : Component
         if (d == _shownDistance && !levelChanged) return;
         _shownDistance = d;
         _shownLevel = lv;
-        // The distance changes every few frames, the level rarely: one new string per text that changes.
-        if (levelChanged && level != null) level.Content = world ?? string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
+        // The distance changes every few frames: the captions are written in place, not as new strings
+        // (piece by piece: the interpolated form allocated once the method was optimised).
+        Span<char> line = stackalloc char[64];
+        if (levelChanged && level != null)
+        {
+            if (world != null) level.Content = world;
+            else level.SetContent(line[..Join(line, "LEVEL ", Math.Max(1, lv), "", null)]);
+        }
         if (progress == null) return;
-        progress.Content = world != null
-            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(bestKey)}")
-            : string.Create(Inv, stackalloc char[64], $"{d} / {PlayerRespawn.FinishLine}");
+        int length = world != null
+            ? Join(line, "", d, "  /  best ", Prefs.GetInt(bestKey))
+            : Join(line, "", d, " / ", PlayerRespawn.FinishLine);
+        progress.SetContent(line[..length]);
+    }
+
+    /// <summary>Writes <paramref name="before"/>, <paramref name="a"/>, <paramref name="between"/> and <paramref name="b"/> (when given) into <paramref name="line"/>; returns the length.</summary>
+    private static int Join(Span<char> line, string before, int a, string between, int? b)
+    {
+        before.CopyTo(line);
+        int n = before.Length;
+        a.TryFormat(line[n..], out int w, default, Inv);
+        n += w;
+        between.CopyTo(line[n..]);
+        n += between.Length;
+        if (b is { } value)
+        {
+            value.TryFormat(line[n..], out w, default, Inv);
+            n += w;
+        }
+        return n;
     }
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
