@@ -12,8 +12,8 @@ using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
-using Zandor.Game.Ui;
 using Zandor.Game.Story;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Run;
@@ -118,6 +118,8 @@ public class PlayerRespawn : Component
 
     private void ReadKeys(PlayerControl? pc)
     {
+        // A film has the screen: it is skipped by holding a key, not paused under a hidden menu.
+        if (Cinematics.ins is { HoldsTheScreen: true }) return;
         if (endPanel is { ActiveInHierarchy: true } && ClassicEvents.ins?.endGuard is { Ready: true } && InputApi.GetPadButtonDown((int)PadButton.South))
             _southPressedOnEnd = true;
         // While the cube steers by pad and its controller is on: north pauses, or leaves a dead run
