@@ -13,6 +13,7 @@ using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
 using Zandor.Game.Story;
+using Zandor.Game.Tutorial;
 using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
@@ -118,8 +119,10 @@ public class PlayerRespawn : Component
 
     private void ReadKeys(PlayerControl? pc)
     {
-        // A film has the screen: it is skipped by holding a key, not paused under a hidden menu.
-        if (Cinematics.ins is { HoldsTheScreen: true }) return;
+        // A film has the screen (it is skipped by holding a key, not paused under a hidden menu), and
+        // a tutorial message holds the game itself until it is dismissed: a pause there would let
+        // time run under the message.
+        if (Cinematics.ins is { HoldsTheScreen: true } || TutorialMaster.ins is { IsShowing: true }) return;
         if (endPanel is { ActiveInHierarchy: true } && ClassicEvents.ins?.endGuard is { Ready: true } && InputApi.GetPadButtonDown((int)PadButton.South))
             _southPressedOnEnd = true;
         // While the cube steers by pad and its controller is on: north pauses, or leaves a dead run

@@ -68,8 +68,13 @@ public class TutorialMasterTests
         Assert.True(host.StepUntil(() => m.IsShowing, 400));
         Assert.Equal(TutorialMaster.WelcomeText, m.Shown);
         Assert.Equal(0f, Time.TimeScale);
-        // Left on screen for ten seconds: the game stands still, nothing else comes.
-        host.StepSeconds(10f);
+        // Left on screen for ten seconds: the game stands still, nothing else comes; the pause
+        // keys do not set time running under it either.
+        host.Input.TapKey(Engine.Input.Key.Escape);
+        host.StepSeconds(5f);
+        host.Input.TapKey(Engine.Input.Key.Y);
+        host.StepSeconds(5f);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(TutorialMaster.WelcomeText, m.Shown);
         host.Input.TapKey(Engine.Input.Key.Space);
         host.Step(1);
