@@ -87,6 +87,8 @@ public static class MenuSettingsPanel
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(640, 420));
         Heading(card.Transform, "Paused", 50f, 80f);
         var resume = Btn("Resume", card.Transform, UiFactory.Top, new Vector2(0, 200), new Vector2(420, 130), "Resume", Orange, gm.TogglePause, 52f);
+        // The main page stays in sight behind the pause; the arrows must not wander off onto it.
+        resume.Navigation = NavigationMode.Explicit;
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = resume.GameObject;
         return panel.GameObject;
