@@ -185,7 +185,6 @@ public sealed unsafe class DesktopHost : GameHost
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
-        _stereo = new StereoRenderer();
         if (_wantAudio && !_audioOpen && !_soundOnWorker) OpenAudio();
         if (makeCurrent) MakeCurrent();
     }
@@ -294,8 +293,9 @@ public sealed unsafe class DesktopHost : GameHost
         DrawStages.BeginFrame();
         // Through a headset the window's interface would sit on one eye: a stereo scene shows its
         // interface on canvases standing in the world instead.
-        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head && _stereo != null)
-            _stereo.Render(_renderer, World, head, device, w, h);
+        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head)
+            // Its lens program is compiled the first time a headset is worn, not before every menu's first frame.
+            (_stereo ??= new StereoRenderer()).Render(_renderer, World, head, device, w, h);
         else
         {
             _renderer.Render(World, w, h);
