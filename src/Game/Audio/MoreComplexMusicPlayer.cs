@@ -72,11 +72,15 @@ public sealed class MoreComplexMusicPlayer : Component
     }
 
     /// <summary>Fades to silence or to full volume over <paramref name="time"/> game seconds.</summary>
-    public void Silence(bool silent, float time)
+    public void Silence(bool silent, float time) => Silence(silent, time, realTime: false);
+
+    /// <summary>As the fade above, on real seconds when <paramref name="realTime"/>: a scene change
+    /// leaving a paused game still fades the music out rather than cutting it.</summary>
+    public void Silence(bool silent, float time, bool realTime)
     {
         StopRoutine(_fade);
         if (audioSource == null || !GameObject.ActiveInHierarchy) return;
-        _fade = StartRoutine(MusicFade.Fade(audioSource, silent, time));
+        _fade = StartRoutine(MusicFade.Fade(audioSource, silent, time, realTime));
     }
 
     internal static float StartOf(ClipPlayTimes? times)

@@ -14,9 +14,10 @@ internal static class MusicFade
         source.Volume = silent ? 0f : 1f;
     }
 
-    /// <summary>Glides the volume to 0 or 1 over <paramref name="time"/> game seconds. The mute
+    /// <summary>Glides the volume to 0 or 1 over <paramref name="time"/> game seconds (real seconds
+    /// with <paramref name="realTime"/>, for a fade that must run while the game is paused). The mute
     /// flag is left alone, so a source muted outright stays muted after a fade up.</summary>
-    public static IEnumerator Fade(AudioSource source, bool silent, float time)
+    public static IEnumerator Fade(AudioSource source, bool silent, float time, bool realTime = false)
     {
         float from = source.Volume, to = silent ? 0f : 1f;
         if (!(time > 0f))
@@ -29,7 +30,7 @@ internal static class MusicFade
         while (elapsed < time)
         {
             yield return Wait.Frame;
-            elapsed += Time.DeltaTime;
+            elapsed += realTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
             source.Volume = from + (to - from) * MathF.Min(elapsed / time, 1f);
         }
     }

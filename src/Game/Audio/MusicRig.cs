@@ -78,8 +78,9 @@ public static class MusicRig
         var go = Child("Tone Music", parent);
         var src = Source(go, AudioSystem.Current.Mixer.Music, loop: false);
         src.Clip = MusicLibrary.Tone;
-        // The bare tone is loud for its size: this puts the tune near the other music's level.
-        src.Volume = 0.3f;
+        // The bare tone is loud for its size: this puts the tune near the other music's level,
+        // through the music slider like every other scene's.
+        src.Volume = 0.85f;
         return go.AddComponent(new MusicSource { tone1 = 0.75f });
     }
 

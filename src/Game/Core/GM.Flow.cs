@@ -134,9 +134,10 @@ public partial class GM
     private IEnumerator Transition(string? name, int index)
     {
         MaybeRandomizeAbility();
-        MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds);
+        // On real time like the picture's fade, so leaving a paused run fades the music too.
+        MoreComplexMusicPlayer.ins?.Silence(true, FadeSeconds, realTime: true);
         // The menu's theme fades with the picture too, rather than being cut off when its scene goes.
-        GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.Silence(true, FadeSeconds);
+        GameObject.FindObjectOfType<SimpleRandomMusicPlayer>()?.Silence(true, FadeSeconds, realTime: true);
         // A rush of air takes over from the music and carries on through the load.
         SceneChangeSound.ins?.Begin();
         if (blackWash != null)

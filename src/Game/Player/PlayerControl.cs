@@ -257,7 +257,6 @@ public partial class PlayerControl : Component
         var killer = byFall ? null : contact.OtherCollider?.GameObject;
         Log.Info(killer == null ? $"cube lost at ({at.X:F1}, {at.Y:F1}, {at.Z:F1})" + (byFall ? " in the fog" : "")
             : $"cube killed by {killer.Name} at ({killer.Transform.Position.X:F1}, {killer.Transform.Position.Y:F1}, {killer.Transform.Position.Z:F1}), cube at ({at.X:F1}, {at.Y:F1}, {at.Z:F1}) moving {rb?.Velocity.X ?? 0f:F1} across");
-        System.Console.Error.WriteLine("DBG " + (killer?.Name ?? "fall") + " " + killer?.Transform.Position + " cube " + at + " v " + rb?.Velocity);
         if (rb != null) rb.UseGravity = false;
         if (byFall && smogFallParticles != null)
             GameObject.Instantiate(smogFallParticles, Transform.Position, Quaternion.Identity);

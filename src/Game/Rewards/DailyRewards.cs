@@ -29,6 +29,10 @@ public class DailyRewards : Component
     public Color colorPast, colorToday, colorTodayUsed, colorFuture;
     public Color textColorPast, textColorToday, textColorTodayUsed, textColorFuture;
     public ExtraMenuToggler? theButton;
+    /// <summary>Where the focus lands when the calendar withers away by itself: on the menu its
+    /// message sends the player to (the free ability's, the free character's), not back on the
+    /// gift, whose next press would only reopen what just closed.</summary>
+    public Selectable? abilitiesButton, charactersButton;
 
     public bool taken;
     public int currentDay;
@@ -174,6 +178,7 @@ public class DailyRewards : Component
             claimButton?.SetActive(false);
         }
         yield return Wait.Seconds(3f);
+        if (GetComponent<ToggledPanel>() is { } panel) panel.returnOnceTo = completely ? charactersButton : abilitiesButton;
         // Shrunk away, the calendar is closed: the next press of its button opens it again.
         Tween.Scale(Transform, 0f, 0.3f).SetEase(Ease.InOutSine).OnComplete(() =>
         {

@@ -12,14 +12,31 @@ public sealed class AutoScaleIn : Component
     public float delay;
     public float randomness = 0.3f;
 
-    public override void OnStart() => StartRoutine(ScaleIn());
+    private Vector3 _size;
+    // Shrunk to nothing and still waiting to grow.
+    private bool _waiting;
+
+    public override void OnStart()
+    {
+        _size = Transform.LocalScale;
+        Transform.LocalScale = Vector3.Zero;
+        _waiting = true;
+        StartRoutine(ScaleIn());
+    }
+
+    // Hiding the element stops its routine: a run whose first frame swaps the heads-up display for a
+    // panel would otherwise keep its cards at nothing for good. Shown again, it waits and grows anew.
+    public override void OnEnable()
+    {
+        if (_waiting) StartRoutine(ScaleIn());
+    }
 
     private IEnumerator ScaleIn()
     {
-        var size = Transform.LocalScale;
-        Transform.LocalScale = Vector3.Zero;
         yield return Wait.Seconds(delay);
         yield return Wait.Seconds(Rand.RandFloat(0f, randomness));
-        Tween.Scale(Transform, size, time).SetEase(Ease.InOutCubic);
+        if (!_waiting) yield break;
+        _waiting = false;
+        Tween.Scale(Transform, _size, time).SetEase(Ease.InOutCubic);
     }
 }

@@ -59,10 +59,26 @@ public sealed class MenuDriver : Component
         var events = EventSystem.Current;
         if (events == null) return;
         GameObject? target;
-        if (panel == null) target = main?.play.GameObject;
+        if (panel == null)
+        {
+            // Escape on the bare main page closes nothing: the focus stays where the player left it.
+            if (events.Selected is { ActiveInHierarchy: true } held && OnMainPage(held)) return;
+            target = main?.play.GameObject;
+        }
         else if (!focusFor.TryGetValue(panel, out target)) return;
         events.FirstSelected = target;
         events.SetSelected(target);
+    }
+
+    private bool OnMainPage(GameObject obj)
+    {
+        // The page's own pieces, and the coins, pause and gift buttons over every page.
+        var hud = main?.plus.Transform;
+        while (hud?.Parent != null) hud = hud.Parent;
+        var page = MainMenuEvents.ins?.mainPageObjects ?? [];
+        for (var t = obj.Transform; t != null; t = t.Parent)
+            if (t == hud || Array.IndexOf(page, t.GameObject) >= 0) return true;
+        return false;
     }
 
     public override void OnFrame()

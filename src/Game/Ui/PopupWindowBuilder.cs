@@ -23,7 +23,9 @@ public static class PopupWindowBuilder
     /// button, so they never cover the track ahead of the cube.</summary>
     public sealed record Style(Vector2 Anchor, Vector2 Position, Vector2 Size, float FontSize, float Hold, float LongHold, float Radius);
 
-    public static readonly Style Menu = new(UiFactory.Top, new Vector2(0, 140), new Vector2(1000, 230), 54f, HoldSeconds, LongHoldSeconds, 44f);
+    /// <summary>The menu's: a band under the coins and pause buttons, wide enough for the calendar's
+    /// longest line, above the cards that can be open when a message comes (the calendar's).</summary>
+    public static readonly Style Menu = new(UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 200), 54f, HoldSeconds, LongHoldSeconds, 44f);
     public static readonly Style Run = new(UiFactory.TopLeft, new Vector2(40, 176), new Vector2(540, 112), 32f, 1.2f, 3f, 28f);
 
     public static Animator Build(Transform canvas, Vector2? position = null, Vector2? size = null) =>

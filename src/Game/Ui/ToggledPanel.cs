@@ -15,6 +15,8 @@ public sealed class ToggledPanel : Component, IBackHandler
     /// <summary>Tried in order when the panel opens.</summary>
     public Selectable?[] focusOrder = [];
     public Selectable? returnTo;
+    /// <summary>Takes the place of <see cref="returnTo"/> the next time the panel closes, then is forgotten.</summary>
+    public Selectable? returnOnceTo;
     /// <summary>Told when the panel opens (true) or closes, so the scene can clear what lies behind it.</summary>
     public Action<bool>? shownChanged;
 
@@ -30,7 +32,8 @@ public sealed class ToggledPanel : Component, IBackHandler
         shownChanged?.Invoke(shown);
         var events = EventSystem.Current;
         if (events == null) return;
-        GameObject? target = returnTo?.GameObject;
+        GameObject? target = (returnOnceTo ?? returnTo)?.GameObject;
+        if (!shown) returnOnceTo = null;
         // Closed because another panel opened: the focus is that one's now.
         if (!shown && events.Selected is { } held && !IsInside(held)) return;
         if (shown)

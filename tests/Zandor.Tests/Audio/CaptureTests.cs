@@ -168,6 +168,45 @@ public sealed class CaptureTests : IDisposable
         Assert.True(c.RmsDb(arrivedAt - 0.05, arrivedAt) > -45, $"{change}: {c.RmsDb(arrivedAt - 0.05, arrivedAt):0.0} dBFS while the scene loads");
     }
 
+    [Fact]
+    public void Leaving_a_paused_run_for_the_menu_fades_the_music_out_instead_of_cutting_it()
+    {
+        string path = Path.Combine(_dir, "pause-to-menu.wav");
+        double changeAt, arrivedAt;
+        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        {
+            BuildList.Register(host.Scenes);
+            host.MakeCurrent();
+            PrefsApi.SetInt(PrefKeys.Views, 5);
+            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
+            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
+            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
+            // Only the music: the effects (the change's rush of air, the cube's hum) and the ambience out of the way.
+            PrefsApi.SetFloat(PrefKeys.SfxVolume, 0.0001f);
+            PrefsApi.SetString(PrefKeys.AmbSounds, "Off");
+            host.Start(BuildList.Classic);
+            host.StepSeconds(3f);
+            GM.ins!.TogglePause();
+            host.StepSeconds(1f);
+            int loads = host.Scenes.LoadCount;
+            changeAt = host.Clock.RealTimeExact;
+            // The pause panel's Menu button.
+            GM.ins!.MainMenu();
+            Assert.True(host.StepUntil(() => host.Scenes.LoadCount > loads, 300));
+            arrivedAt = host.Clock.RealTimeExact;
+        }
+        var c = Capture.Read(path);
+
+        // The last tenth of the fade, before the menu's own theme starts with the load.
+        double fade = GM.FadeSeconds;
+        Assert.True(arrivedAt - changeAt >= fade, "the menu loaded before the fade had run");
+        double paused = c.RmsDb(changeAt - 0.5, changeAt), halfway = c.RmsDb(changeAt + 0.2, changeAt + 0.3), end = c.RmsDb(changeAt + fade - 0.1, changeAt + fade - 0.02);
+        Assert.True(paused > -35, $"the music was not playing in the pause: {paused:0.0} dBFS");
+        // A linear glide to nothing over half a second: about 6 dB down halfway (give or take the tune's own swell), far down at the end.
+        Assert.InRange(paused - halfway, 3, 15);
+        Assert.True(paused - end > 15, $"paused {paused:0.0}, halfway {halfway:0.0}, at the load {end:0.0} dBFS: cut, not faded");
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(1)]

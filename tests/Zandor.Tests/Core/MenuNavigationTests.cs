@@ -73,6 +73,30 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_menus_pause_holds_the_focus_on_resume_until_it_is_pressed(bool pad)
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.StepSeconds(2f);
+        if (pad) Pad(f, PadButton.Start); else { f.Host.Tap(Key.P); f.Host.Step(); }
+        Assert.True(gm.pauseMenu!.ActiveSelf);
+        Assert.Equal("Resume", EventSystem.Current!.Selected?.Name);
+
+        // The main page shows behind the pause card, but no direction leads onto it.
+        foreach (var (key, button) in new[] { (Key.Down, PadButton.DpadDown), (Key.Left, PadButton.DpadLeft), (Key.Right, PadButton.DpadRight), (Key.Up, PadButton.DpadUp) })
+        {
+            if (pad) Pad(f, button); else { f.Host.Tap(key); f.Host.Step(); }
+            Assert.Equal("Resume", EventSystem.Current.Selected?.Name);
+        }
+        if (pad) Pad(f, PadButton.South); else { f.Host.Tap(Key.Enter); f.Host.Step(); }
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("Menu", f.Host.Scenes.ActiveName);
+    }
+
+    [Theory]
     [InlineData("Abilities Button")]
     [InlineData("Characters Button")]
     [InlineData("Settings Button")]

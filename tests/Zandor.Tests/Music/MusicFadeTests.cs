@@ -11,6 +11,12 @@ public sealed class MusicFadeTests
 
     private static (Action<bool> mute, Action<bool, float> fade, AudioSource src) Load(MusicFixture f, Kind kind)
     {
+        var (mute, fade, _, src) = LoadWithRealTime(f, kind);
+        return (mute, fade, src);
+    }
+
+    private static (Action<bool> mute, Action<bool, float> fade, Action<bool, float, bool> fadeOn, AudioSource src) LoadWithRealTime(MusicFixture f, Kind kind)
+    {
         var clip = MusicFixture.Flat("m", 30f);
         Component? p = null;
         f.Load(() => p = kind == Kind.Main
@@ -18,8 +24,8 @@ public sealed class MusicFadeTests
             : MusicFixture.Add(new SimpleRandomMusicPlayer(), clip));
         return p switch
         {
-            MoreComplexMusicPlayer m => (m.Silence, m.Silence, MusicFixture.SourceOf(m)),
-            SimpleRandomMusicPlayer s => (s.Silence, s.Silence, MusicFixture.SourceOf(s)),
+            MoreComplexMusicPlayer m => (m.Silence, m.Silence, m.Silence, MusicFixture.SourceOf(m)),
+            SimpleRandomMusicPlayer s => (s.Silence, s.Silence, s.Silence, MusicFixture.SourceOf(s)),
             _ => throw new InvalidOperationException(),
         };
     }
@@ -65,6 +71,24 @@ public sealed class MusicFadeTests
         f.Host.Step(32);
 
         Assert.Equal(0.5f, frozen, 2);
+        Assert.Equal(0f, src.Volume, 5);
+    }
+
+    [Theory]
+    [InlineData(Kind.Main)]
+    [InlineData(Kind.Simple)]
+    public void A_fade_on_real_time_runs_on_through_a_pause(Kind kind)
+    {
+        using var f = new MusicFixture();
+        var (_, _, fadeOn, src) = LoadWithRealTime(f, kind);
+
+        f.Host.Clock.TimeScale = 0f;
+        fadeOn(true, 0.5f, true);
+        f.Host.Step(15);
+        float halfway = src.Volume;
+        f.Host.Step(16);
+
+        Assert.Equal(0.5f, halfway, 2);
         Assert.Equal(0f, src.Volume, 5);
     }
 

@@ -98,4 +98,104 @@ public sealed class RewardPanelsTests
         Assert.Equal(control == "Escape" ? "Play Button" : GM.PlusButtonName, EventSystem.Current!.Selected?.Name);
         Assert.True(MainPage);
     }
+    public static TheoryData<int, bool, string> Withering => new()
+    {
+        // day claimed, by the pad, where the focus lands: the menu the message sends the player to
+        { 0, false, "Abilities Button" },
+        { 0, true, "Abilities Button" },
+        { 4, false, "Characters Button" },
+        { 4, true, "Characters Button" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Withering))]
+    public void When_the_calendar_withers_away_by_itself_the_focus_lands_on_the_menu_its_message_names_and_back_keeps_it(int day, bool pad, string expected)
+    {
+        using var f = new RewardsFixture();
+        var gm = (day == 0 ? f.Menu.FirstCalendar() : f.Menu.Returning().Int(Zandor.Game.Saved.PrefKeys.RewardsDay, day)).Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        if (!Calendar.showed) Calendar.ShowOrHide(true);
+        host.Step(30);
+        Assert.Equal("Claim Button", EventSystem.Current!.Selected?.Name);
+
+        void Confirm() { if (pad) Press(host, PadButton.South); else host.Tap(Key.Enter); host.Step(2); }
+        void Back() { if (pad) Press(host, PadButton.East); else host.Tap(Key.Escape); host.Step(2); }
+
+        Confirm();
+        Assert.Equal(day + 1, Zandor.Tests.Core.MenuFixture.Get(Zandor.Game.Saved.PrefKeys.RewardsDay));
+        host.Step(60 * 4);
+        Assert.False(Calendar.showed);
+        Assert.True(MainPage);
+        Assert.Equal(expected, EventSystem.Current.Selected?.Name);
+
+        // The back control on the bare main page leaves the focus be (it used to jump to Play) ...
+        Back();
+        Assert.Equal(expected, EventSystem.Current.Selected?.Name);
+        Assert.Equal("Menu", host.Scenes.ActiveName);
+        // ... and the confirm opens the menu the message named.
+        Confirm();
+        Assert.True((day == 0 ? gm.abilMenu : gm.shopMenu) is { ActiveSelf: true });
+        Assert.False(Calendar.showed);
+    }
+
+    /// <summary>Fails when the message popup, fully shown, covers any piece of the open card.</summary>
+    private static void AssertMessageClearOf(string panel)
+    {
+        var popup = GameObject.Find(GM.PopupWindowName)!;
+        Assert.Contains(popup.GetComponent<Animator>()!.CurrentState, new[] { "shown", "shownLong" });
+        var box = popup.GetComponent<RectTransform>()!.ScreenRect;
+        var card = GameObject.Find(panel)!.Transform.GetChild(0);
+        Assert.NotEmpty(card.GameObject.GetComponentsInChildren<Text>());
+        foreach (var piece in card.GameObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (!piece.GameObject.ActiveInHierarchy) continue;
+            var r = piece.ScreenRect;
+            bool overlaps = r.X < box.XMax && box.X < r.XMax && r.Y < box.YMax && box.Y < r.YMax;
+            Assert.False(overlaps, $"the message covers '{piece.GameObject.Name}' of {panel}");
+        }
+    }
+
+    [Fact]
+    public void The_first_claims_message_reads_whole_beside_the_calendar_without_hiding_any_of_it()
+    {
+        using var f = new RewardsFixture();
+        f.Menu.FirstCalendar().Start();
+        var host = f.Menu.Host;
+        host.Step(60);
+        Assert.True(Calendar.showed);
+        host.Tap(Key.Enter);
+        host.Step(40);
+
+        var message = GameObject.Find(GM.PopupWindowName)!.GetComponentInChildren<Text>()!;
+        Assert.StartsWith("Free ability!", message.Content, StringComparison.Ordinal);
+        // Each of its two lines on one line, at the popup's full size.
+        var layout = message.UpdateLayout(ApproxTextMeasurer.Instance);
+        Assert.Equal(2, layout.Lines.Count);
+        Assert.Equal(message.FontSize, layout.FontSize);
+        AssertMessageClearOf("Daily Rewards");
+    }
+
+    [Fact]
+    public void The_advert_rewards_message_hides_nothing_of_the_coins_card()
+    {
+        using var f = new RewardsFixture();
+        f.Menu.Returning().Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        GameObject.Find(GM.PlusButtonName)!.GetComponent<Button>()!.Press();
+        host.StepSeconds(1f);
+        GameObject.Find("AdPlusCoinsButton")!.GetComponent<Button>()!.Press();
+        Assert.True(host.StepUntil(() => GM.lastShout.StartsWith("Here's your reward", StringComparison.Ordinal), 600));
+        host.Step(30);
+        Assert.True(Coins.showed);
+        AssertMessageClearOf("Coins Panel");
+    }
+
+    private static void Press(Zandor.Engine.Hosting.HeadlessHost host, PadButton b)
+    {
+        host.Input.SetPadButton(b, true);
+        host.Step(1);
+        host.Input.SetPadButton(b, false);
+    }
 }

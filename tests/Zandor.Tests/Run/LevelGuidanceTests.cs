@@ -98,6 +98,10 @@ public class LevelGuidanceTests
         Assert.Equal(ClassicEvents.StopTutorialTrigger, CanvasState);
         host.StepSeconds(2f);
         Assert.True(cube.Transform.Position.Z > 3f);
+        // The panel took the heads-up display's place in the run's first frame; the reach bar and
+        // the reward grow back with it instead of staying shrunk for the rest of the run.
+        foreach (var card in new[] { "ReachCard", "RewardCard" })
+            Assert.Equal(Vector3.One, GameObject.Find(card)!.Transform.LocalScale);
 
         // The next run at the same level rolls at once.
         GM.ins!.Restart();

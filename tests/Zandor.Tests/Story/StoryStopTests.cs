@@ -91,6 +91,34 @@ public class StoryStopTests
     }
 
     [Theory]
+    // The desert's stop closes the run as a finished level; the night and the forest have no
+    // levels, so their end panel must not claim one was completed.
+    [InlineData(BuildList.Classic, "Level complete!", 3)]
+    [InlineData(BuildList.Night, "Run over", 2)]
+    [InlineData(BuildList.Final, "Run over", 2)]
+    public void The_end_panel_after_a_story_stop_says_a_level_was_done_only_where_one_was(string scene, string title, int levelAfter)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        StorySeen.Through(host.Store, 2);
+        host.Store.SetInt(PrefKeys.Level, 2);
+        host.Store.SetInt(PrefKeys.Progress, 3);
+        host.Start(scene);
+        host.Step(1);
+        var placement = (scene == BuildList.Classic ? StoryStops.Desert : scene == BuildList.Night ? StoryStops.Night : StoryStops.Forest)[0];
+        var stop = GameObject.Find("BlueStoryStop " + placement.Number)!.GetComponent<BlueStoryStop>()!;
+        PlayerControl.ins!.Transform.Position = new Vector3(0f, 0.6f, placement.Z - 3f);
+        Assert.True(host.StepUntil(() => stop.reached, 120));
+        host.StepSeconds(6.7f);
+        Assert.True(TwoTexts.ins!.ButtonShown);
+        host.Tap(Key.Enter);
+        Assert.True(host.StepUntil(() => GameObject.Find("EndPanel") is { ActiveInHierarchy: true }, 300));
+        host.Step(2);
+        Assert.Equal(title, GameObject.Find("EndPanel")!.Transform.FindDeep("Title")!.GameObject.GetComponent<Zandor.Engine.UI.Text>()!.Content);
+        Assert.Equal(levelAfter, host.Store.GetInt(PrefKeys.Level));
+    }
+
+    [Theory]
     [InlineData(2, 0)]
     [InlineData(3, 1)]
     [InlineData(10, 3)]

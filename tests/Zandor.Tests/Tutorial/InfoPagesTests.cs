@@ -68,6 +68,52 @@ public sealed class InfoPagesTests
         Assert.False(m.buttons[0]!.Interactable);
     }
 
+    [Fact]
+    public void The_controls_table_reads_at_one_size_with_every_cell_inside_its_row_even_with_long_key_names()
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        var m = OpenHelp(f, gm);
+
+        void Check()
+        {
+            m.SetControls();
+            f.Host.Step(2);
+            var grid = m.Controls!.GetComponent<Zandor.Game.Ui.TextGrid>()!;
+            var note = m.Controls.GetComponentsInChildren<Text>().Single(t => t.GameObject.Name == "Controls Note").GetComponent<RectTransform>()!.ScreenRect;
+            float previousBottom = float.MinValue;
+            foreach (var row in grid.rows)
+            {
+                var rects = row.Select(t => t!.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+                foreach (var cell in row)
+                {
+                    var layout = cell!.UpdateLayout(ApproxTextMeasurer.Instance);
+                    var r = cell.GetComponent<RectTransform>()!.LocalRect;
+                    Assert.Equal(grid.FontSize, layout.FontSize);
+                    Assert.True(layout.Height <= r.Height + 0.01f, $"'{cell.Content}' needs {layout.Height} of {r.Height}");
+                    Assert.All(layout.LineWidths, w => Assert.True(w <= r.Width + 0.01f, $"'{cell.Content}' is wider than its column"));
+                }
+                Assert.True(rects.Min(r => r.Y) >= previousBottom - 0.01f, "rows overlap");
+                previousBottom = rects.Max(r => r.YMax);
+            }
+            Assert.True(previousBottom <= note.Y + 0.01f, "the last row runs into the note");
+            // Readable at half the reference size (960x540): no smaller than the Basic page's small print.
+            Assert.InRange(grid.FontSize, 20f, 30f);
+        }
+
+        Check();
+        float defaultSize = m.Controls!.GetComponent<Zandor.Game.Ui.TextGrid>()!.FontSize;
+        // Long key names make the keyboard column longer: the whole table steps down together.
+        Zandor.Game.Ui.KeyBindings.Bind(Zandor.Game.Ui.BoundAction.SteerLeft, 0, Key.LeftControl);
+        Zandor.Game.Ui.KeyBindings.Bind(Zandor.Game.Ui.BoundAction.SteerRight, 0, Key.RightShift);
+        Zandor.Game.Ui.KeyBindings.Bind(Zandor.Game.Ui.BoundAction.Ability, 1, Key.RightControl);
+        m.SetBasic();
+        f.Host.Step(2);
+        Check();
+        Assert.Contains("Left Ctrl", m.Controls!.GetComponentsInChildren<Text>().Select(t => t.Content).First(c => c.Contains("Ctrl", StringComparison.Ordinal)));
+        Assert.True(m.Controls.GetComponent<Zandor.Game.Ui.TextGrid>()!.FontSize <= defaultSize);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1999, true)]

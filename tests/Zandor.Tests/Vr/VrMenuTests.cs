@@ -70,6 +70,31 @@ public class VrMenuTests
         Assert.True(System.Numerics.Vector3.Dot(forward, outward) > 0.999f);
     }
 
+    [Theory]
+    [InlineData("Jump")]
+    [InlineData("Red")]
+    [InlineData("Gamepad")]
+    [InlineData("ClassicVR")]
+    public void Every_kind_of_button_clicks_when_pressed(string button)
+    {
+        using var host = StartMenu(h =>
+        {
+            foreach (var k in new[] { "JumpBought", "RedBought" }) h.Store.SetInt(k, 1);
+            h.Store.SetInt(PrefKeys.Views, 5);
+        });
+        host.StepSeconds(2f);
+        var sfx = Zandor.Game.Audio.PlayASound.ins;
+        Assert.NotNull(sfx);
+        // Only the click is left to sound, so anything the player's source plays now is the click.
+        sfx.menuSfx = [sfx.menuSfx[0], null, null, null];
+        sfx.characterSounds = new Zandor.Engine.Audio.AudioClip?[sfx.characterSounds.Length];
+        Assert.False(sfx.audioSource!.IsPlaying);
+
+        GameObject.Find(button)!.GetComponent<VrButton>()!.Press();
+
+        Assert.True(sfx.audioSource.IsPlaying, $"{button} made no sound");
+    }
+
     [Fact]
     public void The_none_button_stays_only_when_none_is_bought()
     {

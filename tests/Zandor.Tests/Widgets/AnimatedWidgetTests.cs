@@ -89,6 +89,16 @@ public sealed class AnimatedWidgetTests
         Assert.Equal(Vector3.Zero, a.Transform.LocalScale);
         host.StepSeconds(0.8f);
         Assert.Equal(new Vector3(2f, 2f, 1f), a.Transform.LocalScale);
+
+        // Hidden while it waits (which stops its routine) and shown later, it still grows back.
+        var late = new GameObject("Late").AddComponent(new AutoScaleIn { time = 0.5f, delay = 0.4f, randomness = 0f });
+        host.Step(1);
+        late.GameObject.SetActive(false);
+        host.StepSeconds(1.2f);
+        Assert.Equal(Vector3.Zero, late.Transform.LocalScale);
+        late.GameObject.SetActive(true);
+        host.StepSeconds(1.2f);
+        Assert.Equal(Vector3.One, late.Transform.LocalScale);
     }
 
     [Fact]

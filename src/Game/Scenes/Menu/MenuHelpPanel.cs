@@ -50,14 +50,15 @@ public static class MenuHelpPanel
     /// <summary>Turns the plum of a tab into the menu's orange.</summary>
     private static readonly Color SelectedTab = new(3.4f, 2.2f, 0.55f);
 
-    private static readonly Vector2 PageSize = new(1500, 500);
+    private static readonly Vector2 PageSize = new(1620, 572);
 
     public static GameObject Build(Transform root, GM gm, MenuDriver driver)
     {
         var panel = Modal("Help Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 92), new Vector2(1640, 880));
+        // As tall as the room under the coins and pause buttons allows: the Controls page needs it.
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 80), new Vector2(1720, 904));
         CloseButton(card.Transform, () => gm.HideMenus(true));
-        Heading(card.Transform, "How to play");
+        Heading(card.Transform, "How to play", y: 22f);
 
         // Below the coins and pause buttons, which stay on top of the panels.
         // The manager sits on the card so it comes and goes with the panel; it opens Basic at creation,
@@ -74,7 +75,7 @@ public static class MenuHelpPanel
         for (int i = 0; i < TabLabels.Length; i++)
         {
             var open = opens[i];
-            var tab = Btn(TabLabels[i] + " Tab", card.Transform, UiFactory.Top, new Vector2(-628 + i * 314, 130), new Vector2(296, 80), TabLabels[i], Plum, () =>
+            var tab = Btn(TabLabels[i] + " Tab", card.Transform, UiFactory.Top, new Vector2(-656 + i * 328, 118), new Vector2(310, 72), TabLabels[i], Plum, () =>
             {
                 open();
                 Audio.PlayASound.ins?.Click();
@@ -85,9 +86,9 @@ public static class MenuHelpPanel
         }
         card.GameObject.AddComponent(manager);
 
-        var tutorial = Btn("Play Tutorial Button", card.Transform, UiFactory.Bottom, new Vector2(-270, -36), new Vector2(500, 100), "Play the tutorial", Orange,
+        var tutorial = Btn("Play Tutorial Button", card.Transform, UiFactory.Bottom, new Vector2(-270, -22), new Vector2(500, 92), "Play the tutorial", Orange,
             () => gm.TransitionToALevel(Vocab.Scene.Tutorial), 42f);
-        Btn("Watch Intro Button", card.Transform, UiFactory.Bottom, new Vector2(270, -36), new Vector2(500, 100), "Watch the intro", Teal, gm.PlayTutorial, 42f);
+        Btn("Watch Intro Button", card.Transform, UiFactory.Bottom, new Vector2(270, -22), new Vector2(500, 92), "Watch the intro", Teal, gm.PlayTutorial, 42f);
 
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = tutorial.GameObject;
@@ -96,7 +97,7 @@ public static class MenuHelpPanel
 
     private static RectTransform PageArea(Transform parent, string name)
     {
-        var page = UiFactory.Element(name, parent, UiFactory.Top, new Vector2(0, 230), PageSize);
+        var page = UiFactory.Element(name, parent, UiFactory.Top, new Vector2(0, 204), PageSize);
         var back = UiFactory.Image("Page Back", page.Transform, UiFactory.TopLeft, Vector2.Zero, PageSize, CardInner.WithAlpha(0.55f), ImageShape.RoundedRectangle, 28f);
         back.RaycastTarget = false;
         return page;
@@ -112,38 +113,42 @@ public static class MenuHelpPanel
         return page.GameObject;
     }
 
-    /// <summary>The controls as a grid: a heading row, then one row per action of <see cref="ControlsTable"/>.</summary>
+    /// <summary>The controls as a grid: a heading row, then one row per action of <see cref="ControlsTable"/>,
+    /// all at the one size that fits the page (<see cref="TextGrid"/>).</summary>
     private static GameObject ControlsPage(Transform parent)
     {
         var page = PageArea(parent, "Controls");
-        float[] x = [30, 240, 660, 1060];
-        float[] w = [200, 400, 380, 420];
+        float[] x = [30, 230, 690, 1150];
+        float[] w = [180, 440, 440, 440];
         string[] heads = ["", "Keyboard", "Gamepad", "Mouse"];
         for (int c = 0; c < heads.Length; c++)
-            Label("Head " + heads[c], page.Transform, UiFactory.TopLeft, new Vector2(x[c], 18), new Vector2(w[c], 44), heads[c], 32f, Gold, HorizontalAlign.Left);
+            Label("Head " + heads[c], page.Transform, UiFactory.TopLeft, new Vector2(x[c], 12), new Vector2(w[c], 44), heads[c], 32f, Gold, HorizontalAlign.Left);
         var rows = ControlsTable.CurrentRows;
         var keys = page.GameObject.AddComponent<ControlsPageKeys>();
         keys.keyboard = new Text?[rows.Length];
-        float top = 72f, rowH = (PageSize.Y - top - 56f) / rows.Length;
+        var grid = new TextGrid { top = 60f, height = PageSize.Y - 60f - 52f, maxFontSize = 28f, minFontSize = 16f, rows = new Text?[rows.Length][], bands = new Image?[rows.Length] };
         for (int r = 0; r < rows.Length; r++)
         {
             string[] cells = [char.ToUpperInvariant(rows[r].Action[0]) + rows[r].Action[1..], rows[r].Keyboard, rows[r].Gamepad, rows[r].Mouse];
-            float y = top + r * rowH;
             if (r % 2 == 0)
             {
-                var band = UiFactory.Image("Row Band", page.Transform, UiFactory.TopLeft, new Vector2(16, y), new Vector2(PageSize.X - 32, rowH), Plum.WithAlpha(0.45f), ImageShape.RoundedRectangle, 12f);
+                var band = UiFactory.Image("Row Band", page.Transform, UiFactory.TopLeft, new Vector2(16, 0), new Vector2(PageSize.X - 32, 40), Plum.WithAlpha(0.45f), ImageShape.RoundedRectangle, 12f);
                 band.RaycastTarget = false;
+                grid.bands[r] = band;
             }
+            grid.rows[r] = new Text?[cells.Length];
             for (int c = 0; c < cells.Length; c++)
             {
-                var t = Label($"{rows[r].Action} {heads[c]}", page.Transform, UiFactory.TopLeft, new Vector2(x[c], y + 2), new Vector2(w[c], rowH - 4), cells[c], 24f,
+                var t = Label($"{rows[r].Action} {heads[c]}", page.Transform, UiFactory.TopLeft, new Vector2(x[c], 0), new Vector2(w[c], 40), cells[c], 24f,
                     c == 0 ? Gold : Cream, HorizontalAlign.Left);
                 t.Wrap = true;
-                t.MinFontSize = 18f;
+                grid.rows[r][c] = t;
                 if (c == 1) keys.keyboard[r] = t;
             }
         }
-        Label("Controls Note", page.Transform, UiFactory.TopLeft, new Vector2(30, PageSize.Y - 50), new Vector2(PageSize.X - 60, 40), ControlsNote, 26f, Muted, HorizontalAlign.Left);
+        // After the keys, so the first layout already has the player's own keys in it.
+        page.GameObject.AddComponent(grid);
+        Label("Controls Note", page.Transform, UiFactory.TopLeft, new Vector2(30, PageSize.Y - 48), new Vector2(PageSize.X - 60, 40), ControlsNote, 26f, Muted, HorizontalAlign.Left);
         return page.GameObject;
     }
 }

@@ -50,7 +50,7 @@ public static class MenuMainPage
         var column = UiFactory.Element("Menu Buttons", root, UiFactory.Left, new Vector2(96, 90), new Vector2(560, 560), new Vector2(0, 0.5f));
         var abil = IconBtn("Abilities Button", column.Transform, UiFactory.Top, new Vector2(0, 0), new Vector2(560, 118), "Special Abilities", Orange, Icons.Jump, gm.ToggleAbils, 44f);
         // Opening a panel clicks like every other menu button; closing one has its own back click.
-        IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
+        var characters = IconBtn("Characters Button", column.Transform, UiFactory.Top, new Vector2(0, 142), new Vector2(560, 118), "Characters", Plum, Icons.Cube(Color.FromHex("#e0323f")), WithClick(gm.ShowShop), 44f);
         IconBtn("Settings Button", column.Transform, UiFactory.Top, new Vector2(0, 284), new Vector2(560, 118), "Settings", Plum, Icons.Gear, () =>
         {
             bool opening = gm.settMenu is { ActiveSelf: false };
@@ -90,15 +90,16 @@ public static class MenuMainPage
 
         // Social pages and quit, bottom left.
         var social = UiFactory.Element("Social", root, UiFactory.BottomLeft, new Vector2(96, -70), new Vector2(560, 100));
-        var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(170, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 34f);
-        var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(186, 0), new Vector2(170, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 34f);
-        Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(372, 0), new Vector2(170, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 34f);
-        Btn("VR Button", social.Transform, UiFactory.Left, new Vector2(558, 0), new Vector2(170, 90), "VR", Teal, () => gm.TransitionToALevel(Vocab.Scene.MenuVR), 34f);
+        // Four to a row no wider than the column above, clear of the character's name under the stage.
+        var fb = Btn("Facebook Button", social.Transform, UiFactory.Left, new Vector2(0, 0), new Vector2(131, 90), "f  +400", Color.FromHex("#3b5bdb"), gm.OpenFacebook, 32f);
+        var tw = Btn("Twitter Button", social.Transform, UiFactory.Left, new Vector2(143, 0), new Vector2(131, 90), "t  +400", Color.FromHex("#1c9be6"), gm.OpenTwitter, 32f);
+        Btn("Quit Button", social.Transform, UiFactory.Left, new Vector2(286, 0), new Vector2(131, 90), "Quit", Color.FromHex("#6b2e3e"), gm.CloseTheGame, 32f);
+        Btn("VR Button", social.Transform, UiFactory.Left, new Vector2(429, 0), new Vector2(131, 90), "VR", Teal, () => gm.TransitionToALevel(Vocab.Scene.MenuVR), 32f);
         menu.facebookButton = fb.GameObject;
         menu.twitterButton = tw.GameObject;
 
         menu.mainPageObjects = [titleGroup.GameObject, column.GameObject, playGroup.GameObject, social.GameObject, nameCard.GameObject];
-        return new MenuMainParts(play, coins, character, mapLabel, abil, plus);
+        return new MenuMainParts(play, coins, character, mapLabel, abil, characters, plus);
     }
 
     /// <summary>The "Plus Button" dips down and springs back on "moveDown", drawing the eye to the coins.</summary>

@@ -59,6 +59,7 @@ public static class MenuScene
         gm.tutorial = MenuHelpPanel.Build(root, gm, driver);
         gm.pauseMenu = MenuSettingsPanel.BuildPause(root, gm, driver);
         var calendar = MenuRewardsPanel.BuildCalendar(root, hud);
+        (calendar.abilitiesButton, calendar.charactersButton) = (main.abilities, main.characters);
         MenuRewardsPanel.BuildCoins(root, main.plus);
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
         MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);

@@ -268,7 +268,9 @@ public static class RunHud
     private static void FillEnd(RunPanels.End end, bool leveledUp)
     {
         static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
-        end.Title.Content = leveledUp ? "Level complete!" : "Run over";
+        // A story stop outside the desert ends the run through the level-up path without raising
+        // the level (the night and the forest have none), so only the desert says a level was done.
+        end.Title.Content = leveledUp && GM.scene == Vocab.Scene.Classic ? "Level complete!" : "Run over";
         end.Reward.Content = N(ClassicEvents.ins?.earnedCoins ?? Prefs.GetInt(PrefKeys.EarnedCoins));
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));

@@ -67,6 +67,9 @@ public static class StoryPortals
         return root;
     }
 
+    /// <summary>Half the width of a door's solid face.</summary>
+    public static float DoorHalfWidth(float radius) => radius * 0.725f;
+
     private static GameObject Door(string name, GameObject ring, float radius, string tag, Color face, Color glow)
     {
         var door = new GameObject(name, ring.Transform) { Tag = tag };
@@ -77,7 +80,7 @@ public static class StoryPortals
         // before them, and down into the ground so a cube rolling on the track cannot pass under it.
         var body = door.AddComponent<BoxCollider>();
         float bottom = -radius - 0.3f, top = radius * 0.8f;
-        body.Size = new Vector3(radius * 1.45f, top - bottom, 0.6f);
+        body.Size = new Vector3(2f * DoorHalfWidth(radius), top - bottom, 0.6f);
         body.Center = new Vector3(0f, (top + bottom) * 0.5f, 0f);
         door.AddComponent(new ParticleSystem
         {

@@ -36,8 +36,9 @@ public static class MenuVrScene
     {
         new GameObject("GM").AddComponent<GM>();
         MusicRig.AddTo(null, BuildList.MenuVR);
-        // No effects player here, but the move into the VR run sounds like every other scene change.
-        SoundPlayerBuilder.BuildSceneChange();
+        // The effects player: the buttons click as the flat menu's do, and the move into the VR run
+        // sounds like every other scene change.
+        SoundPlayerBuilder.Build();
         RenderSettings.FogMode = FogMode.Linear;
         RenderSettings.FogColor = Haze;
         RenderSettings.FogStart = 10f;
@@ -65,9 +66,9 @@ public static class MenuVrScene
         master.rowTitles[Tags.GameController] = Row("Controls", Tags.GameController, Controls, 1.2f, master.SetControl, 12f);
 
         var ahead = Eyes + new Vector3(0f, -1.15f, Radius - 1f);
-        VrParts.Button(Vocab.Scene.ClassicVR, "PLAY", Tags.Untagged, ahead, Eyes, new Vector2(1.6f, 0.55f), Chosen, Cream, master.ClassicVR);
+        VrParts.Button(Vocab.Scene.ClassicVR, "PLAY", Tags.Untagged, ahead, Eyes, new Vector2(1.6f, 0.55f), Chosen, Cream, Clicking(master.ClassicVR));
         var behindLeft = Eyes + new Vector3(-Radius * 0.8f, -0.6f, -Radius * 0.6f);
-        VrParts.Button("Quit", "Quit VR", Tags.Untagged, behindLeft, Eyes, new Vector2(1.2f, 0.5f), Color.FromHex("#6b2e3e"), Cream, master.Quit);
+        VrParts.Button("Quit", "Quit VR", Tags.Untagged, behindLeft, Eyes, new Vector2(1.2f, 0.5f), Color.FromHex("#6b2e3e"), Cream, Clicking(master.Quit));
 
         var help = VrParts.Card("Help", null, Vector3.Zero, new Vector2(960, 200), new Color(0.1f, 0.07f, 0.14f, 0.75f));
         help.Transform.Position = Eyes + new Vector3(0f, 1.85f, Radius + 0.4f);
@@ -86,7 +87,7 @@ public static class MenuVrScene
             float yaw = t * spreadDegrees * MathUtil.Deg2Rad;
             var at = new Vector3(MathF.Sin(yaw) * Radius, height, MathF.Cos(yaw) * Radius);
             string name = names[i];
-            VrParts.Button(name, Vocab.Ability.Title(name), tag, at, Eyes with { Y = height }, new Vector2(0.86f, 0.42f), Face, Cream, () => choose(name));
+            VrParts.Button(name, Vocab.Ability.Title(name), tag, at, Eyes with { Y = height }, new Vector2(0.86f, 0.42f), Face, Cream, Clicking(() => choose(name)));
         }
         float edge = (spreadDegrees + 16f) * MathUtil.Deg2Rad;
         var label = VrParts.Panel(title + " Title", null, Vector3.Zero, new Vector2(360, 80));
@@ -95,6 +96,13 @@ public static class MenuVrScene
         UiFactory.Text("Text", label.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(360, 80), title, 44f, Color.FromHex("#ffc94a"));
         return label.GameObject;
     }
+
+    /// <summary>A press that clicks first, as every button of the flat menu does.</summary>
+    private static Action Clicking(Action press) => () =>
+    {
+        PlayASound.ins?.Click();
+        press();
+    };
 
     private static void Prop(string name, Mesh mesh, Color color, Vector3 position, Vector3 scale)
     {

@@ -38,6 +38,8 @@ public static class DesertStory
 
         KeepApproachClear(SmogPortalCentre, SmogPortalRadius);
         KeepApproachClear(GreenPortalCentre, GreenPortalRadius);
+        KeepWayPastClear(SmogPortalCentre, SmogPortalRadius);
+        KeepWayPastClear(GreenPortalCentre, GreenPortalRadius);
 
         var trigger = FilmTrigger(FilmTriggerName, FilmTriggerZ);
         var c = new Cinematics
@@ -77,6 +79,32 @@ public static class DesertStory
         box.Size = new Vector3(2f * radius + 2f, 3f, before + 1f);
         lane.AddComponent<Track.Hazards.KeepWayClear>();
     }
+
+    /// <summary>How far before and after a gate's door the lane beside it is kept clear, and how wide that lane is.</summary>
+    public const float PastBefore = 6f, PastAfter = 8f, PastWidth = 3f;
+
+    /// <summary>
+    /// The lane beside a gate's door, on the track's side, stays free of loose obstacles and blue
+    /// blocks a few units before and after the door. The door closes the track's outer third there,
+    /// and the walls come by at nearly the same places on every run at a level: the obstacles they
+    /// drop next to the door would otherwise shut the way past it for a player who is not taking the
+    /// gate (or corner one who steered for it too late).
+    /// </summary>
+    private static void KeepWayPastClear(Vector3 centre, float radius)
+    {
+        float inner = InnerEdgeOfDoor(centre, radius);
+        float side = MathF.Sign(centre.X);
+        var lane = new GameObject("GatePass");
+        // A little into the door's own line, so nothing is left wedged against its edge.
+        lane.Transform.Position = new Vector3(inner - side * (PastWidth / 2f - 0.3f), 1.5f, centre.Z + (PastAfter - PastBefore) / 2f);
+        var box = lane.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(PastWidth + 0.6f, 3f, PastBefore + PastAfter);
+        lane.AddComponent(new Track.Hazards.KeepWayClear { alsoBlocks = true });
+    }
+
+    /// <summary>The x of a gate door's edge nearest the track's centre line.</summary>
+    public static float InnerEdgeOfDoor(Vector3 centre, float radius) => centre.X - MathF.Sign(centre.X) * StoryPortals.DoorHalfWidth(radius);
 
     /// <summary>A volume across the whole track (and well above and below it) at <paramref name="z"/>, with a sound source for the film.</summary>
     public static GameObject FilmTrigger(string name, float z)

@@ -10,8 +10,16 @@ namespace Zandor.Game.Track.Hazards;
 /// </summary>
 public class KeepWayClear : Component, IReusable
 {
+    /// <summary>
+    /// Also the loose blue blocks: harmless, but a cube that runs into one is thrown off its line,
+    /// which in a lane only a few units wide is as good as closed.
+    /// </summary>
+    public bool alsoBlocks;
+
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.AttachedRigidbody is { } body && body.GameObject.CompareTag(Tags.Deadly)) GameObject.Destroy(body.GameObject);
+        if (other.AttachedRigidbody is not { } body) return;
+        var go = body.GameObject;
+        if (go.CompareTag(Tags.Deadly) || (alsoBlocks && go.CompareTag(Tags.Jumping))) GameObject.Destroy(go);
     }
 }
