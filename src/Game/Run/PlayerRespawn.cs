@@ -147,7 +147,8 @@ public class PlayerRespawn : Component
             if (ControlsTable.AnyDown(ControlsTable.AgainKeys)) GM.ins?.Restart();
             else if (ControlsTable.AnyDown(ControlsTable.ToMenuKeys)) SceneManager.Current?.Load(0);
         }
-        else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys))
+        else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys)
+            || GM.ins?.pauseMenu is { ActiveInHierarchy: true } && InputApi.GetPadButtonDown((int)ControlsTable.MenuBackPad))
         {
             GM.ins?.TogglePause();
         }

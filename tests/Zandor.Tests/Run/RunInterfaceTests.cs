@@ -110,6 +110,16 @@ public class RunInterfaceTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(GameObject.Find("PausePanel")?.ActiveInHierarchy ?? false);
 
+        // The pad's B backs out of the pause menu as Escape does (B steers only while running).
+        host.Tap(Key.Escape);
+        host.Step(1);
+        host.Input.SetPadButton(Engine.Input.PadButton.East, true);
+        host.Step(2);
+        host.Input.SetPadButton(Engine.Input.PadButton.East, false);
+        host.Step(1);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameObject.Find("PausePanel")?.ActiveInHierarchy ?? false);
+
         // Steering keys during the run never move the focus onto a button that space would press.
         host.Hold(Key.Left);
         host.Step(3);
