@@ -408,11 +408,24 @@ public sealed class World
         {
             batch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyTree(obj);
+            foreach (var obj in batch)
+                if (!UnderPendingRemoval(obj)) DestroyTree(obj);
             batch.Clear();
         }
         _listsDirty = true;
         Compact();
+    }
+
+    /// <summary>
+    /// Whether an ancestor's removal is also asked for in this frame: the object then goes with it. So a
+    /// piece that removed itself in the frame its copy was removed (a gate's post that found itself on
+    /// the middle line as the gate shrank to nothing) leaves the copy whole, and the copy comes back.
+    /// </summary>
+    private static bool UnderPendingRemoval(GameObject obj)
+    {
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.IsDestroyPending && !t.GameObject.IsDestroyed) return true;
+        return false;
     }
 
     private readonly List<GameObject> _destroyBatch = new();
