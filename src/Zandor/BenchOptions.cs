@@ -8,8 +8,10 @@ public sealed record BenchOptions(bool IsQuick)
 
     public ulong Seed => 7;
     public int[] Levels => [1, 10, 20];
-    /// <summary>Frames run before measuring, so the track is populated and the code is warm.</summary>
-    public int WarmFrames => IsQuick ? 60 : 300;
+    /// <summary>Frames run before measuring (72 s of play), so the track is populated, the code is warm and
+    /// the world's pools (reused track pieces, physics bodies and contacts, lists) have grown to the run's
+    /// size: the figures are those of a run under way, not of its first seconds.</summary>
+    public int WarmFrames => IsQuick ? 60 : 3600;
     public int MeasuredFrames => IsQuick ? 300 : 3600;
     /// <summary>Minutes into the long run at which objects and heap are read.</summary>
     public double[] SoakMinutes => IsQuick ? [0.1, 0.25, 0.5] : [1, 10, 30];

@@ -154,13 +154,19 @@ public sealed class World
         try
         {
             template.BuildSpare(made);
-            // Their physics shapes are made now too, while the scene loads, not at their first spawn.
+            // Their physics shapes, and library bodies for them, are made now too, while the scene
+            // loads, not at their first spawn.
+            int colliders = 0, bodies = 0;
             foreach (var go in made)
             {
                 var components = go.Components;
                 for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Physics.Collider c) c.PrepareShape();
+                {
+                    if (components[i] is Physics.Collider c) { c.PrepareShape(); colliders++; }
+                    else if (components[i] is Physics.Rigidbody) bodies++;
+                }
             }
+            Physics.ReserveFor(colliders, bodies);
         }
         finally
         {
