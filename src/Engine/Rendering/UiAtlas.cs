@@ -34,32 +34,23 @@ internal sealed unsafe class UiAtlas
     public int Generation { get; private set; }
     public bool HasFont => _fontData != null;
 
-    /// <summary>Creates the texture (needs the window's GL context) and reads the TTF used for glyphs.</summary>
-    public static UiAtlas? Create(string? fontPath)
+    /// <summary>Creates the texture (needs the window's GL context); glyphs are rasterised from <paramref name="font"/>, a TTF file's bytes.</summary>
+    public static UiAtlas? Create(byte[]? font)
     {
         var a = new UiAtlas();
-        var zeros = new byte[Size * Size * 4];
-        fixed (byte* p = zeros)
-        {
-            uint id = Rlgl.LoadTexture(p, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (id == 0) return null;
-            a._texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
+        // Nothing is uploaded: only the boxes entries are put in are ever sampled, each written
+        // whole with its padding (a full atlas is reused the same way without being wiped), and
+        // 16 MB of zeros cost the first frame a fiftieth of a second on a software GL.
+        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return null;
+        a._texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(a._texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(a._texture, TextureWrap.Clamp);
-        if (fontPath != null)
+        if (font != null)
         {
-            try
-            {
-                var bytes = File.ReadAllBytes(fontPath);
-                a._fontData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
-                bytes.CopyTo(new Span<byte>(a._fontData, bytes.Length));
-                a._fontDataSize = bytes.Length;
-            }
-            catch (IOException e)
-            {
-                Log.Error($"interface font '{fontPath}' could not be read: {e.Message}");
-            }
+            a._fontData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)font.Length);
+            font.CopyTo(new Span<byte>(a._fontData, font.Length));
+            a._fontDataSize = font.Length;
         }
         a.Clear();
         return a;
