@@ -89,6 +89,14 @@ public class LevelGuidanceTests
         Assert.True(Vector3.Distance(cam.Transform.Position, specimen.Transform.Position) < 0.1f);
         Assert.True(cube.Transform.Position.Z < 1f);
 
+        // A pause over the panel hands the focus back as it closes.
+        host.Tap(Key.Escape);
+        host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        host.Tap(Key.Escape);
+        host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+
         // Enter presses the focused button, as a player would.
         host.Tap(Key.Enter);
         host.Step(2);
