@@ -100,6 +100,9 @@ public class PlayerRespawn : Component
         if (!isTutorial && best < distance) Prefs.SetInt(PrefKeys.Best, distance);
         if (GM.scene == Vocab.Scene.Dark && darkBest < distance) Prefs.SetInt(PrefKeys.DarkBest, distance);
         if (GM.scene == Vocab.Scene.Final && finalBest < distance) Prefs.SetInt(PrefKeys.FinalBest, distance);
+        // The cube rolls on past the finish line until it is stopped, and "best" follows it: so does
+        // the ability's record, or the menu would show less than the run's end panel did.
+        if (_finishing) RecordAbilityBest(announce: false);
 
         ReadKeys(pc);
 

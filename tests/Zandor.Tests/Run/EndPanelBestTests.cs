@@ -62,8 +62,15 @@ public sealed class AbilityBestTests
         Assert.True(host.StepUntil(() => host.Store.GetInt(key) > 0, 5));
         Assert.Equal(101, host.Store.GetInt(key));
         Assert.Equal(2, host.Store.GetInt(PrefKeys.Level));
+        // Until it is stopped the cube rolls on past the line; the record keeps up with the distance
+        // the end panel shows and with "best".
+        host.StepSeconds(2.5f);
+        int reached = PlayerRespawn.ins!.distance;
+        Assert.True(reached > 101, $"the cube stopped at {reached}");
+        Assert.Equal(reached, host.Store.GetInt(key));
+        Assert.Equal(reached, host.Store.GetInt(PrefKeys.Best));
 
-        // The next run dies at 34: the record and the shout both stay with 101.
+        // The next run dies at 34: the record and the shout both stay with the finished run's.
         Run(host);
         PlayerControl.ins!.Transform.Position = new Vector3(0f, 1f, 34.5f);
         host.Step(2);
@@ -71,7 +78,7 @@ public sealed class AbilityBestTests
         PlayerControl.ins.Kill(false);
         Assert.True(host.StepUntil(() => ClassicEvents.ins!.canvasAnimator!.CurrentState == ClassicEvents.ReviveAbleTrigger, 30));
         ClassicEvents.ins!.Rewards();
-        Assert.Equal(101, host.Store.GetInt(key));
+        Assert.Equal(reached, host.Store.GetInt(key));
         Assert.DoesNotContain("High Score", GM.lastShout);
     }
 }
