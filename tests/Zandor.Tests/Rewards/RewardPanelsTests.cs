@@ -139,6 +139,23 @@ public sealed class RewardPanelsTests
         Assert.False(Calendar.showed);
     }
 
+    /// <summary>Fails when the message popup, fully shown, covers any piece of the open card.</summary>
+    private static void AssertMessageClearOf(string panel)
+    {
+        var popup = GameObject.Find(GM.PopupWindowName)!;
+        Assert.Contains(popup.GetComponent<Animator>()!.CurrentState, new[] { "shown", "shownLong" });
+        var box = popup.GetComponent<RectTransform>()!.ScreenRect;
+        var card = GameObject.Find(panel)!.Transform.GetChild(0);
+        Assert.NotEmpty(card.GameObject.GetComponentsInChildren<Text>());
+        foreach (var piece in card.GameObject.GetComponentsInChildren<RectTransform>())
+        {
+            if (!piece.GameObject.ActiveInHierarchy) continue;
+            var r = piece.ScreenRect;
+            bool overlaps = r.X < box.XMax && box.X < r.XMax && r.Y < box.YMax && box.Y < r.YMax;
+            Assert.False(overlaps, $"the message covers '{piece.GameObject.Name}' of {panel}");
+        }
+    }
+
     [Fact]
     public void The_first_claims_message_reads_whole_beside_the_calendar_without_hiding_any_of_it()
     {
@@ -149,26 +166,30 @@ public sealed class RewardPanelsTests
         Assert.True(Calendar.showed);
         host.Tap(Key.Enter);
         host.Step(40);
-        Assert.Equal("shownLong", GameObject.Find(GM.PopupWindowName)!.GetComponent<Animator>()!.CurrentState);
 
-        var popup = GameObject.Find(GM.PopupWindowName)!;
-        var message = popup.GetComponentInChildren<Text>()!;
+        var message = GameObject.Find(GM.PopupWindowName)!.GetComponentInChildren<Text>()!;
         Assert.StartsWith("Free ability!", message.Content, StringComparison.Ordinal);
         // Each of its two lines on one line, at the popup's full size.
         var layout = message.UpdateLayout(ApproxTextMeasurer.Instance);
         Assert.Equal(2, layout.Lines.Count);
         Assert.Equal(message.FontSize, layout.FontSize);
+        AssertMessageClearOf("Daily Rewards");
+    }
 
-        var box = popup.GetComponent<RectTransform>()!.ScreenRect;
-        var card = GameObject.Find("Daily Rewards")!.Transform.GetChild(0);
-        Assert.NotEmpty(card.GameObject.GetComponentsInChildren<Text>());
-        foreach (var piece in card.GameObject.GetComponentsInChildren<RectTransform>())
-        {
-            if (!piece.GameObject.ActiveInHierarchy) continue;
-            var r = piece.ScreenRect;
-            bool overlaps = r.X < box.XMax && box.X < r.XMax && r.Y < box.YMax && box.Y < r.YMax;
-            Assert.False(overlaps, $"the message covers '{piece.GameObject.Name}'");
-        }
+    [Fact]
+    public void The_advert_rewards_message_hides_nothing_of_the_coins_card()
+    {
+        using var f = new RewardsFixture();
+        f.Menu.Returning().Start();
+        var host = f.Menu.Host;
+        host.Step(30);
+        GameObject.Find(GM.PlusButtonName)!.GetComponent<Button>()!.Press();
+        host.StepSeconds(1f);
+        GameObject.Find("AdPlusCoinsButton")!.GetComponent<Button>()!.Press();
+        Assert.True(host.StepUntil(() => GM.lastShout.StartsWith("Here's your reward", StringComparison.Ordinal), 600));
+        host.Step(30);
+        Assert.True(Coins.showed);
+        AssertMessageClearOf("Coins Panel");
     }
 
     private static void Press(Zandor.Engine.Hosting.HeadlessHost host, PadButton b)

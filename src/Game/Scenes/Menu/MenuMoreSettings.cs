@@ -15,7 +15,8 @@ namespace Zandor.Game.Scenes;
 /// </summary>
 public static class MenuMoreSettings
 {
-    public static readonly Vector2 CardPosition = new(0, 60), CardSize = new(1240, 940);
+    /// <summary>Every settings page's card: its top edge just under the coins, pause and gift buttons.</summary>
+    public static readonly Vector2 CardPosition = new(0, 79), CardSize = new(1240, 906);
 
     private static readonly Color Danger = Color.FromHex("#d9483b");
 
@@ -80,33 +81,33 @@ public static class MenuMoreSettings
         display.fullScreenLabel = full.GetComponentInChildren<Text>();
         Hint(card, 150, "F11 or Alt+Enter");
 
-        Row(card, 262, "Window size");
-        var size = Btn("Window Size", card, UiFactory.TopLeft, new Vector2(420, 252), new Vector2(240, 90), "1280 \u00d7 720", Plum, display.NextSize, 32f);
+        Row(card, 256, "Window size");
+        var size = Btn("Window Size", card, UiFactory.TopLeft, new Vector2(420, 246), new Vector2(240, 90), "1280 \u00d7 720", Plum, display.NextSize, 32f);
         display.sizeLabel = size.GetComponentInChildren<Text>();
-        Hint(card, 262, "or drag the window's edge");
+        Hint(card, 256, "or drag the window's edge");
 
-        Row(card, 374, "VSync");
-        var vsync = Btn("VSync Switch", card, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "Off", Teal, display.ToggleVSync, 36f);
+        Row(card, 362, "VSync");
+        var vsync = Btn("VSync Switch", card, UiFactory.TopLeft, new Vector2(420, 353), new Vector2(240, 90), "Off", Teal, display.ToggleVSync, 36f);
         display.vSyncLabel = vsync.GetComponentInChildren<Text>();
-        Hint(card, 374, "waits for the screen's refresh");
+        Hint(card, 362, "waits for the screen's refresh");
 
-        Row(card, 486, "Frame cap");
+        Row(card, 469, "Frame cap");
         display.capButtons = new Button?[GameWindow.FrameCaps.Length];
         for (int i = 0; i < GameWindow.FrameCaps.Length; i++)
         {
             int cap = GameWindow.FrameCaps[i];
-            display.capButtons[i] = Btn("Cap " + cap, card, UiFactory.TopLeft, new Vector2(420 + i * 195, 476), new Vector2(180, 90),
+            display.capButtons[i] = Btn("Cap " + cap, card, UiFactory.TopLeft, new Vector2(420 + i * 195, 459), new Vector2(180, 90),
                 DisplayPrefs.FrameCapLabel(cap), Plum, () => display.SetFrameCap(cap), 32f);
         }
 
-        Row(card, 598, "Keys");
-        Btn("Change Keys", card, UiFactory.TopLeft, new Vector2(420, 588), new Vector2(360, 90), "Change keys", Orange, () => pages.Open(keys), 36f);
+        Row(card, 575, "Keys");
+        Btn("Change Keys", card, UiFactory.TopLeft, new Vector2(420, 566), new Vector2(360, 90), "Change keys", Orange, () => pages.Open(keys), 36f);
 
-        Row(card, 710, "Progress");
-        Btn("Reset Progress", card, UiFactory.TopLeft, new Vector2(420, 700), new Vector2(360, 90), "Reset progress\u2026", Plum, () => pages.Open(reset), 36f);
+        Row(card, 682, "Progress");
+        Btn("Reset Progress", card, UiFactory.TopLeft, new Vector2(420, 672), new Vector2(360, 90), "Reset progress\u2026", Plum, () => pages.Open(reset), 36f);
 
-        Row(card, 822, "About");
-        Btn("Credits", card, UiFactory.TopLeft, new Vector2(420, 812), new Vector2(360, 90), "Credits", Plum, () => pages.Open(credits), 36f);
+        Row(card, 788, "About");
+        Btn("Credits", card, UiFactory.TopLeft, new Vector2(420, 778), new Vector2(360, 90), "Credits", Plum, () => pages.Open(credits), 36f);
         return full.GameObject;
     }
 
@@ -121,7 +122,7 @@ public static class MenuMoreSettings
         for (int a = 0; a < KeyBindings.All.Length; a++)
         {
             var action = KeyBindings.All[a];
-            float y = 196 + a * 100;
+            float y = 190 + a * 92;
             Row(card, y + 8, KeyBindings.Title(action));
             for (int s = 0; s < KeyBindings.Slots; s++)
             {
@@ -130,10 +131,10 @@ public static class MenuMoreSettings
                     new Vector2(440 + s * 340, y), new Vector2(300, 84), "\u2014", s == 0 ? Teal : Plum, () => page.Begin(action, slot), 36f);
             }
         }
-        var message = Label("Keys Message", card, UiFactory.TopLeft, new Vector2(80, 700), new Vector2(1080, 56), KeyBindingsPage.Idle, 32f, Cream);
+        var message = Label("Keys Message", card, UiFactory.TopLeft, new Vector2(80, 660), new Vector2(1080, 56), KeyBindingsPage.Idle, 32f, Cream);
         message.Wrap = true;
         page.message = message;
-        Label("Keys Note", card, UiFactory.TopLeft, new Vector2(80, 756), new Vector2(1080, 44),
+        Label("Keys Note", card, UiFactory.TopLeft, new Vector2(80, 712), new Vector2(1080, 44),
             "Escape always pauses a run. The pad's buttons and the menus' keys stay as they are.", 26f, Muted);
         Btn("Reset Keys", card, UiFactory.Bottom, new Vector2(0, -40), new Vector2(440, 90), "Reset to defaults", Plum, page.ResetDefaults, 36f);
         return page.slots[0]!.GameObject;
@@ -144,14 +145,14 @@ public static class MenuMoreSettings
     private static GameObject BuildReset(Transform card, SettingsPages pages)
     {
         var confirm = card.GameObject.AddComponent<ResetConfirm>();
-        var ask = Label("Reset Question", card, UiFactory.Top, new Vector2(0, 190), new Vector2(1040, 80), "Start the game over?", 52f, Cream);
+        var ask = Label("Reset Question", card, UiFactory.Top, new Vector2(0, 180), new Vector2(1040, 80), "Start the game over?", 52f, Cream);
         ask.ShadowOffset = new Vector2(0, 3);
-        var erases = Label("Reset Erases", card, UiFactory.Top, new Vector2(0, 300), new Vector2(1040, 130), ProgressReset.Erases, 36f, Cream);
+        var erases = Label("Reset Erases", card, UiFactory.Top, new Vector2(0, 285), new Vector2(1040, 130), ProgressReset.Erases, 36f, Cream);
         erases.Wrap = true;
-        Label("Reset Keeps", card, UiFactory.Top, new Vector2(0, 440), new Vector2(1040, 60), ProgressReset.Keeps, 36f, Gold);
-        Label("Reset Warning", card, UiFactory.Top, new Vector2(0, 510), new Vector2(1040, 50), "This cannot be undone.", 32f, Muted);
-        var keep = Btn("Keep Progress", card, UiFactory.TopLeft, new Vector2(120, 680), new Vector2(460, 110), "Keep my progress", Teal, () => pages.OnBack(), 40f);
-        confirm.erase = Btn("Erase Progress", card, UiFactory.TopRight, new Vector2(-120, 680), new Vector2(460, 110), "Erase my progress", Danger, confirm.Confirm, 40f);
+        Label("Reset Keeps", card, UiFactory.Top, new Vector2(0, 420), new Vector2(1040, 60), ProgressReset.Keeps, 36f, Gold);
+        Label("Reset Warning", card, UiFactory.Top, new Vector2(0, 487), new Vector2(1040, 50), "This cannot be undone.", 32f, Muted);
+        var keep = Btn("Keep Progress", card, UiFactory.TopLeft, new Vector2(120, 650), new Vector2(460, 110), "Keep my progress", Teal, () => pages.OnBack(), 40f);
+        confirm.erase = Btn("Erase Progress", card, UiFactory.TopRight, new Vector2(-120, 650), new Vector2(460, 110), "Erase my progress", Danger, confirm.Confirm, 40f);
         return keep.GameObject;
     }
 
@@ -161,7 +162,7 @@ public static class MenuMoreSettings
     {
         var title = Label("Credits Title", card, UiFactory.Top, new Vector2(0, 140), new Vector2(1040, 90), "ZANDOR", 64f, Gold);
         title.ShadowOffset = new Vector2(0, 4);
-        var text = Label("Credits Text", card, UiFactory.Top, new Vector2(0, 250), new Vector2(1080, 540), CreditsText, 32f, Cream);
+        var text = Label("Credits Text", card, UiFactory.Top, new Vector2(0, 245), new Vector2(1080, 500), CreditsText, 32f, Cream);
         text.Wrap = true;
         text.VerticalAlign = VerticalAlign.Top;
         var done = Btn("Credits Done", card, UiFactory.Bottom, new Vector2(0, -40), new Vector2(360, 90), "Done", Orange, () => pages.OnBack(), 40f);

@@ -140,7 +140,8 @@ public static class MenuRewardsPanel
         plus.onClick.AddListener(toggler.Toggle);
 
         var panel = Modal("Coins Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 20), new Vector2(1300, 640));
+        // Under the messages' band like the calendar, so the advert's "Here's your reward" hides none of it.
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 152), new Vector2(1300, 640));
         var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
         Heading(card.Transform, "More coins");
         var rule = Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 140), new Vector2(1180, 200), CoinRule, 36f, Cream);

@@ -22,7 +22,7 @@ public static class MenuSettingsPanel
     public static GameObject Build(Transform root, GM gm, MenuDriver driver, VolumeSettings volume)
     {
         var panel = MenuStyle.Modal("Settings Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 60), new Vector2(1240, 940));
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, MenuMoreSettings.CardPosition, MenuMoreSettings.CardSize);
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Settings");
 
@@ -37,40 +37,40 @@ public static class MenuSettingsPanel
             }, 36f);
         }
 
-        Row(card.Transform, 262, "Steering");
+        Row(card.Transform, 256, "Steering");
         for (int i = 0; i < Steering.Length; i++)
         {
             var (value, label) = Steering[i];
-            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 252), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
+            driver.inputButtons[i] = Btn(value, card.Transform, UiFactory.TopLeft, new Vector2(420 + i * 195, 246), new Vector2(180, 90), label, Plum, () => gm.SetInputType(value), 32f);
         }
         var steeringMark = new GameObject("Steering Mark", card.Transform).AddComponent(new OneOfMany { selected = Orange, deselected = Plum });
         (steeringMark.one, steeringMark.two, steeringMark.three, steeringMark.four) =
             (driver.inputButtons[0]!.GameObject, driver.inputButtons[1]!.GameObject, driver.inputButtons[2]!.GameObject, driver.inputButtons[3]!.GameObject);
 
-        Row(card.Transform, 374, "Ambient sounds");
-        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 364), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
+        Row(card.Transform, 362, "Ambient sounds");
+        var amb = Btn("Ambient Sounds", card.Transform, UiFactory.TopLeft, new Vector2(420, 353), new Vector2(240, 90), "On", Teal, gm.ToggleAmbSounds, 36f);
         // Anything but "Off" counts as on, the unset switch too.
         amb.GetComponentInChildren<Text>()!.GameObject.AddComponent(new TransferPref { key = PrefKeys.AmbSounds, read = [Vocab.On, Vocab.Off, ""], write = [Vocab.On, Vocab.Off, Vocab.On] });
-        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 390), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
+        var ambVolume = UiFactory.Slider("Ambient Volume", card.Transform, UiFactory.TopLeft, new Vector2(700, 378), new Vector2(420, 40), Color.FromHex("#1c1530"), Teal, Cream, MinVolume, 1f, VolumeSettings.DefaultAmbient);
         ambVolume.Colors = ButtonTints;
         ambVolume.KeyStep = 0.05f;
         ambVolume.GameObject.AddComponent(new FloatPrefSlider { key = PrefKeys.AmbientVolume, firstValue = VolumeSettings.DefaultAmbient, slider = ambVolume });
 
-        Row(card.Transform, 486, "Music");
-        var music = VolumeSlider(card.Transform, 486, "Music Volume");
+        Row(card.Transform, 469, "Music");
+        var music = VolumeSlider(card.Transform, 469, "Music Volume");
         music.onValueChanged.AddListener(volume.SetMusicVolume);
         volume.musicSlider = music;
-        Row(card.Transform, 590, "Effects");
-        var sfx = VolumeSlider(card.Transform, 590, "Effects Volume");
+        Row(card.Transform, 568, "Effects");
+        var sfx = VolumeSlider(card.Transform, 568, "Effects Volume");
         sfx.onValueChanged.AddListener(v =>
         {
             volume.SetSFXVolume(v);
             PlayASound.ins?.Click();
         });
         volume.sfxSlider = sfx;
-        ComfortRow(card.Transform, 694, gm, driver);
-        Row(card.Transform, 798, "Adverts");
-        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 793), new Vector2(240, 80), "On", Teal, gm.ToggleAdverts, 36f);
+        ComfortRow(card.Transform, 666, gm, driver);
+        Row(card.Transform, 765, "Adverts");
+        var ads = Btn("Adverts Switch", card.Transform, UiFactory.TopLeft, new Vector2(420, 760), new Vector2(240, 80), "On", Teal, gm.ToggleAdverts, 36f);
         driver.advertsLabel = ads.GetComponentInChildren<Text>();
         Label("Note", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(1100, 44), "Changes are saved at once. More… has the window, the keys, a fresh start and the credits.", 28f, Muted);
         // The page is full: the rest of the settings live on the pages behind "More…".

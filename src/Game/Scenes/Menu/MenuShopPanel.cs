@@ -55,7 +55,8 @@ public static class MenuShopPanel
     public static GameObject Build(Transform root, GM gm, MenuDriver driver)
     {
         var panel = MenuStyle.Modal("Shop Panel", root);
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 30), new Vector2(1680, 880));
+        // Its top edge just under the coins, pause and gift buttons rather than behind them.
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 60), new Vector2(1680, 880));
         CloseButton(card.Transform, () => gm.HideMenus(true));
         Heading(card.Transform, "Characters");
 
