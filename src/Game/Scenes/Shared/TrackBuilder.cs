@@ -351,10 +351,6 @@ public static class TrackBuilder
     private static Template Gate(Mats m) => new("Tall Gate", () =>
     {
         var go = new GameObject("Tall Gate");
-        // Before the posts: shrinking away, the gate reaches scale 0 and its posts the middle line,
-        // where their sound's clean-up of stray objects takes them; the gate's own removal must come
-        // first in that frame, or it goes back to its template without posts and cannot be reused.
-        go.AddComponent<DestroyOnPlayerPass>();
         foreach (float _ in GateSides)
         {
             var post = new GameObject("Post", go.Transform) { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
@@ -374,6 +370,7 @@ public static class TrackBuilder
         doorway.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         doorway.AddComponent<BoxCollider>().IsTrigger = true;
         doorway.AddComponent<KeepWayClear>();
+        go.AddComponent<DestroyOnPlayerPass>();
         return go;
     })
     {
