@@ -21,5 +21,5 @@ public sealed record BenchOptions(bool IsQuick)
     public ulong[] SimSeeds => IsQuick ? [1] : [1, 2, 3];
     public float SimSeconds => IsQuick ? 20f : 120f;
     /// <summary>Times the process is started to its first drawn menu frame; the median is the figure.</summary>
-    public int StartProbes => IsQuick ? 1 : 3;
+    public int StartProbes => IsQuick ? 1 : 5;
 }

@@ -139,15 +139,16 @@ public sealed class SynthBuffer
         int tail = Math.Min(d * repeats, Frames(maxTail));
         int dry = _data.Length;
         var wet = new float[dry + tail];
-        Array.Copy(_data, wet, dry);
-        // wet[n] = x[n] + fb * wet[n - d], then blend with the dry signal.
-        var line = new float[wet.Length];
-        for (int i = 0; i < wet.Length; i++)
+        // line[n] = x[n] + fb * line[n - d], then blend with the dry signal. The line is only read
+        // one delay back: a ring of that length.
+        var ring = new float[d];
+        for (int i = 0, k = 0; i < wet.Length; i++)
         {
             float x = i < dry ? _data[i] : 0f;
-            float delayed = i >= d ? line[i - d] : 0f;
-            line[i] = x + feedback * delayed;
+            float delayed = i >= d ? ring[k] : 0f;
+            ring[k] = x + feedback * delayed;
             wet[i] = x + mix * delayed;
+            if (++k == d) k = 0;
         }
         _data = wet;
         return FadeOut(MathF.Min(0.01f, Seconds));
@@ -216,8 +217,8 @@ public sealed class SynthBuffer
     /// <summary>The finished clip; a sound louder than full scale is scaled down, never clipped.</summary>
     public AudioClip ToClip(string name) => MakeClip(name, (float[])_data.Clone());
 
-    /// <summary>Like <see cref="ToClip"/> but hands this buffer's memory to the clip; the buffer must not be used afterwards.</summary>
-    internal AudioClip ToClipAndForget(string name)
+    /// <summary>Like <see cref="ToClip"/> but hands this buffer's memory to the clip (no copy); the buffer is empty afterwards.</summary>
+    public AudioClip ToClipAndForget(string name)
     {
         var clip = MakeClip(name, _data);
         _data = Array.Empty<float>();

@@ -30,6 +30,7 @@ public sealed unsafe class DesktopHost : GameHost
     private bool _cursorLocked;
     private bool _fullScreenShown, _vSyncOn;
     private int _appliedCap = -1;
+    private int _drawn;
 
     /// <param name="capFps">Off for shots and measurements: frames run as fast as they can.</param>
     /// <param name="audio">Off for shots: no sound device is opened.</param>
@@ -109,7 +110,11 @@ public sealed unsafe class DesktopHost : GameHost
         ExceptionDispatchInfo? failure = null;
         var worker = new Thread(() =>
         {
-            try { firstScene(); }
+            try
+            {
+                firstScene();
+                StartupTrace.Mark(StartupTrace.SceneBuilt);
+            }
             catch (Exception e) { failure = ExceptionDispatchInfo.Capture(e); }
         }, 16 << 20) { Name = "first scene", IsBackground = true };
         worker.Start();
@@ -117,6 +122,7 @@ public sealed unsafe class DesktopHost : GameHost
         {
             OpenWindowNow();
             UiFonts.EnsureLoaded();
+            StartupTrace.Mark(StartupTrace.FontsLoaded);
         }
         finally
         {
@@ -143,12 +149,14 @@ public sealed unsafe class DesktopHost : GameHost
 
     private void OpenWindowNow()
     {
-        UiFonts.LocateInBackground();
+        UiFonts.PrepareInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Single-sampled: the quality that multisamples does so off screen, for the 3D pass only.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Window.VSync && _capFps ? ConfigFlags.VSyncHint : 0));
         var (width, height) = Window.PendingSize ?? (_width, _height);
+        StartupTrace.Mark(StartupTrace.WindowOpening);
         Raylib.InitWindow(width, height, "ZANDOR");
+        StartupTrace.Mark(StartupTrace.WindowOpen);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("cannot open a window: no display (is DISPLAY set?)");
         _vSyncOn = Window.VSync && _capFps;
@@ -265,6 +273,7 @@ public sealed unsafe class DesktopHost : GameHost
     protected override void Draw()
     {
         if (!_open || _renderer == null) return;
+        if (_drawn == 0) StartupTrace.Mark(StartupTrace.FrameLogic);
         UpdateScreenSize();
         int w = Graphics.ScreenWidth, h = Graphics.ScreenHeight;
         Raylib.BeginDrawing();
@@ -276,12 +285,14 @@ public sealed unsafe class DesktopHost : GameHost
         else
         {
             _renderer.Render(World, w, h);
+            if (_drawn == 0) StartupTrace.Mark(StartupTrace.Drawn3D);
             UiDrawer.Draw(World, w, h);
         }
         DrawStages.Mark(DrawStages.Stage.Interface);
         _shots.Clear();
         if (ScreenCapture.TakePending(_shots)) WriteCaptures(_shots);
         Raylib.EndDrawing();
+        if (_drawn++ == 0) StartupTrace.Mark(StartupTrace.FirstFrame);
         DrawStages.Mark(DrawStages.Stage.Present);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Zandor.Engine.Runtime;
 using JBody = Jitter2.Dynamics.RigidBody;
 
@@ -32,8 +33,9 @@ public abstract class Collider : Component, IReusable
     internal bool QueuedForSync;
     /// <summary>Registered, but its shape is held out of the library world while it is too small (see <see cref="MinPresentExtent"/>).</summary>
     internal bool Collapsed;
-    // Bound to this collider only, so a reused one keeps it.
-    [KeepOnReuse] internal Action<Runtime.Transform>? OnTransformChanged;
+    // The library shape outlives the collider's time in the world (and a reused collider's life): each
+    // registration resizes and places it afresh, and a new one was garbage at every spawn.
+    [KeepOnReuse] private ColliderShape? _shape;
 
     /// <summary>A trigger reports overlaps (OnTriggerEnter/Exit) and never pushes anything. May change at run time.</summary>
     public bool IsTrigger
@@ -83,6 +85,21 @@ public abstract class Collider : Component, IReusable
 
     public sealed override void OnEnable() => GameObject.World?.Physics.Register(this);
     public sealed override void OnDisable() => Physics?.Unregister(this);
+
+    /// <summary>The collider's library shape for a new registration, at the given world scale and placed
+    /// nowhere yet; the one it had before when it has one.</summary>
+    internal ColliderShape ShapeFor(Vector3 scale)
+    {
+        // A shape still on a library body (never expected) cannot go onto another one.
+        if (_shape == null || _shape.RigidBody != null) return _shape = new ColliderShape(this, CreateShape(scale));
+        ResizeShape(_shape.Inner, scale);
+        if (_shape.Translation != JVector.Zero) _shape.Translation = JVector.Zero;
+        if (_shape.Transformation != JMatrix.Identity) _shape.Transformation = JMatrix.Identity;
+        return _shape;
+    }
+
+    /// <summary>Makes the library shape ahead of the first registration (a spare copy built while a scene loads).</summary>
+    internal void PrepareShape() => _shape ??= new ColliderShape(this, CreateShape(Transform.LossyScale));
 
     /// <summary>Makes the library shape for the given world scale.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);

@@ -49,6 +49,10 @@ public sealed partial class PhysicsWorld
         // costs little at our body counts.
         _j.SolveMode = Jitter2.SolveMode.Deterministic;
         _j.SolverIterations = (_solverIterations, 4);
+        // The first body is made only to read a new body's settings; it becomes the first spare.
+        var first = _j.CreateRigidBody();
+        _newBody = (first.Friction, first.Restitution, first.Damping, first.AffectedByGravity);
+        ParkBody(first);
         InitQueries();
     }
 
@@ -81,7 +85,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Bodies in the library world, static collider bodies included.</summary>
-    public int BodyCount => _j.RigidBodies.Count - 1;
+    public int BodyCount => _j.RigidBodies.Count - 1 - _spareBodies.Count;
 
     public int RigidbodyCount => _bodies.Count;
     public int StaticColliderCount => _statics.Count;
@@ -101,7 +105,7 @@ public sealed partial class PhysicsWorld
     {
         if (rb.Physics != null) return;
         rb.Physics = this;
-        rb.OnBodyCreated(_j.CreateRigidBody());
+        rb.OnBodyCreated(TakeBody());
         _bodies.Add(rb);
         // Colliders already live below us were static (or on a farther body); they belong to us now.
         // Into a kept list: every spawned body comes through here.
@@ -126,7 +130,7 @@ public sealed partial class PhysicsWorld
         foreach (var c in _scratchColliders) Unregister(c);
         var body = rb.JBody!;
         rb.OnBodyRemoved();
-        _j.Remove(body);
+        ParkBody(body);
         rb.Physics = null;
         _bodies.Remove(rb);
         // Colliders that live on fall back to static (or to a body further up).
@@ -141,7 +145,7 @@ public sealed partial class PhysicsWorld
         c.Physics = this;
         c.Body = FindBody(c);
         var scale = c.Transform.LossyScale;
-        c.Proxy = new ColliderShape(c, c.CreateShape(scale));
+        c.Proxy = c.ShapeFor(scale);
         c.Collapsed = c.IsTooSmall(scale);
         c.AppliedOffset = Vector3.Zero;
         c.AppliedRotation = Quaternion.Identity;
@@ -157,7 +161,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var body = _j.CreateRigidBody();
+            var body = TakeBody();
             body.MotionType = MotionType.Static;
             body.Tag = c;
             PlaceStatic(c, body);
@@ -167,8 +171,7 @@ public sealed partial class PhysicsWorld
             c.StaticBody = body;
             c.StaticIndex = _statics.Count;
             _statics.Add(c);
-            c.OnTransformChanged ??= _ => c.Physics?.QueueStaticSync(c);
-            c.Transform.Changed += c.OnTransformChanged;
+            c.Transform.StaticColliders++;
         }
         _shapeOwners[c.Proxy.ShapeId] = c;
     }
@@ -189,8 +192,9 @@ public sealed partial class PhysicsWorld
         }
         else if (c.StaticBody != null)
         {
-            c.Transform.Changed -= c.OnTransformChanged;
-            _j.Remove(c.StaticBody);
+            c.Transform.StaticColliders--;
+            if (!c.Collapsed) c.StaticBody.RemoveShape(c.Proxy, MassInertiaUpdateMode.Preserve);
+            ParkBody(c.StaticBody);
             int i = c.StaticIndex;
             int last = _statics.Count - 1;
             if (i != last) { _statics[i] = _statics[last]; _statics[i].StaticIndex = i; }
@@ -203,6 +207,39 @@ public sealed partial class PhysicsWorld
         c.StaticIndex = -1;
         c.Collapsed = false;
     }
+
+    // Library bodies outlive their colliders and bodies: one that leaves the world is emptied and kept
+    // here, static and shapeless (so the step and the broadphase never see it), for the next one that
+    // comes in. A new library body cost several hundred bytes of the library's bookkeeping, made and
+    // dropped again for every track piece that came back from its template.
+    private readonly Stack<JBody> _spareBodies = new();
+
+    /// <summary>Library bodies kept for reuse (still in the library world, shapeless and static).</summary>
+    internal int SpareBodyCount => _spareBodies.Count;
+
+    private JBody TakeBody() => _spareBodies.TryPop(out var body) ? body : _j.CreateRigidBody();
+
+    /// <summary>Empties a body that left the world and keeps it for <see cref="TakeBody"/>, set back to what
+    /// a new library body has for every setting we change, so its next owner cannot tell it from a new one.</summary>
+    private void ParkBody(JBody body)
+    {
+        // Our colliders have taken their shapes off already; removing a shape discards its contacts.
+        if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Static;
+        body.Tag = null;
+        body.Friction = _newBody.Friction;
+        body.Restitution = _newBody.Restitution;
+        body.Damping = _newBody.Damping;
+        body.AffectedByGravity = _newBody.AffectedByGravity;
+        body.EnableCcd = false;
+        body.AllowedMotion = MotionAxes.All;
+        // With no shapes: a mass of one and a unit inertia, as a new body has.
+        body.SetMassInertia();
+        _spareBodies.Push(body);
+    }
+
+    /// <summary>The settings of a new library body, read once from the first one the world made.</summary>
+    private (float Friction, float Restitution, (float, float) Damping, bool AffectedByGravity) _newBody;
 
     private static Rigidbody? FindBody(Collider c)
     {
@@ -400,6 +437,15 @@ public sealed partial class PhysicsWorld
     }
 
     private readonly List<Collider> _staticSyncQueue = new();
+
+    /// <summary>The transform of an object with static colliders (or one of its ancestors) changed.</summary>
+    internal void StaticMoved(GameObject go)
+    {
+        // By index: a foreach over the read-only view would box its enumerator.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Collider { StaticBody: not null } c && c.Physics == this) QueueStaticSync(c);
+    }
 
     internal void QueueStaticSync(Collider c)
     {

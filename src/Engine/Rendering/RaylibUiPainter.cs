@@ -210,9 +210,9 @@ public sealed class RaylibUiPainter : IUiPainter
         Polygon(_a.AsSpan(0, 4), c);
     }
 
-    public void Text(string line, Vector2 topLeft, float sizePx, UiColor c) => Glyphs(line, topLeft, sizePx, 0f, c);
+    public void Text(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, UiColor c) => Glyphs(line, topLeft, sizePx, 0f, c);
 
-    public void TextOutline(string line, Vector2 topLeft, float sizePx, float width, UiColor c)
+    public void TextOutline(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, float width, UiColor c)
     {
         if (_atlas is { HasFont: true } && _measurer != null)
         {
@@ -228,7 +228,7 @@ public sealed class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>A line of glyphs from the atlas; grown by <paramref name="outline"/> pixels when above 0.</summary>
-    private void Glyphs(string line, Vector2 topLeft, float sizePx, float outline, UiColor c)
+    private void Glyphs(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, float outline, UiColor c)
     {
         // Whole pixels keep the glyphs crisp at their raster size (a turned frame gains nothing from it).
         var pos = _turns == 0 ? new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y)) : topLeft;
@@ -269,7 +269,7 @@ public sealed class RaylibUiPainter : IUiPainter
     }
 
     /// <summary>Text through raylib's own font drawing, when there is no atlas font.</summary>
-    private unsafe void RaylibText(string line, Vector2 pos, float sizePx, UiColor c)
+    private unsafe void RaylibText(ReadOnlySpan<char> line, Vector2 pos, float sizePx, UiColor c)
     {
         var font = UiFonts.Fallback;
         if (_codepoints.Length < line.Length) _codepoints = new int[line.Length * 2];

@@ -34,8 +34,8 @@ internal sealed unsafe class UiAtlas
     public int Generation { get; private set; }
     public bool HasFont => _fontData != null;
 
-    /// <summary>Creates the texture (needs the window's GL context) and reads the TTF used for glyphs.</summary>
-    public static UiAtlas? Create(string? fontPath)
+    /// <summary>Creates the texture (needs the window's GL context); glyphs are rasterised from <paramref name="font"/>, a TTF file's bytes.</summary>
+    public static UiAtlas? Create(byte[]? font)
     {
         var a = new UiAtlas();
         var zeros = new byte[Size * Size * 4];
@@ -47,19 +47,11 @@ internal sealed unsafe class UiAtlas
         }
         Raylib.SetTextureFilter(a._texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(a._texture, TextureWrap.Clamp);
-        if (fontPath != null)
+        if (font != null)
         {
-            try
-            {
-                var bytes = File.ReadAllBytes(fontPath);
-                a._fontData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
-                bytes.CopyTo(new Span<byte>(a._fontData, bytes.Length));
-                a._fontDataSize = bytes.Length;
-            }
-            catch (IOException e)
-            {
-                Log.Error($"interface font '{fontPath}' could not be read: {e.Message}");
-            }
+            a._fontData = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)font.Length);
+            font.CopyTo(new Span<byte>(a._fontData, font.Length));
+            a._fontDataSize = font.Length;
         }
         a.Clear();
         return a;

@@ -32,32 +32,43 @@ public static class UiFonts
         return list.ToArray();
     }
 
-    private static Task<string?>? _locating;
+    private static Task<PreparedFont>? _preparing;
 
     /// <summary>
-    /// Starts looking for the system font on a worker: the window's start-up calls it before the
-    /// window opens, so asking fontconfig overlaps the GL's own start instead of the first frame.
+    /// Finds the system font and rasterises the measuring font on a worker: the window's start-up
+    /// calls it before the window opens, so asking fontconfig and the glyphs' raster (plain CPU
+    /// work) overlap the GL's own start; only the textures wait for the context.
     /// </summary>
-    public static void LocateInBackground() => _locating ??= Task.Run(static () => SystemFontLocator.Find());
+    public static void PrepareInBackground() => _preparing ??= Task.Run(PreparedFont.Make);
 
     /// <summary>Loads the fonts on the first call made with a window open.</summary>
-    public static void EnsureLoaded()
+    public static unsafe void EnsureLoaded()
     {
         if (_tried || !Raylib.IsWindowReady()) return;
         _tried = true;
-        FontPath = _locating != null ? _locating.Result : SystemFontLocator.Find();
-        _locating = null;
+        var prepared = _preparing != null ? _preparing.Result : PreparedFont.Make();
+        _preparing = null;
+        FontPath = prepared.Path;
         _ownsFont = false;
-        if (FontPath != null)
+        if (prepared.Glyphs != null)
         {
-            var cps = Codepoints();
-            var f = Raylib.LoadFontEx(FontPath, MeasureSize, cps, cps.Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
+            var texture = Raylib.LoadTextureFromImage(prepared.Sheet);
+            Raylib.UnloadImage(prepared.Sheet);
+            _font = new Font
             {
-                _font = f;
+                BaseSize = MeasureSize,
+                GlyphCount = prepared.Count,
+                GlyphPadding = PreparedFont.Padding,
+                Glyphs = prepared.Glyphs,
+                Recs = prepared.Recs,
+                Texture = texture,
+            };
+            if (Raylib.IsFontValid(_font))
+            {
                 _ownsFont = true;
                 _filtered = false;
             }
+            else Raylib.UnloadFont(_font);
         }
         if (!_ownsFont)
         {
@@ -65,10 +76,53 @@ public static class UiFonts
             _font = Raylib.GetFontDefault();
         }
         else Log.Info($"Interface font: {FontPath}");
-        Atlas = UiAtlas.Create(_ownsFont ? FontPath : null);
+        Atlas = UiAtlas.Create(_ownsFont ? prepared.File : null);
         if (Atlas == null) Log.Error("interface atlas: the texture could not be made; text and shapes use raylib's own textures");
         Measurer = new RaylibTextMeasurer(_font, BuildIndex(_font));
         _loaded = true;
+    }
+
+    /// <summary>
+    /// What the fonts need before there is a GL context: the font file, its glyphs at the
+    /// measuring size and the sheet they are packed into (raylib's own steps for a TTF, minus the
+    /// texture upload).
+    /// </summary>
+    private sealed unsafe class PreparedFont
+    {
+        /// <summary>Pixels around each glyph on the sheet (what raylib leaves for a TTF).</summary>
+        public const int Padding = 4;
+
+        public string? Path;
+        public byte[]? File;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Sheet;
+        public int Count;
+
+        public static PreparedFont Make()
+        {
+            var f = new PreparedFont { Path = SystemFontLocator.Find() };
+            if (f.Path == null) return f;
+            try
+            {
+                f.File = System.IO.File.ReadAllBytes(f.Path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"interface font '{f.Path}' could not be read: {e.Message}");
+                return f;
+            }
+            var cps = Codepoints();
+            fixed (byte* data = f.File)
+            fixed (int* codepoints = cps)
+                f.Glyphs = Raylib.LoadFontData(data, f.File.Length, MeasureSize, codepoints, cps.Length, FontType.Default);
+            if (f.Glyphs == null) return f;
+            f.Count = cps.Length;
+            Rectangle* recs = null;
+            f.Sheet = Raylib.GenImageFontAtlas(f.Glyphs, &recs, f.Count, MeasureSize, Padding, 0);
+            f.Recs = recs;
+            return f;
+        }
     }
 
     private static unsafe int[] BuildIndex(Font f)

@@ -3,18 +3,40 @@ namespace Zandor.Engine.Runtime;
 /// <summary>
 /// The debug log: plain and error lines, to a file in the data folder (when one is set) and to
 /// the console in debug runs. Recent lines are kept in memory so tests and the soak run can read them.
+/// <para>
+/// Some components log a line every frame, so a line given as characters (<see cref="Info(ReadOnlySpan{char})"/>)
+/// costs no garbage: the recent lines are a ring of character buffers that are reused as they wrap
+/// around, and the file gets its time stamp and the line written straight from them.
+/// </para>
 /// </summary>
 public static class Log
 {
+    private const string StampFormat = "yyyy-MM-dd HH:mm:ss.fff";
+
     private static readonly object Gate = new();
-    private static readonly List<string> Recent = new();
+    private static LineRing _recent = new(2000);
+    private static readonly char[] Stamp = new char[StampFormat.Length + 1];
     private static StreamWriter? _file;
 
     /// <summary>Echo lines to the console (debug runs).</summary>
     public static bool ToConsole { get; set; }
 
     public static int ErrorCount { get; private set; }
-    public static int MaxRecent { get; set; } = 2000;
+
+    /// <summary>How many recent lines are kept in memory; the oldest go first.</summary>
+    public static int MaxRecent
+    {
+        get { lock (Gate) return _recent.Capacity; }
+        set
+        {
+            lock (Gate)
+            {
+                var kept = _recent.ToList();
+                _recent = new LineRing(value);
+                foreach (var line in kept.Skip(Math.Max(0, kept.Count - _recent.Capacity))) _recent.Add(line);
+            }
+        }
+    }
 
     /// <summary>Opens (appending) the log file; a file that cannot be opened leaves logging in memory only.</summary>
     public static void OpenFile(string path)
@@ -48,6 +70,9 @@ public static class Log
 
     public static void Info(string line) => Add(line);
 
+    /// <summary>A plain line made in a caller's buffer: nothing is allocated for it.</summary>
+    public static void Info(ReadOnlySpan<char> line) => Add(line);
+
     /// <summary>A line that marks something the player or a tool should not have done, short of an error.</summary>
     public static void Warning(string line) => Add("[warning] " + line);
 
@@ -62,7 +87,7 @@ public static class Log
     /// <summary>A copy of the lines kept in memory.</summary>
     public static List<string> Lines()
     {
-        lock (Gate) return new List<string>(Recent);
+        lock (Gate) return _recent.ToList();
     }
 
     public static List<string> ErrorLines() => Lines().FindAll(static l => l.StartsWith("[error]", StringComparison.Ordinal));
@@ -71,18 +96,26 @@ public static class Log
     {
         lock (Gate)
         {
-            Recent.Clear();
+            _recent.Clear();
             ErrorCount = 0;
         }
     }
 
-    private static void Add(string line)
+    private static void Add(ReadOnlySpan<char> line)
     {
         lock (Gate)
         {
-            Recent.Add(line);
-            if (Recent.Count > MaxRecent) Recent.RemoveRange(0, Recent.Count - MaxRecent);
-            try { _file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}"); }
+            _recent.Add(line);
+            try
+            {
+                if (_file != null)
+                {
+                    DateTime.Now.TryFormat(Stamp, out int n, StampFormat);
+                    Stamp[n++] = ' ';
+                    _file.Write(Stamp, 0, n);
+                    _file.WriteLine(line);
+                }
+            }
             catch (IOException) { _file = null; }
             if (ToConsole) Console.Error.WriteLine(line);
         }

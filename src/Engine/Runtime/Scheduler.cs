@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Zandor.Engine.Runtime;
 
@@ -13,13 +14,14 @@ public sealed class Scheduler
     {
         public Component Owner = null!;
         public string Method = "";
-        public MethodInfo Operation = null!;
+        public Action<Component> Operation = null!;
         public double Due;
         public float Repeat;
         public bool Cancelled;
     }
 
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
+    // Compiled once per type and name: calling through reflection cost garbage on every call.
+    private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Methods = new();
     private readonly Clock _clock;
     private readonly List<Entry> _entries = new();
     // Finished entries are reused: a component that keeps re-invoking itself would otherwise make one per call.
@@ -76,7 +78,7 @@ public sealed class Scheduler
             if (!go.ActiveInHierarchy) continue;
             if (e.Repeat > 0f) e.Due += e.Repeat;
             else e.Cancelled = true;
-            world.Guard(e.Owner, e.Operation, static (c, m) => m.Invoke(c, null));
+            world.Guard(e.Owner, e.Operation, static (c, call) => call(c));
         }
         int kept = 0;
         for (int i = 0; i < _entries.Count; i++)
@@ -92,14 +94,27 @@ public sealed class Scheduler
         _entries.RemoveRange(kept, _entries.Count - kept);
     }
 
-    private static MethodInfo? Resolve(Type t, string name) =>
+    private static Action<Component>? Resolve(Type t, string name) =>
         Methods.GetOrAdd((t, name), static k =>
         {
             for (var type = k.Item1; type != null; type = type.BaseType)
             {
                 var m = type.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-                if (m != null) return m;
+                if (m != null) return Compile(m);
             }
             return null;
         });
+
+    /// <summary>A call of the parameterless operation on a component of its type (what it returns is dropped).</summary>
+    private static Action<Component> Compile(MethodInfo m)
+    {
+        var method = new DynamicMethod($"Call_{m.DeclaringType!.Name}_{m.Name}", null, [typeof(Component)], typeof(Scheduler).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, m.DeclaringType);
+        il.Emit(m.IsVirtual ? OpCodes.Callvirt : OpCodes.Call, m);
+        if (m.ReturnType != typeof(void)) il.Emit(OpCodes.Pop);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component>>();
+    }
 }

@@ -196,14 +196,14 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>Raised on every change of this transform or of an ancestor (static colliders listen, so
-    /// physics never has to scan them all for moves).</summary>
-    internal event Action<Transform>? Changed;
+    /// <summary>Static colliders registered on this object: every change of this transform or of an
+    /// ancestor is handed to the physics world, so it never has to scan them all for moves.</summary>
+    internal int StaticColliders;
 
     private void Touch()
     {
         Version++;
-        Changed?.Invoke(this);
+        if (StaticColliders > 0) GameObject.World?.Physics.StaticMoved(GameObject);
         foreach (var c in _children) c.Touch();
     }
 }

@@ -154,6 +154,13 @@ public sealed class World
         try
         {
             template.BuildSpare(made);
+            // Their physics shapes are made now too, while the scene loads, not at their first spawn.
+            foreach (var go in made)
+            {
+                var components = go.Components;
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Physics.Collider c) c.PrepareShape();
+            }
         }
         finally
         {
@@ -214,10 +221,11 @@ public sealed class World
     {
         // A removed object taken off a hidden parent on its way out is not woken: it is gone.
         if (root.InBuild || root.IsDestroyed) return;
-        var created = new List<Component>();
+        var created = RentComponents();
         Walk(root, created);
         foreach (var c in created)
             if (c.Enabled && !c.EnabledCalled && c.IsActiveAndEnabled) CallEnable(c);
+        Return(created);
     }
 
     private void Walk(GameObject go, List<Component> created)
@@ -226,9 +234,13 @@ public sealed class World
         if (now != go.HierarchyActiveCache)
         {
             go.HierarchyActiveCache = now;
+            // Copies (from the pool: objects are shown and hidden all run long), as the calls may add
+            // components and children.
+            var components = RentComponents();
+            components.AddRange(go.Components);
             if (now)
             {
-                foreach (var c in go.Components.ToArray())
+                foreach (var c in components)
                 {
                     if (!c.Created) { CreateOnly(c); created.Add(c); }
                     else if (c.Enabled && !c.EnabledCalled) CallEnable(c);
@@ -236,12 +248,18 @@ public sealed class World
             }
             else
             {
-                foreach (var c in go.Components.ToArray())
+                foreach (var c in components)
                     if (c.EnabledCalled) CallDisable(c);
                 Routines.StopAllOf(go);
             }
+            Return(components);
         }
-        foreach (var child in go.Transform.Children.ToArray()) Walk(child.GameObject, created);
+        var children = go.Transform.Children;
+        if (children.Count == 0) return;
+        var below = _freeObjectLists.Count > 0 ? _freeObjectLists.Pop() : new List<GameObject>();
+        for (int i = 0; i < children.Count; i++) below.Add(children[i].GameObject);
+        foreach (var child in below) Walk(child, created);
+        Return(below);
     }
 
     /// <summary>Runs OnStart for every created component that has not had it yet and is enabled now.</summary>

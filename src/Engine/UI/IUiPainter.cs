@@ -26,14 +26,14 @@ public interface IUiPainter
     void FillFan(ReadOnlySpan<Vector2> points, Color c);
     void Line(Vector2 a, Vector2 b, float thickness, Color c);
     /// <summary>One line of text with its top-left corner at <paramref name="topLeft"/>, <paramref name="sizePx"/> high.</summary>
-    void Text(string line, Vector2 topLeft, float sizePx, Color c);
+    void Text(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, Color c);
 
     /// <summary>
     /// The outline of a line of text placed as <see cref="Text"/> would place it: the glyphs grown
     /// by <paramref name="width"/> pixels all round. Drawn before the face; by default as eight
     /// copies of the text pushed out in every direction.
     /// </summary>
-    void TextOutline(string line, Vector2 topLeft, float sizePx, float width, Color c)
+    void TextOutline(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, float width, Color c)
     {
         for (int k = 0; k < 8; k++)
         {

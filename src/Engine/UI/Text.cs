@@ -12,15 +12,34 @@ namespace Zandor.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private string _content = "";
+    // Null while the text is held only as characters (see SetContent); made into a string when read.
+    private string? _content = "";
+    private char[] _chars = [];
+    private int _length;
 
     public Text() => RaycastTarget = false;
 
     public string Content
     {
-        get => _content;
+        get => _content ??= new string(_chars, 0, _length);
         set => _content = Unescape(value);
     }
+
+    /// <summary>
+    /// Sets the text from characters made in place, taken as they are (no backslash-n): for a text that
+    /// changes every few frames, such as a distance, nothing is allocated once its buffer is long enough.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(ContentSpan)) return;
+        if (_chars.Length < chars.Length) _chars = new char[Math.Max(32, chars.Length * 2)];
+        chars.CopyTo(_chars);
+        _length = chars.Length;
+        _content = null;
+    }
+
+    /// <summary>The text's characters, without making a string of them.</summary>
+    public ReadOnlySpan<char> ContentSpan => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
 
     public float FontSize { get; set; } = 36f;
     public HorizontalAlign Align { get; set; } = HorizontalAlign.Center;
@@ -45,7 +64,7 @@ public sealed class Text : Graphic
     public TextLayout UpdateLayout(ITextMeasurer? measurer = null)
     {
         var r = GameObject.GetComponent<RectTransform>()?.LocalRect ?? new UiRect(0, 0, float.MaxValue, float.MaxValue);
-        Layout.Update(_content, FontSize, r.Width, r.Height, Wrap, AutoShrink, MinFontSize, LineSpacing, measurer ?? TextMeasure.Current);
+        Layout.Update(ContentSpan, FontSize, r.Width, r.Height, Wrap, AutoShrink, MinFontSize, LineSpacing, measurer ?? TextMeasure.Current);
         return Layout;
     }
 

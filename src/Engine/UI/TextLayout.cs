@@ -4,19 +4,45 @@ namespace Zandor.Engine.UI;
 /// The lines a text breaks into inside a box, and the font size it ends up with. Everything is in
 /// reference units, so scaling the element (a pop-in) never re-breaks it. The result is kept
 /// until an input changes.
+/// <para>
+/// The layout keeps its own copy of the characters and its lines as stretches of it, so a text
+/// whose content changes every few frames (a distance) is laid out again without garbage.
+/// </para>
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<string> _lines = new();
+    private readonly List<(int Start, int Length)> _lines = new();
     private readonly List<float> _widths = new();
+    private List<string>? _lineStrings;
 
-    private string? _content;
+    private char[] _text = new char[32];
+    private int _textLength = -1;
     private float _size, _boxW, _boxH, _minSize, _spacing;
     private bool _wrap, _shrink;
     private ITextMeasurer? _measurer;
     private int _measurerVersion = -1;
 
-    public IReadOnlyList<string> Lines => _lines;
+    public int LineCount => _lines.Count;
+
+    /// <summary>The characters of line <paramref name="i"/> (valid until the next layout).</summary>
+    public ReadOnlySpan<char> Line(int i)
+    {
+        var (start, length) = _lines[i];
+        return _text.AsSpan(start, length);
+    }
+
+    /// <summary>The lines as strings, made when asked for (drawing reads <see cref="Line"/>).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            if (_lineStrings != null) return _lineStrings;
+            _lineStrings = new List<string>(_lines.Count);
+            for (int i = 0; i < _lines.Count; i++) _lineStrings.Add(Line(i).ToString());
+            return _lineStrings;
+        }
+    }
+
     public IReadOnlyList<float> LineWidths => _widths;
     /// <summary>The font size used (below the asked one when shrinking made it fit).</summary>
     public float FontSize { get; private set; }
@@ -24,18 +50,23 @@ public sealed class TextLayout
     public float Height => _lines.Count == 0 ? 0f : LineHeight * _lines.Count;
 
     /// <summary>Lays out <paramref name="content"/> unless nothing changed since the last call.</summary>
-    public void Update(string content, float fontSize, float boxWidth, float boxHeight, bool wrap,
+    public void Update(ReadOnlySpan<char> content, float fontSize, float boxWidth, float boxHeight, bool wrap,
         bool autoShrink, float minFontSize, float lineSpacing, ITextMeasurer measurer)
     {
-        if (ReferenceEquals(content, _content) && fontSize == _size && boxWidth == _boxW && boxHeight == _boxH && wrap == _wrap
+        var kept = _text.AsSpan(0, Math.Max(0, _textLength));
+        if (_textLength >= 0 && content.SequenceEqual(kept) && fontSize == _size && boxWidth == _boxW && boxHeight == _boxH && wrap == _wrap
             && autoShrink == _shrink && minFontSize == _minSize && lineSpacing == _spacing
             && ReferenceEquals(measurer, _measurer) && _measurerVersion == TextMeasure.Version)
             return;
-        _content = content; _size = fontSize; _boxW = boxWidth; _boxH = boxHeight; _wrap = wrap;
+        if (_text.Length < content.Length) _text = new char[Math.Max(content.Length, _text.Length * 2)];
+        content.CopyTo(_text);
+        _textLength = content.Length;
+        _lineStrings = null;
+        _size = fontSize; _boxW = boxWidth; _boxH = boxHeight; _wrap = wrap;
         _shrink = autoShrink; _minSize = minFontSize; _spacing = lineSpacing; _measurer = measurer;
         _measurerVersion = TextMeasure.Version;
 
-        Break(content, fontSize);
+        Break(fontSize);
         if (!autoShrink || Fits(boxWidth, boxHeight)) return;
         // Largest whole size that fits, found by halving; the smallest allowed size if none does.
         int lo = (int)MathF.Max(1f, MathF.Ceiling(MathF.Min(minFontSize, fontSize)));
@@ -44,11 +75,11 @@ public sealed class TextLayout
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            Break(content, mid);
+            Break(mid);
             if (Fits(boxWidth, boxHeight)) { best = mid; lo = mid + 1; }
             else hi = mid - 1;
         }
-        Break(content, best);
+        Break(best);
     }
 
     private bool Fits(float w, float h)
@@ -58,8 +89,9 @@ public sealed class TextLayout
         return true;
     }
 
-    private void Break(string content, float size)
+    private void Break(float size)
     {
+        var content = _text.AsSpan(0, _textLength);
         _lines.Clear();
         _widths.Clear();
         FontSize = size;
@@ -68,19 +100,22 @@ public sealed class TextLayout
         int start = 0;
         while (true)
         {
-            int nl = content.IndexOf('\n', start);
+            int nl = content[start..].IndexOf('\n');
+            if (nl >= 0) nl += start;
             int end = nl < 0 ? content.Length : nl;
-            var para = content.AsSpan(start, end - start).TrimEnd('\r');
-            if (_wrap && _boxW > 0f) Wrap(para, size, m);
-            else Add(para, size, m);
+            int length = content[start..end].TrimEnd('\r').Length;
+            if (_wrap && _boxW > 0f) Wrap(start, length, size, m);
+            else Add(start, length, size, m);
             if (nl < 0) break;
             start = nl + 1;
         }
     }
 
-    private void Wrap(ReadOnlySpan<char> para, float size, ITextMeasurer m)
+    /// <summary>Breaks the paragraph of <paramref name="length"/> characters at <paramref name="from"/> into lines that fit.</summary>
+    private void Wrap(int from, int length, float size, ITextMeasurer m)
     {
-        if (para.IsEmpty) { Add(para, size, m); return; }
+        var para = _text.AsSpan(from, length);
+        if (para.IsEmpty) { Add(from, 0, size, m); return; }
         int lineStart = 0;
         while (lineStart < para.Length)
         {
@@ -97,15 +132,15 @@ public sealed class TextLayout
                     break;
                 }
             }
-            Add(para[lineStart..end].TrimEnd(' '), size, m);
+            Add(from + lineStart, para[lineStart..end].TrimEnd(' ').Length, size, m);
             lineStart = end;
             while (lineStart < para.Length && para[lineStart] == ' ') lineStart++;
         }
     }
 
-    private void Add(ReadOnlySpan<char> line, float size, ITextMeasurer m)
+    private void Add(int start, int length, float size, ITextMeasurer m)
     {
-        _lines.Add(line.ToString());
-        _widths.Add(m.Width(line, size));
+        _lines.Add((start, length));
+        _widths.Add(m.Width(_text.AsSpan(start, length), size));
     }
 }

@@ -178,7 +178,7 @@ public sealed class UiRenderPass
 
     private static void DrawText(Text txt, RectTransform rt, IUiPainter p, ITextMeasurer measurer, float alpha)
     {
-        if (txt.Content.Length == 0) return;
+        if (txt.ContentSpan.IsEmpty) return;
         var c = Final(txt, alpha);
         if (c.A <= 0.002f) return;
         var layout = txt.UpdateLayout(measurer);
@@ -187,7 +187,7 @@ public sealed class UiRenderPass
         float size = layout.FontSize * sc.Y;
         if (size < 1f) return;
         float lh = layout.LineHeight * sc.Y;
-        float block = lh * layout.Lines.Count;
+        float block = lh * layout.LineCount;
         float y = txt.VerticalAlign switch
         {
             VerticalAlign.Top => r.Y,
@@ -198,9 +198,9 @@ public sealed class UiRenderPass
         var outline = txt.OutlineColor with { A = txt.OutlineColor.A * c.A };
         var so = txt.ShadowOffset * sc;
         float ow = txt.OutlineWidth * sc.Y;
-        for (int i = 0; i < layout.Lines.Count; i++, y += lh)
+        for (int i = 0; i < layout.LineCount; i++, y += lh)
         {
-            var line = layout.Lines[i];
+            var line = layout.Line(i);
             if (line.Length == 0) continue;
             float w = layout.LineWidths[i] * sc.X;
             float x = txt.Align switch

@@ -41,7 +41,7 @@ internal static class BrightTheme
             .RenderBuffer();
 
         band.Add(tune, 0f, 0.85f);
-        return band.Normalize(0.85f).ToClip("Bright Theme");
+        return band.Normalize(0.85f).ToClipAndForget("Bright Theme");
     }
 
     // Sixteenths up through the chord and an octave above it.

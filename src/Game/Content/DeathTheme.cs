@@ -33,6 +33,6 @@ internal static class DeathTheme
             .RenderBuffer();
 
         bed.Add(bells, 0f, 0.8f);
-        return bed.Normalize(0.5f).ToClip("Death Theme");
+        return bed.Normalize(0.5f).ToClipAndForget("Death Theme");
     }
 }

@@ -23,7 +23,7 @@ internal static class DesertTheme
         SynthBuffer line = null!, bed = null!;
         Parallel.Invoke(() => line = Line(), () => bed = Bed());
         bed.Add(line, 0f, 0.9f);
-        return bed.Normalize(0.72f).ToClip("Desert Theme");
+        return bed.Normalize(0.72f).ToClipAndForget("Desert Theme");
     }
 
     private static SynthBuffer Line()

@@ -17,14 +17,16 @@ internal static class LoopFx
         int d = Math.Clamp(loop.Frames(delaySeconds), 1, n);
         feedback = Math.Clamp(feedback, 0f, 0.9f);
         // Two laps: the first fills the delay line with the end of the loop, the second is kept.
-        var line = new float[2 * n];
-        var dry = s.ToArray();
-        for (int i = 0; i < 2 * n; i++)
+        // The line is only ever read one delay back, so it is a ring of that length; and a sample
+        // is read at the step that overwrites it, so the dry signal needs no copy.
+        var ring = new float[d];
+        for (int i = 0, k = 0; i < 2 * n; i++)
         {
-            float x = dry[i % n];
-            float delayed = i >= d ? line[i - d] : 0f;
-            line[i] = x + feedback * delayed;
+            float x = s[i < n ? i : i - n];
+            float delayed = i >= d ? ring[k] : 0f;
+            ring[k] = x + feedback * delayed;
             if (i >= n) s[i - n] = x + mix * delayed;
+            if (++k == d) k = 0;
         }
         return loop;
     }

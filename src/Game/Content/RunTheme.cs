@@ -68,7 +68,7 @@ internal static class RunTheme
         Echo(melody, 3 * 60f / Bpm / 4, 0.32f, 0.35f);
 
         band.Add(melody, 0f, 1.4f);
-        return band.Normalize(0.85f).ToClip("Run Theme");
+        return band.Normalize(0.85f).ToClipAndForget("Run Theme");
     }
 
     /// <summary>Sixteenth arpeggio up and down a four-note chord, for <paramref name="bars"/> bars.</summary>

@@ -22,7 +22,11 @@ public sealed class AutopilotPlanner
         Avoid,
         /// <summary>Worth a small detour (a coin within reach).</summary>
         Coin,
-        /// <summary>Harmless to touch but it throws the cube off its way (a loose block): avoided unless the way is blocked otherwise.</summary>
+        /// <summary>
+        /// Harmless to touch but it throws the cube off its way (a loose block): avoided unless the
+        /// way is blocked otherwise, and the search takes the cube's sideways motion towards it as
+        /// spent on it.
+        /// </summary>
         Bump,
         /// <summary>Where the bot wants to be (the lane into a story gate): worth nearly any detour that stays clear.</summary>
         Goal,
@@ -103,6 +107,8 @@ public sealed class AutopilotPlanner
     {
         public float X, Vx, Cost, AimX;
         public sbyte First;
+        /// <summary>Touching a loose block at the end of the last step: its knock has been taken already.</summary>
+        public bool Against;
     }
 
     public IReadOnlyList<Footprint> Things => _things;
@@ -171,23 +177,30 @@ public sealed class AutopilotPlanner
                 for (int steer = -1; steer <= 1; steer++)
                 {
                     float nx = way.X, nvx = way.Vx, cost = way.Cost + (steer != 0 ? keyCost : 0f);
+                    bool against = way.Against;
                     float diedAt = -1f;
                     for (int s = 1; s <= stepsPerStage; s++)
                     {
                         nvx = (nvx + steerPerStep * steer) * keepPerStep;
                         nx += nvx * stepSeconds;
                         float t = t0 + s * stepSeconds;
-                        if (MathF.Abs(nx) > _edge || !StepClear(nx, z + vz * t, t, ref cost))
+                        if (MathF.Abs(nx) > _edge || !StepClear(nx, z + vz * t, t, ref cost, out float block))
                         {
                             diedAt = t - stepSeconds;
                             break;
                         }
+                        // Running into a loose block spends the cube's sideways motion towards it
+                        // on the block (a cube moving away from it keeps its own): a way that
+                        // counts on steering on through the touch is not there.
+                        bool touching = !float.IsNaN(block);
+                        if (touching && !against && (block - nx) * nvx > 0f) nvx = 0f;
+                        against = touching;
                     }
                     if (stage == 0 && steer != lastSteer) cost += keyCost;
                     if (stage == aimStage - 1 && lastAim is { } aim) cost += changeCost * MathF.Abs(nx - aim);
                     var next = new Way
                     {
-                        X = nx, Vx = nvx, Cost = cost,
+                        X = nx, Vx = nvx, Cost = cost, Against = against,
                         First = stage == 0 ? (sbyte)steer : way.First,
                         AimX = stage < aimStage ? nx : way.AimX,
                     };
@@ -220,7 +233,7 @@ public sealed class AutopilotPlanner
                         float hx = (held.X + CellsX * CellX * 0.5f) / CellX - cx - 0.5f, hv = (held.Vx + CellsV * CellV * 0.5f) / CellV - cv - 0.5f;
                         float ox = fx - cx - 0.5f, ov = fv - cv - 0.5f;
                         bool nearer = ox * ox + ov * ov < hx * hx + hv * hv;
-                        if (nearer) { held.X = nx; held.Vx = nvx; }
+                        if (nearer) { held.X = nx; held.Vx = nvx; held.Against = against; }
                         if (next.Cost < held.Cost - clearlyCheaper || (nearer && next.Cost < held.Cost + clearlyCheaper)) { held.First = next.First; held.AimX = next.AimX; }
                         if (next.Cost < held.Cost) held.Cost = next.Cost;
                         continue;
@@ -261,9 +274,13 @@ public sealed class AutopilotPlanner
         }
     }
 
-    /// <summary>False when the cube at (x, z) at time t touches a deadly footprint; adds the comfort costs of that step.</summary>
-    private bool StepClear(float x, float z, float t, ref float cost)
+    /// <summary>
+    /// False when the cube at (x, z) at time t touches a deadly footprint; adds the comfort costs of
+    /// that step, and gives the middle of a loose block the cube then touches (NaN when none).
+    /// </summary>
+    private bool StepClear(float x, float z, float t, ref float cost, out float block)
     {
+        block = float.NaN;
         for (int k = 0; k < _stageCount; k++)
         {
             ref var f = ref _stageThings[k];
@@ -274,6 +291,7 @@ public sealed class AutopilotPlanner
             if (x >= left && x <= right)
             {
                 if (f.Kind == Kind.Deadly) return false;
+                if (f.Kind == Kind.Bump) block = (left + right) * 0.5f;
                 cost += stepSeconds * (f.Kind switch { Kind.Avoid => avoidCost, Kind.Bump => bumpCost, Kind.Goal => -goalBonus, _ => -coinBonus });
             }
             else if (f.Kind == Kind.Deadly)

@@ -30,12 +30,36 @@ public sealed class ReachCaption : Component
         if (d == _shownDistance && !levelChanged) return;
         _shownDistance = d;
         _shownLevel = lv;
-        // The distance changes every few frames, the level rarely: one new string per text that changes.
-        if (levelChanged && level != null) level.Content = endless ? "DARK" : string.Create(Inv, $"LEVEL {Math.Max(1, lv)}");
+        // The distance changes every few frames: the captions are written in place, not as new strings
+        // (piece by piece: the interpolated form allocated once the method was optimised).
+        Span<char> line = stackalloc char[64];
+        if (levelChanged && level != null)
+        {
+            if (endless) level.Content = "DARK";
+            else level.SetContent(line[..Join(line, "LEVEL ", Math.Max(1, lv), "", null)]);
+        }
         if (progress == null) return;
-        progress.Content = endless
-            ? string.Create(Inv, stackalloc char[64], $"{d}  /  best {Prefs.GetInt(PrefKeys.DarkBest)}")
-            : string.Create(Inv, stackalloc char[64], $"{d} / {PlayerRespawn.FinishLine}");
+        int length = endless
+            ? Join(line, "", d, "  /  best ", Prefs.GetInt(PrefKeys.DarkBest))
+            : Join(line, "", d, " / ", PlayerRespawn.FinishLine);
+        progress.SetContent(line[..length]);
+    }
+
+    /// <summary>Writes <paramref name="before"/>, <paramref name="a"/>, <paramref name="between"/> and <paramref name="b"/> (when given) into <paramref name="line"/>; returns the length.</summary>
+    private static int Join(Span<char> line, string before, int a, string between, int? b)
+    {
+        before.CopyTo(line);
+        int n = before.Length;
+        a.TryFormat(line[n..], out int w, default, Inv);
+        n += w;
+        between.CopyTo(line[n..]);
+        n += between.Length;
+        if (b is { } value)
+        {
+            value.TryFormat(line[n..], out w, default, Inv);
+            n += w;
+        }
+        return n;
     }
 
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;

@@ -42,7 +42,7 @@ public sealed class BenchCommandTests
         foreach (var figure in new[]
         {
             "menu: frame time p50 / p99", "level 10: frame time p50 / p99", "bare raylib loop", "menu: game / bare loop", "level 10: game / bare loop", "drawing by stage",
-            "960x540 Low", "1920x1080 Medium", "1920x1080 High", "level 10: mesh draw calls / vertices per frame", "start to the first drawn menu frame, from the exec",
+            "960x540 Low", "1920x1080 Medium", "1920x1080 High", "level 10: mesh draw calls / vertices per frame", "start to the first drawn menu frame, from the exec", "where the start goes",
         })
             Assert.Contains(figure, text);
     }

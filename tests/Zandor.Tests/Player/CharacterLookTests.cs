@@ -28,7 +28,7 @@ public sealed class CharacterLookTests
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Colors.Add(color);
         public void FillFan(ReadOnlySpan<Vector2> points, Color c) { Colors.Add(c); Fans++; }
         public void Line(Vector2 a, Vector2 b, float thickness, Color c) => Colors.Add(c);
-        public void Text(string line, Vector2 topLeft, float sizePx, Color c) { }
+        public void Text(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, Color c) { }
     }
 
     private static float Distance(Color a, Color b) => MathF.Sqrt((a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B));

@@ -100,6 +100,12 @@ public class FrameAllocationTests(ITestOutputHelper output)
         using var host = new HeadlessHost(new HostOptions { Seed = 7 });
         BuildList.Register(host.Scenes);
         StorySeen.Through(host.Store, level);
+        // A player at this level has seen the desert's and the night's films (each plays once per
+        // save) and reached the night, so the bot plays the desert to its finish line.
+        host.Store.SetInt(PrefKeys.DesertCinemated, 1);
+        host.Store.SetInt(PrefKeys.NightCinemated, 1);
+        host.Store.SetInt(PrefKeys.Progress, 2);
+        host.Store.SetInt(PrefKeys.GreenPortalTutored, 1);
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
         host.Start(BuildList.Classic);
         Autopilot.Attach()!.restartAfterDeath = 1f;
@@ -121,10 +127,11 @@ public class FrameAllocationTests(ITestOutputHelper output)
         double perFrame = bytes / (double)Math.Max(1, rolling);
         output.WriteLine($"level {level}: {rolling} rolling frames, {perFrame:F1} B each");
         Assert.True(rolling >= 1200, $"only {rolling} rolling frames");
-        // Building walls and plates afresh cost 400 to 800 B a frame. What is left is the physics
-        // library's bodies and shapes for the pieces that come back: a template that stops being
-        // reused (a new piece that is not reusable, a factory that changed) shows up here.
-        Assert.True(perFrame < 48, $"{perFrame:F1} B per rolling frame");
+        // Building walls and plates afresh cost 400 to 800 B a frame, new physics bodies and shapes
+        // for the pieces that came back 30 to 45 more. What is left is the physics library's own
+        // contact bookkeeping and the pools still growing to the run's peak: a template that stops
+        // being reused (a new piece that is not reusable, a factory that changed) shows up here.
+        Assert.True(perFrame < 16, $"{perFrame:F1} B per rolling frame");
     }
 
     private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Zandor.Engine.Audio;
 using Zandor.Engine.Hosting;
@@ -47,7 +48,11 @@ public class PropTests
         f.Host.Step(1);
         Assert.Equal(after, rb.Velocity.Length(), 1);
         Assert.True(Vector3.Dot(Vector3.Normalize(rb.Velocity), dir) > 0.999f);
-        Assert.Contains(Log.Lines(), l => l.Contains("SqrVelocity is: ", StringComparison.Ordinal));
+        // The line as the number prints, from the speed the limiter saw before it acted.
+        var said = Assert.Single(Log.Lines(), l => l.StartsWith("SqrVelocity is: ", StringComparison.Ordinal));
+        float sqr = float.Parse(said["SqrVelocity is: ".Length..], CultureInfo.InvariantCulture);
+        Assert.Equal("SqrVelocity is: " + sqr.ToString(CultureInfo.InvariantCulture), said);
+        Assert.Equal(speed * speed, sqr, speed * speed * 1e-3f);
     }
 
     // Boxed body ---------------------------------------------------------------------------------

@@ -21,9 +21,9 @@ public class RenderPassTests
         public void FillRing(Vector2 center, float i, float o, float s, float e, Color c) => Calls.Add(("ring", c, 0, null));
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) => Calls.Add(("tri", color, 0, null));
         public void Line(Vector2 a, Vector2 b, float t, Color c) => Calls.Add(("line", c, 0, null));
-        public void Text(string line, Vector2 topLeft, float sizePx, Color c)
+        public void Text(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, Color c)
         {
-            Calls.Add(("text", c, sizePx, line));
+            Calls.Add(("text", c, sizePx, line.ToString()));
             TextAt.Add(topLeft);
         }
 
@@ -56,8 +56,8 @@ public class RenderPassTests
         public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color color) { }
         public void FillFan(ReadOnlySpan<Vector2> p, Color c) { }
         public void Line(Vector2 a, Vector2 b, float t, Color c) { }
-        public void Text(string line, Vector2 topLeft, float sizePx, Color c) => Calls.Add(("text", c, topLeft, 0f));
-        public void TextOutline(string line, Vector2 topLeft, float sizePx, float width, Color c) => Calls.Add(("outline", c, topLeft, width));
+        public void Text(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, Color c) => Calls.Add(("text", c, topLeft, 0f));
+        public void TextOutline(ReadOnlySpan<char> line, Vector2 topLeft, float sizePx, float width, Color c) => Calls.Add(("outline", c, topLeft, width));
     }
 
     private static T Draw<T>(UiFixture ui, T painter) where T : IUiPainter

@@ -163,8 +163,8 @@ public static class TrackBuilder
             return go;
         }) { Reusable = true };
         KeepReady(wall, 8);
-        foreach (var t in regular) KeepReady(t, 6);
-        foreach (var t in high) KeepReady(t, 5);
+        foreach (var t in regular) KeepReady(t, 14);
+        foreach (var t in high) KeepReady(t, 14);
         KeepReady(jumping, 14);
         KeepReady(coin, 14);
         KeepReady(island, 9);
@@ -616,7 +616,7 @@ public static class TrackBuilder
     {
         var scenery = SceneryTemplates.For(look.World);
         // The islands stand one of the first three kinds on their rock.
-        for (int i = 0; i < Math.Min(3, scenery.Length); i++) KeepReady(scenery[i], 5);
+        for (int i = 0; i < Math.Min(3, scenery.Length); i++) KeepReady(scenery[i], 7);
         return new Template("FloatingIsland", () =>
         {
             var go = new GameObject("FloatingIsland");

@@ -24,6 +24,12 @@ public class MaxVelocity : Component, IReusable
         var v = rb.Velocity;
         float sqr = v.LengthSquared();
         if (sqr > maxVelocitySqr) rb.Velocity = Vector3.Normalize(v) * maxVelocity * 0.8f;
-        Log.Info("SqrVelocity is: " + sqr.ToString(CultureInfo.InvariantCulture));
+        // Every frame while a limiter is out: the line is made in place, not as a new string.
+        Span<char> line = stackalloc char[Said.Length + 32];
+        Said.CopyTo(line);
+        sqr.TryFormat(line[Said.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        Log.Info(line[..(Said.Length + digits)]);
     }
+
+    private const string Said = "SqrVelocity is: ";
 }
