@@ -18,10 +18,14 @@ public static class StartupPhases
         if (needed.Any(n => !m.ContainsKey(n))) return [];
         // The main thread goes on once both the fonts and the first scene are there.
         double joined = Math.Max(m[StartupTrace.FontsLoaded], m[StartupTrace.SceneBuilt]);
+        // A host without sound (or one that opens it after the window) has no sound marks.
+        double sound = m.TryGetValue(StartupTrace.SoundOpen, out double open) && m.TryGetValue(StartupTrace.SoundOpening, out double opening)
+            && open <= m[StartupTrace.WindowOpening] ? open - opening : 0;
         return
         [
             ("runtime to Main", m[StartupTrace.Main]),
-            ("to the window's start", m[StartupTrace.WindowOpening] - m[StartupTrace.Main]),
+            ("to the window's start", m[StartupTrace.WindowOpening] - m[StartupTrace.Main] - sound),
+            ("the sound device", sound),
             ("native window", m[StartupTrace.WindowOpen] - m[StartupTrace.WindowOpening]),
             ("fonts and renderer", m[StartupTrace.FontsLoaded] - m[StartupTrace.WindowOpen]),
             ("waiting for the first scene", joined - m[StartupTrace.FontsLoaded]),

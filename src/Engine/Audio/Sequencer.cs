@@ -87,14 +87,17 @@ public sealed class Sequencer
         return this;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>
+    /// The loop's samples. Each distinct sound (a note of an instrument at a length, or a drum) is
+    /// rendered once; they share nothing, so they are rendered side by side on the pool's threads,
+    /// and then laid down one after the other in the rows' order: the same samples as rendering
+    /// them in turn, sooner (a scene that plays its music from the first frame waits for this).
+    /// </summary>
     public SynthBuffer RenderBuffer()
     {
-        int total = Synth.Frames(Seconds);
-        var mix = new SynthBuffer(total);
-        var notes = new Dictionary<(Instrument, int, int), SynthBuffer>();
-        var drums = new SynthBuffer?[5];
-        double stepFrames = StepSeconds * (double)Synth.SampleRate;
+        var sounds = new List<(Instrument? Instrument, int Value, int Length)>();
+        var index = new Dictionary<(Instrument?, int, int), int>();
+        var placed = new List<(int Sound, int Step, float Gain)>();
         foreach (var row in _rows)
         {
             if (row.PatternSteps == 0) continue;
@@ -104,25 +107,34 @@ public sealed class Sequencer
                 {
                     int step = rep * row.PatternSteps + hit.Step;
                     if (step >= Steps) continue;
-                    // Same note, same length: rendered once, laid down many times.
-                    SynthBuffer sound;
-                    if (row.Instrument is { } inst)
+                    // Same note, same length: rendered once, laid down many times. A drum is its kind alone.
+                    var key = row.Instrument is { } inst ? (inst, hit.Value, hit.Length) : ((Instrument?)null, hit.Value, 0);
+                    if (!index.TryGetValue(key, out int sound))
                     {
-                        var key = (inst, hit.Value, hit.Length);
-                        if (!notes.TryGetValue(key, out sound!))
-                        {
-                            sound = inst.Render(Synth.MidiToFrequency(hit.Value), hit.Length * StepSeconds);
-                            notes[key] = sound;
-                        }
+                        sound = sounds.Count;
+                        index[key] = sound;
+                        sounds.Add(key);
                     }
-                    else
-                    {
-                        sound = drums[hit.Value] ??= Drum(hit.Value);
-                    }
-                    mix.AddWrapped(sound, (int)Math.Round(step * stepFrames), row.Gain);
+                    placed.Add((sound, step, row.Gain));
                 }
             }
         }
+        var rendered = new SynthBuffer[sounds.Count];
+        Parallel.For(0, sounds.Count, i =>
+        {
+            var (inst, value, length) = sounds[i];
+            rendered[i] = inst != null ? inst.Render(Synth.MidiToFrequency(value), length * StepSeconds) : Drum(value);
+        });
+        return Mix(rendered, placed);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private SynthBuffer Mix(SynthBuffer[] rendered, List<(int Sound, int Step, float Gain)> placed)
+    {
+        var mix = new SynthBuffer(Synth.Frames(Seconds));
+        double stepFrames = StepSeconds * (double)Synth.SampleRate;
+        foreach (var (sound, step, gain) in placed)
+            mix.AddWrapped(rendered[sound], (int)Math.Round(step * stepFrames), gain);
         if (mix.Peak > 0.95f) mix.Normalize(0.95f);
         return mix;
     }

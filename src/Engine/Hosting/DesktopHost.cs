@@ -92,8 +92,8 @@ public sealed unsafe class DesktopHost : GameHost
     /// (the scene's start, plain game code that never calls the native library) runs on a worker
     /// while this thread waits in the native window start (the display, the GL context, the driver's
     /// shaders) and then loads the fonts. Nothing else runs until both are done, so the game still
-    /// has one thread at a time; the first frame only comes sooner. The sound device opens first,
-    /// because the scene's sounds are wired to its mixer.
+    /// has one thread at a time; the first frame only comes sooner. The sound device opens on the
+    /// worker before the build, because the scene's sounds are wired to its mixer.
     /// </summary>
     public void OpenWindow(Action firstScene)
     {
@@ -103,15 +103,24 @@ public sealed unsafe class DesktopHost : GameHost
             return;
         }
         EnsureDisplay();
-        if (_wantAudio && !_audioOpen) OpenAudio();
         // The size the window is asked for, until it reports its own.
         (Graphics.ScreenWidth, Graphics.ScreenHeight) = Window.PendingSize ?? (_width, _height);
         MakeCurrent();
+        // The sound device opens on the worker, before the build: the scene's sounds are wired to
+        // its mixer, so the build waits for it and the window does not (a sound server takes a
+        // twentieth of a second to answer). Until the join the worker's host is the current one:
+        // this thread sets no static of its own.
+        _soundOnWorker = _wantAudio && !_audioOpen;
         ExceptionDispatchInfo? failure = null;
         var worker = new Thread(() =>
         {
             try
             {
+                if (_soundOnWorker)
+                {
+                    OpenAudio();
+                    MakeCurrent();
+                }
                 firstScene();
                 StartupTrace.Mark(StartupTrace.SceneBuilt);
             }
@@ -120,24 +129,29 @@ public sealed unsafe class DesktopHost : GameHost
         worker.Start();
         try
         {
-            OpenWindowNow();
+            OpenWindowNow(makeCurrent: false);
             UiFonts.EnsureLoaded();
             StartupTrace.Mark(StartupTrace.FontsLoaded);
         }
         finally
         {
             worker.Join();
+            _soundOnWorker = false;
             MakeCurrent();
         }
         failure?.Throw();
     }
 
+    private bool _soundOnWorker;
+
     private bool _audioOpen;
 
     private void OpenAudio()
     {
+        StartupTrace.Mark(StartupTrace.SoundOpening);
         Audio = AudioSystem.CreateDesktop();
         _audioOpen = true;
+        StartupTrace.Mark(StartupTrace.SoundOpen);
     }
 
     // raylib carries on after GLFW fails and crashes the process: ask before it starts.
@@ -147,7 +161,7 @@ public sealed unsafe class DesktopHost : GameHost
             throw new InvalidOperationException($"{why}; to run without a window use 'zandor sim'");
     }
 
-    private void OpenWindowNow()
+    private void OpenWindowNow(bool makeCurrent = true)
     {
         UiFonts.PrepareInBackground();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -171,9 +185,8 @@ public sealed unsafe class DesktopHost : GameHost
         Graphics.ContextOpened();
         UpdateScreenSize();
         _renderer = new SceneRenderer();
-        _stereo = new StereoRenderer();
-        if (_wantAudio && !_audioOpen) OpenAudio();
-        MakeCurrent();
+        if (_wantAudio && !_audioOpen && !_soundOnWorker) OpenAudio();
+        if (makeCurrent) MakeCurrent();
     }
 
     /// <summary>Plays until the window is closed or the game asks to quit.</summary>
@@ -280,8 +293,9 @@ public sealed unsafe class DesktopHost : GameHost
         DrawStages.BeginFrame();
         // Through a headset the window's interface would sit on one eye: a stereo scene shows its
         // interface on canvases standing in the world instead.
-        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head && _stereo != null)
-            _stereo.Render(_renderer, World, head, device, w, h);
+        if (Vr is { Enabled: true, Device: { } device } && Camera.FindMain(World) is { Stereo: true } head)
+            // Its lens program is compiled the first time a headset is worn, not before every menu's first frame.
+            (_stereo ??= new StereoRenderer()).Render(_renderer, World, head, device, w, h);
         else
         {
             _renderer.Render(World, w, h);

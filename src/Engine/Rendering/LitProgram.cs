@@ -5,9 +5,9 @@ namespace Zandor.Engine.Rendering;
 /// <summary>One of the programs meshes are lit and fogged with, and where its frame settings go.</summary>
 internal sealed class LitProgram : IDisposable
 {
-    public LitProgram(bool exponential)
+    public LitProgram(bool exponential, bool blurInAlpha = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment(exponential));
+        Shader = Raylib.LoadShaderFromMemory(ShaderSource.LitVertex, ShaderSource.LitFragment(exponential, blurInAlpha));
         ViewProj = Loc("viewProj");
         LightDir = Loc("lightDir");
         LightColor = Loc("lightColor");
@@ -16,6 +16,7 @@ internal sealed class LitProgram : IDisposable
         ViewPos = Loc("viewPos");
         FogColor = Loc("fogColor");
         FogParams = Loc("fogParams");
+        BlurLine = Loc("blurLine");
     }
 
     public Shader Shader { get; private set; }
@@ -27,6 +28,8 @@ internal sealed class LitProgram : IDisposable
     public int ViewPos { get; }
     public int FogColor { get; }
     public int FogParams { get; }
+    /// <summary>Only in the programs that write the blur radius into alpha; -1 elsewhere.</summary>
+    public int BlurLine { get; }
 
     private int Loc(string name) => Raylib.GetShaderLocation(Shader, name);
 

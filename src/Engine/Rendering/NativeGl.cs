@@ -45,6 +45,22 @@ internal static class NativeGl
         }
     }
 
+    private const uint GlDepthBufferBit = 0x100;
+
+    /// <summary>Clears the bound framebuffer's depth only, leaving its colour as it was.</summary>
+    public static void ClearDepth()
+    {
+        if (_missing) return;
+        try
+        {
+            glClear(GlDepthBufferBit);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _missing = true;
+        }
+    }
+
     private const uint GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlFramebufferComplete = 0x8CD5;
     private const uint GlColorAttachment0 = 0x8CE0, GlDepthAttachment = 0x8D00, GlRgba8 = 0x8058, GlDepth32 = 0x81A7;
 
@@ -143,4 +159,7 @@ internal static class NativeGl
 
     [DllImport("libGL.so.1")]
     private static extern void glFinish();
+
+    [DllImport("libGL.so.1")]
+    private static extern void glClear(uint mask);
 }

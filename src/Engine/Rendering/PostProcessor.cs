@@ -13,6 +13,7 @@ internal sealed unsafe class PostProcessor : IDisposable
 {
     /// <summary>Depth of field samples: High weighs each by its depth, Medium takes half as many, unweighed.</summary>
     private const int CarefulTaps = 12, QuickTaps = 6;
+    private const int TextureWrapS = 0x2802, TextureWrapT = 0x2803, WrapClamp = 0x812F;
 
     private readonly Dictionary<PostVariant, PostProgram> _programs = new();
     private RenderTexture2D _target;
@@ -63,12 +64,10 @@ internal sealed unsafe class PostProcessor : IDisposable
         Raylib.SetShaderValue(shader, program.Texel, texel, ShaderUniformDataType.Vec2);
         if (taps > 0) Raylib.SetShaderValue(shader, program.Blur, BlurLine(fx, cam, h), ShaderUniformDataType.Vec3);
         if (fx.Aberration > 0f) Raylib.SetShaderValue(shader, program.Aberration, fx.Aberration, ShaderUniformDataType.Float);
-        // Every pixel is replaced: nothing to blend with what the screen held. (Drawing the batch
-        // forgets the extra textures, so the depth is bound after it.)
+        // Every pixel is replaced: nothing to blend with what the screen held.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
-        if (taps > 0) Raylib.SetShaderValueTexture(shader, program.Depth, _target.Depth);
         Raylib.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -77,9 +76,9 @@ internal sealed unsafe class PostProcessor : IDisposable
 
     /// <summary>
     /// The blur radius of a pixel as a share of the largest, before clamping: |1 - focus / distance|
-    /// times the aperture. The distance comes from the stored depth z (0..1) as 2nf / (f + n -
-    /// (2z - 1)(f - n)), so focus / distance is linear in z and the shader needs no division:
-    /// x + y z, with z the largest radius in pixels at this height.
+    /// times the aperture. The distance comes from the depth z (0..1) as 2nf / (f + n - (2z - 1)(f
+    /// - n)), so focus / distance is linear in z and the lit programs need no division to write it
+    /// into alpha: x + y z; z is the largest radius in pixels at this height.
     /// </summary>
     internal static Vector3 BlurLine(in PostEffectState fx, Camera cam, int h)
     {
@@ -105,6 +104,10 @@ internal sealed unsafe class PostProcessor : IDisposable
         if (fbo == 0) return false;
         Rlgl.EnableFramebuffer(fbo);
         uint color = Rlgl.LoadTexture(null, w, h, PixelFormat.UncompressedR8G8B8A8, 1);
+        // Reads past the frame's edge take the edge: wrapped round, the blur and the fringe pulled
+        // the opposite edge's colours into a band along each side.
+        Rlgl.TextureParameters(color, TextureWrapS, WrapClamp);
+        Rlgl.TextureParameters(color, TextureWrapT, WrapClamp);
         uint depth = Rlgl.LoadTextureDepth(w, h, false);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);

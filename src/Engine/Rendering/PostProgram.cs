@@ -7,7 +7,6 @@ internal sealed class PostProgram(Shader shader)
 {
     public Shader Shader { get; } = shader;
     public bool Valid { get; } = Raylib.IsShaderValid(shader);
-    public int Depth { get; } = Raylib.GetShaderLocation(shader, "depthTexture");
     public int Texel { get; } = Raylib.GetShaderLocation(shader, "texel");
     public int Blur { get; } = Raylib.GetShaderLocation(shader, "blur");
     public int Aberration { get; } = Raylib.GetShaderLocation(shader, "aberration");

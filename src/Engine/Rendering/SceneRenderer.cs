@@ -17,8 +17,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int Quads = 0x0007;
 
     private readonly LitProgram _ramp;
-    private LitProgram? _exponential;
-    private LitProgram _lit;
+    private LitProgram? _exponential, _rampBlur, _exponentialBlur;
+    /// <summary>The program meshes are drawn with now; the opaque and the transparent ones of this frame.</summary>
+    private LitProgram _lit, _litOpaque, _litTransparent;
+    /// <summary>Whether this frame's opaque meshes write their blur radius into alpha (see <see cref="ShaderSource.LitFragment"/>).</summary>
+    private bool _blurInAlpha;
+    private Vector3 _blurLine;
     private Texture2D _soft;
     private readonly Mesh _particleCube = Primitives.Cube();
     private readonly PostProcessor _post;
@@ -58,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _ramp = new LitProgram(exponential: false);
-        _lit = _ramp;
+        _lit = _litOpaque = _litTransparent = _ramp;
         var img = Raylib.GenImageGradientRadial(64, 64, 0f, new RlColor(255, 255, 255, 255), new RlColor(255, 255, 255, 0));
         _soft = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
@@ -98,9 +102,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool multisample = wantSamples && _multisample.Begin(w, h);
         Multisampled = multisample;
         if (post && !multisample) _post.Begin(w, h);
-
+        // The depth of field finds each pixel's blur in alpha: the opaque meshes, the sky and the
+        // clear colour write it; everything drawn after them leaves alpha alone, except cube
+        // particles, which hide what is behind them as opaque meshes do.
+        _blurInAlpha = post && fx.DepthOfField;
         var horizon = RenderSettings.FogMode == FogMode.Off ? cam.ClearColor : RenderSettings.FogColor;
-        Raylib.ClearBackground(ToRl(horizon));
+        RlColor skyTop = ToRl(cam.ClearColor), skyLow = ToRl(horizon);
+        if (_blurInAlpha)
+        {
+            // The sky and the clear colour stand at the far plane (depth 1).
+            _blurLine = PostProcessor.BlurLine(fx, cam, h);
+            skyTop.A = skyLow.A = (byte)MathF.Round(Math.Clamp(MathF.Abs(_blurLine.X + _blurLine.Y), 0f, 1f) * 255f);
+        }
+
+        // The sky covers every pixel the opaque meshes leave, so the colour it would clear to never
+        // shows: only the depth is cleared then (a software GL writes every byte). Multisampled, the
+        // sky is drawn once per pixel, and the samples a mesh edge leaves keep the clear colour.
+        if (cam.SkyGradient && !multisample) NativeGl.ClearDepth();
+        else Raylib.ClearBackground(skyLow);
 
         DrawStages.Mark(DrawStages.Stage.Clear);
         var view = eye?.View ?? cam.ViewMatrix;
@@ -118,10 +137,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Pixels per unit of size at unit distance, for leaving out what would be under a pixel.
         _pixelsPerUnit = h * 0.5f / MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
         DrawMeshes(world, eyePosition, planes);
-        if (cam.SkyGradient) DrawSky(ToRl(cam.ClearColor), ToRl(horizon));
+        if (cam.SkyGradient) DrawSky(skyTop, skyLow);
         Rlgl.EnableColorBlend();
         DrawStages.Mark(DrawStages.Stage.Opaque);
         Rlgl.DisableDepthMask();
+        KeepBlurAlpha(true);
         DrawTransparent();
         EndMeshes();
         // Trails and soft particles are blurry blobs with no edges to smooth: blended once per
@@ -133,6 +153,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (_softMultisample) NativeGl.SetMultisample(true);
         UiDrawer.DrawWorldCanvases(world, view, proj);
+        KeepBlurAlpha(false);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableBackfaceCulling();
@@ -194,10 +215,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void BeginMeshes(World world, Vector3 eye)
     {
         bool exponential = RenderSettings.FogMode is FogMode.Exponential or FogMode.ExponentialSquared;
-        _lit = exponential ? _exponential ??= new LitProgram(exponential: true) : _ramp;
+        _litTransparent = exponential ? _exponential ??= new LitProgram(exponential: true) : _ramp;
+        _litOpaque = !_blurInAlpha ? _litTransparent
+            : exponential ? _exponentialBlur ??= new LitProgram(exponential: true, blurInAlpha: true)
+            : _rampBlur ??= new LitProgram(exponential: false, blurInAlpha: true);
+        if (_litOpaque != _litTransparent) SetFrameUniforms(_litTransparent, world, eye);
+        SetFrameUniforms(_litOpaque, world, eye);
+        _lit = _litOpaque;
         ResumeMeshes();
-        Rlgl.SetUniformMatrix(_lit.ViewProj, Matrix4x4.Transpose(_viewProj));
-        SetFrameUniforms(world, eye);
+    }
+
+    /// <summary>Switches the meshes that follow to <paramref name="program"/>, whose uniforms are set.</summary>
+    private void UseProgram(LitProgram program)
+    {
+        if (program == _lit) return;
+        _lit = program;
+        ResumeMeshes();
+    }
+
+    /// <summary>
+    /// From the transparent draws on (<paramref name="on"/>) to the end of the 3D pass, alpha keeps
+    /// the blur radius the opaque pass wrote, whatever the draws blend.
+    /// </summary>
+    private void KeepBlurAlpha(bool on)
+    {
+        if (!_blurInAlpha) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, !on);
     }
 
     /// <summary>Our shader back on after raylib's batch drew: its uniforms are still set, only the cull state is unknown.</summary>
@@ -215,18 +259,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(World world, Vector3 eye)
+    /// <summary>The frame's light, fog and camera into <paramref name="lit"/>, which is left on.</summary>
+    private void SetFrameUniforms(LitProgram lit, World world, Vector3 eye)
     {
+        Rlgl.EnableShader(lit.Shader.Id);
+        Rlgl.SetUniformMatrix(lit.ViewProj, Matrix4x4.Transpose(_viewProj));
         var light = Light.FindMain(world);
         var dir = light != null ? Vector3.Normalize(light.Direction) : Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var lc = light != null ? light.Color * light.Intensity : Runtime.Color.Black;
-        Uniform(_lit.LightDir, dir);
-        Uniform(_lit.LightColor, Rgb(lc));
-        Uniform(_lit.AmbientSky, Rgb(RenderSettings.AmbientSky));
-        Uniform(_lit.AmbientGround, Rgb(RenderSettings.AmbientGround));
-        Uniform(_lit.ViewPos, eye);
-        Uniform(_lit.FogColor, Rgb(RenderSettings.FogColor));
-        Uniform(_lit.FogParams, FogParams());
+        Uniform(lit.LightDir, dir);
+        Uniform(lit.LightColor, Rgb(lc));
+        Uniform(lit.AmbientSky, Rgb(RenderSettings.AmbientSky));
+        Uniform(lit.AmbientGround, Rgb(RenderSettings.AmbientGround));
+        Uniform(lit.ViewPos, eye);
+        Uniform(lit.FogColor, Rgb(RenderSettings.FogColor));
+        Uniform(lit.FogParams, FogParams());
+        if (lit.BlurLine >= 0) Uniform(lit.BlurLine, new Vector2(_blurLine.X, _blurLine.Y));
     }
 
     /// <summary>The fog of <see cref="RenderSettings"/> as the lit programs take it (see <see cref="ShaderSource.LitFragment"/>).</summary>
@@ -310,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Far to near, one draw per run of neighbours that share a mesh (rare, but free).</summary>
     private void DrawTransparent()
     {
+        UseProgram(_litTransparent);
         if (_transparent.Count > 0) DrawRuns(CollectionsMarshal.AsSpan(_transparent), _opaque.Count);
     }
 
@@ -490,7 +539,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetCull(1);
         var mat = ps.CubeMaterial ?? Material.Default;
         var gpu = GpuMesh.Sync(_particleCube, faceted: mat.Shading == ShadingMode.Flat);
-        if (!gpu.Empty) DrawInstanced(gpu, _particleInstances, run.First, run.Count);
+        if (!gpu.Empty)
+        {
+            DrawInstanced(gpu, _particleInstances, run.First, run.Count);
+            // Their blur goes into alpha as an opaque mesh's would, where they came out in front:
+            // a second pass that writes alpha only, unblended, on the depth the first one left.
+            if (_blurInAlpha)
+            {
+                Rlgl.ColorMask(false, false, false, true);
+                Rlgl.DisableColorBlend();
+                UseProgram(_litOpaque);
+                SetCull(1);
+                DrawInstanced(gpu, _particleInstances, run.First, run.Count);
+                UseProgram(_litTransparent);
+                Rlgl.EnableColorBlend();
+                Rlgl.ColorMask(true, true, true, false);
+            }
+        }
         EndMeshes();
         Rlgl.DisableDepthMask();
         if (_softMultisample) NativeGl.SetMultisample(false);
@@ -532,5 +597,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_soft.Id != 0) Raylib.UnloadTexture(_soft);
         _ramp.Dispose();
         _exponential?.Dispose();
+        _rampBlur?.Dispose();
+        _exponentialBlur?.Dispose();
     }
 }

@@ -59,9 +59,11 @@ internal static class ShaderSource
     /// Distance fog over the lit colour, per pixel (large plates would band if it were per vertex).
     /// Linear fog (and none) is a clamped ramp; the exponential kinds get their own program, as a
     /// software GL would pay for the exponential on every pixel of every frame even where the
-    /// ramp is used.
+    /// ramp is used. With <paramref name="blurInAlpha"/> (opaque meshes of a frame with depth of
+    /// field) alpha carries the pixel's blur radius as a share of the largest instead: the blur
+    /// then finds it with the colour it reads anyway rather than in a depth read of its own.
     /// </summary>
-    public static string LitFragment(bool exponential) => $$"""
+    public static string LitFragment(bool exponential, bool blurInAlpha = false) => $$"""
         #version 330
         in vec3 litColor;
         in vec3 toEye;
@@ -69,6 +71,8 @@ internal static class ShaderSource
         uniform vec3 fogColor;
         // Ramp: amount = clamp(distance * x + y); exponential: amount = 1 - 2^-(distance * (x + y * distance)).
         uniform vec2 fogParams;
+        // The blur radius as a linear function of the depth, as the screen effects take it (see PostProcessor).
+        uniform vec2 blurLine;
         out vec4 finalColor;
 
         void main()
@@ -77,7 +81,9 @@ internal static class ShaderSource
             float amount = {{(exponential
                 ? "1.0 - exp2(-d * (fogParams.x + fogParams.y * d))"
                 : "clamp(d * fogParams.x + fogParams.y, 0.0, 1.0)")}};
-            finalColor = vec4(mix(litColor, fogColor, amount), alpha);
+            finalColor = vec4(mix(litColor, fogColor, amount), {{(blurInAlpha
+                ? "clamp(abs(blurLine.x + blurLine.y * gl_FragCoord.z), 0.0, 1.0)"
+                : "alpha")}});
         }
         """;
 
@@ -91,7 +97,8 @@ internal static class ShaderSource
     /// costs five reads. Depth of field: a scatter-free disc blur of <paramref name="taps"/> samples
     /// whose radius grows with the distance from the focus plane; with
     /// <paramref name="careful"/>, samples nearer the focus than the blur they would receive are left
-    /// out, so sharp things do not smear over a blurred background (a depth read per sample). Then
+    /// out, so sharp things do not smear over a blurred background (each sample's own blur comes in
+    /// its alpha, see <see cref="LitFragment"/>). Then
     /// colour fringes that grow towards the edges.
     /// </summary>
     public static string PostFragment(bool smooth, int taps, bool careful, bool fringe)
@@ -119,10 +126,8 @@ internal static class ShaderSource
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform sampler2D depthTexture;
         uniform vec2 texel;
-        // The blur radius as a linear function of the stored depth: x + y * depth, scaled by the
-        // aperture (see PostProcessor); z the largest radius in pixels.
+        // z: the largest blur radius in pixels (x and y are the lit programs' business, see PostProcessor).
         uniform vec3 blur;
         uniform float aberration;
         out vec4 finalColor;
@@ -151,9 +156,10 @@ internal static class ShaderSource
             return lOuter < lo || lOuter > hi ? inner : outer;
         }
 
+        // The 3D pass left each pixel's blur radius in alpha, as a share of the largest.
         float blurRadius(vec2 uv)
         {
-            return clamp(abs(blur.x + blur.y * texture(depthTexture, uv).r), 0.0, 1.0) * blur.z;
+            return texture(texture0, uv).a * blur.z;
         }
 
         void main()
@@ -173,12 +179,13 @@ internal static class ShaderSource
                 for (int i = 0; i < TAPS; i++)
                 {
                     vec2 suv = uv + disc[i].xy * coc * texel;
+                    vec4 tap = texture(texture0, suv);
         #if CAREFUL
-                    float w = clamp(blurRadius(suv) - disc[i].z * coc + 1.0, 0.0, 1.0);
+                    float w = clamp(tap.a * blur.z - disc[i].z * coc + 1.0, 0.0, 1.0);
         #else
                     const float w = 1.0;
         #endif
-                    sum += texture(texture0, suv).rgb * w;
+                    sum += tap.rgb * w;
                     total += w;
                 }
                 col = sum / total;

@@ -38,13 +38,12 @@ internal sealed unsafe class UiAtlas
     public static UiAtlas? Create(byte[]? font)
     {
         var a = new UiAtlas();
-        var zeros = new byte[Size * Size * 4];
-        fixed (byte* p = zeros)
-        {
-            uint id = Rlgl.LoadTexture(p, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
-            if (id == 0) return null;
-            a._texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
+        // Nothing is uploaded: only the boxes entries are put in are ever sampled, each written
+        // whole with its padding (a full atlas is reused the same way without being wiped), and
+        // 16 MB of zeros cost the first frame a fiftieth of a second on a software GL.
+        uint id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) return null;
+        a._texture = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(a._texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(a._texture, TextureWrap.Clamp);
         if (font != null)

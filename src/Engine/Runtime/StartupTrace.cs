@@ -14,6 +14,8 @@ public static class StartupTrace
     public const string Variable = "ZANDOR_EXEC_NS";
 
     public const string Main = "main";
+    public const string SoundOpening = "sound device opening";
+    public const string SoundOpen = "sound device open";
     public const string WindowOpening = "window opening";
     public const string WindowOpen = "window open";
     public const string FontsLoaded = "fonts loaded";

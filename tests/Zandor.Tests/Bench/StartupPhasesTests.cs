@@ -32,6 +32,20 @@ public sealed class StartupPhasesTests
         Assert.Equal(10, phases.Single(p => p.Phase == "first frame's logic").Ms);
         // Nothing counted twice, nothing left out: the stretches add up to the frame's mark.
         Assert.Equal(m[StartupTrace.FirstFrame], phases.Sum(p => p.Ms), 6);
+        Assert.Equal(0, phases.Single(p => p.Phase == "the sound device").Ms);
+    }
+
+    [Fact]
+    public void The_sound_device_opened_before_the_window_is_its_own_stretch()
+    {
+        var m = Marks(280, 330);
+        m[StartupTrace.SoundOpening] = 40;
+        m[StartupTrace.SoundOpen] = 65;
+        var phases = StartupPhases.Of(m);
+
+        Assert.Equal(25, phases.Single(p => p.Phase == "the sound device").Ms);
+        Assert.Equal(25, phases.Single(p => p.Phase == "to the window's start").Ms);
+        Assert.Equal(m[StartupTrace.FirstFrame], phases.Sum(p => p.Ms), 6);
     }
 
     [Fact]

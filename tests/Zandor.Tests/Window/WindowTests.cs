@@ -176,6 +176,57 @@ public class WindowTests
         }
     }
 
+    [DisplayFact]
+    public void Depth_of_field_blurs_what_is_seen_through_glass_as_the_glass_were_not_there_and_keeps_each_edge_its_own()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-blur-");
+        try
+        {
+            var shots = new Dictionary<string, PngImage>();
+            foreach (var quality in new[] { "0", "1", "2" })
+            {
+                var file = Path.Combine(dir.FullName, $"showcase-{quality}.png");
+                var (code, output) = RunGame("shot", "--scene", "Showcase", "--out", file, "--frames", "45", "--width", "640", "--height", "360", "--quality", quality);
+                Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+                shots[quality] = PngImage.Read(File.ReadAllBytes(file));
+            }
+            // The portal's glass is see-through and far from the focus: the far scene behind it is
+            // softened by its own distance (measured 0.59 of the unblurred frame's sharpness; a glass
+            // that gave its own blur to the pixels it covers left them at 0.71).
+            double plain = Sharpness(shots["0"], 296, 88, 344, 135), high = Sharpness(shots["2"], 296, 88, 344, 135);
+            Assert.True(high < 0.65 * plain, $"the far scene through the glass is not softened as far things are ({high:F2} against {plain:F2} unblurred)");
+            // The sky at the top and the track at the bottom are blurred with what is next to them,
+            // not with the other side of the frame (measured within 1.4 steps of the row 6 pixels in;
+            // 5.6 to 9.2 when the reads past an edge wrapped round).
+            foreach (var quality in new[] { "1", "2" })
+            {
+                var png = shots[quality];
+                foreach (var (edge, inner) in new[] { (0, 6), (png.Height - 1, png.Height - 7) })
+                {
+                    double step = RowStep(png, edge, inner);
+                    Assert.True(step < 3.0, $"quality {quality}: row {edge} is {step:F1} colour steps off row {inner}: the blur took in the other side of the frame");
+                }
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Mean colour difference per channel between two rows.</summary>
+    private static double RowStep(PngImage png, int y0, int y1)
+    {
+        long sum = 0;
+        for (int x = 0; x < png.Width; x++)
+        {
+            var (a, b) = (png.Pixel(x, y0), png.Pixel(x, y1));
+            sum += Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
+        }
+        return sum / (3.0 * png.Width);
+    }
+
     /// <summary>Mean brightness step between neighbouring pixels in a box: a blur lowers it.</summary>
     private static double Sharpness(PngImage png, int x0, int y0, int x1, int y1)
     {
