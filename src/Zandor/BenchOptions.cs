@@ -10,6 +10,10 @@ public sealed record BenchOptions(bool IsQuick)
     public int[] Levels => [1, 10, 20];
     /// <summary>Frames run before measuring, so the track is populated and the code is warm.</summary>
     public int WarmFrames => IsQuick ? 60 : 300;
+    /// <summary>Frames of the run played before the measured one (72 s), as a player who has played a
+    /// while: the code is warm and the world's pools (physics bodies and contacts, lists) have grown to
+    /// the game's size, so the figures are those of the game under way, not of its first minute.</summary>
+    public int WarmRunFrames => IsQuick ? 60 : 3600;
     public int MeasuredFrames => IsQuick ? 300 : 3600;
     /// <summary>Minutes into the long run at which objects and heap are read.</summary>
     public double[] SoakMinutes => IsQuick ? [0.1, 0.25, 0.5] : [1, 10, 30];

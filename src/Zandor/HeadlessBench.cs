@@ -92,6 +92,10 @@ public static class HeadlessBench
             if (!Has(host, BuildList.Classic, t, name)) return;
             StorySeen.Through(host.Store, level);
             StartRun(host, BuildList.Classic);
+            host.Step(o.WarmRunFrames);
+            // The measured run starts afresh at the same level (the first may have finished it).
+            StorySeen.Through(host.Store, level);
+            StartRun(host, BuildList.Classic);
             host.Step(o.WarmFrames);
 
             var logic = new double[o.MeasuredFrames];

@@ -219,6 +219,26 @@ public sealed partial class PhysicsWorld
 
     private JBody TakeBody() => _spareBodies.TryPop(out var body) ? body : _j.CreateRigidBody();
 
+    // What the spare copies of this scene's templates will need once spawned, counted as they are built.
+    private int _reservedColliders, _reservedBodies;
+
+    /// <summary>
+    /// Makes ready, while the scene loads, what a spare copy's colliders and bodies will take when it is
+    /// spawned: library bodies and room in the world's lists. The bodies stay with the world from scene
+    /// to scene, so the scenes after the first find them there and make none.
+    /// </summary>
+    internal void ReserveFor(int colliders, int bodies)
+    {
+        _reservedColliders += colliders;
+        _reservedBodies += bodies;
+        // Statics take one library body each; a body's colliders share its one.
+        int wanted = _reservedBodies + _reservedColliders;
+        while (_spareBodies.Count < wanted) ParkBody(_j.CreateRigidBody());
+        _shapeOwners.EnsureCapacity(_reservedColliders + _statics.Count + _bodies.Count);
+        _statics.EnsureCapacity(_reservedColliders);
+        _bodies.EnsureCapacity(_reservedBodies);
+    }
+
     /// <summary>Empties a body that left the world and keeps it for <see cref="TakeBody"/>, set back to what
     /// a new library body has for every setting we change, so its next owner cannot tell it from a new one.</summary>
     private void ParkBody(JBody body)
@@ -507,6 +527,7 @@ public sealed partial class PhysicsWorld
     internal void Reset()
     {
         _ccdFailed = false;
+        _reservedColliders = _reservedBodies = 0;
         _triggerPairs.Clear();
         // The pairs go back to the pool, emptied so they keep nothing of the old scene alive: the next
         // scene needs as many, and making them afresh after every restart was steady garbage.

@@ -21,6 +21,10 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public int ChildCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children at once, for a container that a run fills and
+    /// empties all along (the track): its list of children then grows here, not in the run.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Bumped on every change of this transform or of an ancestor; physics uses it to
     /// notice moves made by game code between steps.</summary>
     public int Version { get; private set; }

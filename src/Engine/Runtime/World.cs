@@ -154,13 +154,19 @@ public sealed class World
         try
         {
             template.BuildSpare(made);
-            // Their physics shapes are made now too, while the scene loads, not at their first spawn.
+            // Their physics shapes, and library bodies for them, are made now too, while the scene
+            // loads, not at their first spawn.
+            int colliders = 0, bodies = 0;
             foreach (var go in made)
             {
                 var components = go.Components;
                 for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Physics.Collider c) c.PrepareShape();
+                {
+                    if (components[i] is Physics.Collider c) { c.PrepareShape(); colliders++; }
+                    else if (components[i] is Physics.Rigidbody) bodies++;
+                }
             }
+            Physics.ReserveFor(colliders, bodies);
         }
         finally
         {
@@ -408,11 +414,24 @@ public sealed class World
         {
             batch.AddRange(_destroyQueue);
             _destroyQueue.Clear();
-            foreach (var obj in batch) DestroyTree(obj);
+            foreach (var obj in batch)
+                if (!UnderPendingRemoval(obj)) DestroyTree(obj);
             batch.Clear();
         }
         _listsDirty = true;
         Compact();
+    }
+
+    /// <summary>
+    /// Whether an ancestor's removal is also asked for in this frame: the object then goes with it. So a
+    /// piece that removed itself in the frame its copy was removed (a gate's post that found itself on
+    /// the middle line as the gate shrank to nothing) leaves the copy whole, and the copy comes back.
+    /// </summary>
+    private static bool UnderPendingRemoval(GameObject obj)
+    {
+        for (var t = obj.Transform.Parent; t != null; t = t.Parent)
+            if (t.GameObject.IsDestroyPending && !t.GameObject.IsDestroyed) return true;
+        return false;
     }
 
     private readonly List<GameObject> _destroyBatch = new();

@@ -38,6 +38,14 @@ public sealed class Text : Graphic
         _content = null;
     }
 
+    /// <summary>Shows a whole number (invariant digits) the way <see cref="SetContent(ReadOnlySpan{char})"/> does.</summary>
+    public void SetNumber(long number)
+    {
+        Span<char> digits = stackalloc char[20];
+        number.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        SetContent(digits[..n]);
+    }
+
     /// <summary>The text's characters, without making a string of them.</summary>
     public ReadOnlySpan<char> ContentSpan => _content != null ? _content.AsSpan() : _chars.AsSpan(0, _length);
 

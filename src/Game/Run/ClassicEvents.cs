@@ -134,7 +134,7 @@ public class ClassicEvents : Component
         }
         if (rewardText != null && earnedCoins != _shownReward)
         {
-            rewardText.Content = earnedCoins.ToString(CultureInfo.InvariantCulture);
+            rewardText.SetNumber(earnedCoins);
             _shownReward = earnedCoins;
         }
         reverseWarning?.SetActive(NewCameraControl.ins?.isReversing ?? false);

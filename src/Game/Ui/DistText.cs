@@ -1,4 +1,3 @@
-using System.Globalization;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Run;
@@ -15,9 +14,8 @@ public sealed class DistText : Component
     {
         int d = PlayerRespawn.ins?.distance ?? 0;
         _label ??= GetComponent<Text>();
-        // Only a new distance makes a new string.
         if (d == distance || _label == null) return;
         distance = d;
-        _label.Content = d.ToString(CultureInfo.InvariantCulture);
+        _label.SetNumber(d);
     }
 }

@@ -33,21 +33,30 @@ public sealed class FileToText : Component
         _label ??= GetComponent<Text>();
         if (_label == null) return;
         // Built only when the value moves: several of these refresh every frame of a run.
-        string value;
         if (text)
         {
-            value = Prefs.GetString(key);
+            string value = Prefs.GetString(key);
             if (_shownOnce && value == _shownString) return;
             _shownString = value;
+            _shownOnce = true;
+            _label.Content = Lines.Break(prefix) + value + suffix;
+            return;
         }
-        else
-        {
-            int n = Prefs.GetInt(key);
-            if (_shownOnce && n == _shownInt) return;
-            _shownInt = n;
-            value = n.ToString(CultureInfo.InvariantCulture);
-        }
+        int n = Prefs.GetInt(key);
+        if (_shownOnce && n == _shownInt) return;
+        _shownInt = n;
         _shownOnce = true;
-        _label.Content = Lines.Break(prefix) + value + suffix;
+        // A number (a coin count that rises all run) is written in place, not as a new string.
+        string head = Lines.Break(prefix), tail = Text.Unescape(suffix);
+        Span<char> line = stackalloc char[128];
+        if (head.Length + tail.Length > line.Length - 12)
+        {
+            _label.Content = head + n.ToString(CultureInfo.InvariantCulture) + tail;
+            return;
+        }
+        head.CopyTo(line);
+        n.TryFormat(line[head.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        tail.CopyTo(line[(head.Length + digits)..]);
+        _label.SetContent(line[..(head.Length + digits + tail.Length)]);
     }
 }

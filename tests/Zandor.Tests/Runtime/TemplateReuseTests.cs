@@ -148,6 +148,28 @@ public sealed class TemplateReuseTests
     }
 
     [Fact]
+    public void A_piece_removed_in_the_frame_its_copy_is_removed_goes_with_the_copy_and_comes_back()
+    {
+        using var host = Host();
+        var template = Reusable();
+        var first = GameObject.Instantiate(template);
+        host.Step(1);
+        var child = first.Transform.Children[0].GameObject;
+        // The piece asks first (its frame call runs before the root's), then the root.
+        GameObject.Destroy(child);
+        GameObject.Destroy(first);
+        host.Step(1);
+        Assert.True(child.IsDestroyed && first.IsDestroyed);
+        Assert.DoesNotContain(child, host.World.Objects);
+        Assert.Equal(1, template.ParkedCount);
+        var second = GameObject.Instantiate(template);
+        Assert.Same(first, second);
+        Assert.Same(child, second.Transform.Children[0].GameObject);
+        Assert.False(child.IsDestroyed || child.IsDestroyPending);
+        Assert.True(child.GetComponent<BoxCollider>()!.IsInWorld);
+    }
+
+    [Fact]
     public void What_was_spawned_under_a_copy_during_its_life_does_not_come_back_with_it()
     {
         using var host = Host();

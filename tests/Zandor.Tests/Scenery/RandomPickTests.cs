@@ -52,6 +52,36 @@ public class RandomPickTests
     }
 
     [Fact]
+    public void A_copy_back_from_its_template_wears_a_tint_of_its_own_kept_from_its_earlier_lives()
+    {
+        using var f = new SceneryFixture();
+        var shared = new Material(Color.White);
+        var template = new Template("Rock", () => Painted(shared)) { Reusable = true };
+        var near = new Vector3(0f, 0f, 300f);
+        var other = GameObject.Instantiate(template, near, Quaternion.Identity, null).GetComponent<MeshRenderer>()!;
+        var worn = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        var colours = new HashSet<Color>();
+        for (int life = 0; life < 60; life++)
+        {
+            var copy = GameObject.Instantiate(template, life % 10 == 9 ? new Vector3(0f, 0f, 2500f) : near, Quaternion.Identity, null);
+            var renderer = copy.GetComponent<MeshRenderer>()!;
+            var colour = renderer.SharedMaterial.Color;
+            Assert.True(Palette.Contains(colour) || colour == RandomColor.FarColor, $"life {life}: {colour}");
+            // Never the one another copy draws with, nor the template's own.
+            Assert.NotSame(other.SharedMaterial, renderer.SharedMaterial);
+            Assert.NotSame(shared, renderer.SharedMaterial);
+            worn.Add(renderer.SharedMaterial);
+            colours.Add(colour);
+            GameObject.Destroy(copy);
+            f.Host.Step(1);
+        }
+        Assert.True(template.Pools);
+        // One material per colour it wore, not one per life.
+        Assert.Equal(colours.Count, worn.Count);
+        Assert.Equal(Color.White, shared.Color);
+    }
+
+    [Fact]
     public void A_random_mesh_is_one_of_the_list_and_each_gets_picked()
     {
         Mesh[] meshes = [Primitives.Cube(), Primitives.Sphere(0), Primitives.Cone()];

@@ -87,7 +87,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         Assert.True(steady >= 600, $"only {steady} steady frames");
         // What is left is the physics library's: the first touches of freshly spawned bodies grow
         // their contact sets. Anything made on every frame, even one small object, breaks this.
-        Assert.True(perFrame < 32, $"{perFrame:F1} B per steady frame");
+        Assert.True(perFrame < 16, $"{perFrame:F1} B per steady frame");
     }
 
     // Every rolling frame this time, the track's spawning and removals included: walls, their
@@ -109,8 +109,9 @@ public class FrameAllocationTests(ITestOutputHelper output)
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
         host.Start(BuildList.Classic);
         Autopilot.Attach()!.restartAfterDeath = 1f;
-        // Long enough for every kind of piece to have been removed once, so its template has copies parked.
-        host.Step(1800);
+        // Long enough for every kind of piece to have come back a few times and for the world's pools
+        // (library bodies and contacts, lists) to have grown to the run's peak.
+        host.Step(7200);
 
         int rolling = 0;
         long bytes = 0;
@@ -128,10 +129,12 @@ public class FrameAllocationTests(ITestOutputHelper output)
         output.WriteLine($"level {level}: {rolling} rolling frames, {perFrame:F1} B each");
         Assert.True(rolling >= 1200, $"only {rolling} rolling frames");
         // Building walls and plates afresh cost 400 to 800 B a frame, new physics bodies and shapes
-        // for the pieces that came back 30 to 45 more. What is left is the physics library's own
-        // contact bookkeeping and the pools still growing to the run's peak: a template that stops
-        // being reused (a new piece that is not reusable, a factory that changed) shows up here.
-        Assert.True(perFrame < 16, $"{perFrame:F1} B per rolling frame");
+        // for the pieces that came back 30 to 45 more: a template that stops being reused (a new piece
+        // that is not reusable, a factory that changed) shows up here at once. At level 20 the bot
+        // reaches the finish line in this stretch, and the level's end costs a little once (its
+        // panel's animation and the finish routine, about 50 B a frame for a second).
+        if (level == 10) Assert.Equal(0, bytes);
+        else Assert.True(perFrame < 4, $"{perFrame:F1} B per rolling frame");
     }
 
     private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };

@@ -54,4 +54,32 @@ public class TextLayoutTests
         var lines = t.UpdateLayout(ApproxTextMeasurer.Instance).Lines;
         Assert.Equal(["The fog lies low", "under the track", "and it never", "sleeps"], lines);
     }
+
+    [Fact]
+    public void A_text_set_from_characters_reads_back_and_lays_out_again_without_new_strings()
+    {
+        using var ui = new UiFixture();
+        var t = UiFactory.Text("Caption", ui.Root, UiFactory.Middle, System.Numerics.Vector2.Zero, new(300, 200), "first", 36f);
+        ui.Step();
+        var digits = new char[16];
+        void Show(int i)
+        {
+            i.TryFormat(digits, out int n);
+            t.SetContent(digits.AsSpan(0, n));
+            t.UpdateLayout(ApproxTextMeasurer.Instance);
+        }
+        for (int i = 0; i < 200; i++) Show(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 200; i < 1200; i++) Show(i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.Equal("1199", t.Content);
+        Assert.Equal(["1199"], t.UpdateLayout(ApproxTextMeasurer.Instance).Lines);
+        // A string set afterwards still unescapes and breaks as before.
+        t.Content = "Reach\\n100";
+        Assert.Equal(["Reach", "100"], t.UpdateLayout(ApproxTextMeasurer.Instance).Lines);
+        // Characters are taken as they are: a backslash and an n stay two characters.
+        t.SetContent("Reach\\n100");
+        Assert.Equal("Reach\\n100", t.Content);
+    }
 }

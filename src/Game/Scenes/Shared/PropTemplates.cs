@@ -97,8 +97,8 @@ public static class PropTemplates
         ];
     }
 
-    /// <summary>Copies of each prop made ready while a run scene loads: props are rare, two at once is plenty.</summary>
-    private const int PropsKept = 2;
+    /// <summary>Copies of each prop made ready while a run scene loads: props are rare, three at once is plenty (two ran out at level 10).</summary>
+    private const int PropsKept = 3;
 
     // Made once for the app: clips never change.
     private static readonly Lazy<AudioClip> WatcherWake = new(() => Synth.Chirp(Waveform.Triangle, 260f, 720f, 0.35f, 0.5f)

@@ -74,12 +74,17 @@ public static class TrackBuilder
         ReferenceEquals(pal, ClassicScene.DarkMap) ? DarkLook : ReferenceEquals(pal, ClassicScene.NightWorld) ? NightLook
         : ReferenceEquals(pal, ClassicScene.Forest) ? ForestLook : DesertLook;
 
+    private const int TrackChildren = 512, IslandChildren = 64;
+
     /// <summary>Lays the first walls.</summary>
     public static void Build(ClassicScene.Palette pal)
     {
         var look = LookOf(pal);
         var track = new GameObject("Track");
         var islands = new GameObject("FloatingIslands");
+        // The walls and everything they place stand under these two, a few hundred at the busiest.
+        track.Transform.ReserveChildren(TrackChildren);
+        islands.Transform.ReserveChildren(IslandChildren);
         var wall = Wall(look, islands);
         var (chains, first, gap) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
         for (int i = 0; i < chains; i++)
@@ -316,6 +321,8 @@ public static class TrackBuilder
         return new Template("Tall Tower", () =>
         {
             var go = new GameObject("Tall Tower") { Tag = Tags.Deadly, Layer = NewCameraControl.HidingLayer };
+            // Its rings are spawned onto it at every spawn, as many as its height takes.
+            go.Transform.ReserveChildren(16);
             go.AddComponent<BoxCollider>();
             Part("Shaft", go, m.Box, m.Obstacle, Vector3.Zero, Vector3.One);
             Part("Cap", go, m.Cone, m.ObstacleDark, Vector3.Zero, new Vector3(1.6f, 1.2f, 1.6f));

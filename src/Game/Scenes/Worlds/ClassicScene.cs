@@ -139,6 +139,7 @@ public static class ClassicScene
     private static void BuildGround(Palette pal)
     {
         var ground = new GameObject("Ground");
+        ground.Transform.ReserveChildren(PlatesKept * 2);
         var sand = new Material(pal.Sand) { Name = "Sand" };
         var ripple = new Material(pal.SandDark) { Name = "Ripple" };
         var kerb = new Material(pal.Kerb) { Name = "Kerb" };
@@ -203,6 +204,8 @@ public static class ClassicScene
     {
         var m = look.Meshes;
         var root = new GameObject("GroundPlate") { Tag = surface };
+        // Its ripples, dune, rock and mesa are spawned onto it at every spawn: room for them from the start.
+        root.Transform.ReserveChildren(16);
         var box = root.AddComponent<BoxCollider>();
         box.Size = new Vector3(PlateWidth, 1f, PlateLength);
         // The plates lie edge to edge: the cube rolls over their seams as over one floor.
