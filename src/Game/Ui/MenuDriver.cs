@@ -61,6 +61,8 @@ public sealed class MenuDriver : Component
         GameObject? target;
         if (panel == null)
         {
+            // Paused, the focus belongs to the pause card, whatever Escape closed behind it.
+            if (gm?.pauseMenu is { ActiveSelf: true }) return;
             // Escape on the bare main page closes nothing: the focus stays where the player left it.
             if (events.Selected is { ActiveInHierarchy: true } held && OnMainPage(held)) return;
             target = main?.play.GameObject;

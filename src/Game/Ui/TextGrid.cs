@@ -52,12 +52,13 @@ public sealed class TextGrid : Component
         FontSize = size;
 
         // What a size step leaves over goes to the rows, so the table fills its room evenly.
-        float spare = rows.Length == 0 ? 0f : MathF.Max(0f, height - TableHeight(size, measurer)) / rows.Length;
+        float spare = rows.Length == 0 ? 0f : MathF.Max(0f, height - TableHeight(size, measurer, strict: false)) / rows.Length;
         spare = MathF.Min(spare, maxSpare);
         float y = top;
         for (int r = 0; r < rows.Length; r++)
         {
-            float rowH = RowHeight(rows[r], size, measurer) + spare;
+            // Even the smallest size may leave a word too wide for its column: it is cut, not lost.
+            float rowH = RowHeight(rows[r], size, measurer, strict: false) + spare;
             foreach (var cell in rows[r])
             {
                 if (cell == null) continue;
@@ -79,14 +80,14 @@ public sealed class TextGrid : Component
         }
     }
 
-    private float TableHeight(float size, ITextMeasurer measurer)
+    private float TableHeight(float size, ITextMeasurer measurer, bool strict = true)
     {
         float h = 0f;
-        foreach (var row in rows) h += RowHeight(row, size, measurer);
+        foreach (var row in rows) h += RowHeight(row, size, measurer, strict);
         return h;
     }
 
-    private float RowHeight(Text?[] row, float size, ITextMeasurer measurer)
+    private float RowHeight(Text?[] row, float size, ITextMeasurer measurer, bool strict)
     {
         float tallest = measurer.LineHeight(size);
         foreach (var cell in row)
@@ -94,8 +95,9 @@ public sealed class TextGrid : Component
             if (cell == null) continue;
             float width = cell.GetComponent<RectTransform>()?.SizeDelta.X ?? float.MaxValue;
             // A word wider than its column would be cut in two: that size does not fit.
-            foreach (var word in cell.Content.AsSpan().Split(' '))
-                if (measurer.Width(cell.Content.AsSpan()[word], size) > width + 0.01f) return float.PositiveInfinity;
+            if (strict)
+                foreach (var word in cell.Content.AsSpan().Split(' '))
+                    if (measurer.Width(cell.Content.AsSpan()[word], size) > width + 0.01f) return float.PositiveInfinity;
             _probe.Update(cell.Content, size, width, float.MaxValue, wrap: true, autoShrink: false, size, cell.LineSpacing, measurer);
             tallest = MathF.Max(tallest, _probe.Height);
         }

@@ -62,4 +62,25 @@ public sealed class MenuLayoutTests
                 $"'{piece.GameObject.Name}' of {name} sticks out of its card");
         }
     }
+
+    [Fact]
+    public void A_seven_figure_coin_total_stays_clear_of_the_plus_at_the_top_of_its_pulse()
+    {
+        using var f = new MenuFixture();
+        f.Returning().Int(Zandor.Game.Saved.PrefKeys.Coins, 1_234_567).Start();
+        f.Host.StepSeconds(2f);
+        var total = GameObject.Find(Zandor.Game.Saved.PrefKeys.AllCoins)!.GetComponent<Text>()!;
+        Assert.Equal("1,234,567", total.Content);
+        var layout = total.UpdateLayout(ApproxTextMeasurer.Instance);
+        var box = total.GetComponent<RectTransform>()!.LocalRect;
+        Assert.Single(layout.Lines);
+        Assert.True(layout.LineWidths[0] <= box.Width + 0.01f && layout.Height <= box.Height + 0.01f, "the total does not fit its box");
+
+        var text = total.GetComponent<RectTransform>()!.ScreenRect;
+        var plus = GameObject.Find(GM.PlusButtonName)!;
+        var now = plus.GetComponent<RectTransform>()!.ScreenRect;
+        // The "+" breathes up to 1.18 times its size about its middle until the coins card is opened.
+        float middle = now.X + now.Width / 2f, widest = now.Width / plus.Transform.LocalScale.X * 1.18f;
+        Assert.True(text.XMax <= middle - widest / 2f, $"the total reaches {text.XMax}, the + at its largest starts at {middle - widest / 2f}");
+    }
 }

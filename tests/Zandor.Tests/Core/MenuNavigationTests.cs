@@ -94,6 +94,13 @@ public sealed class MenuNavigationTests
         Assert.False(gm.pauseMenu.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Menu", f.Host.Scenes.ActiveName);
+
+        // The back control resumes as well, as it goes back everywhere else.
+        if (pad) Pad(f, PadButton.Start); else { f.Host.Tap(Key.P); f.Host.Step(); }
+        Assert.True(gm.pauseMenu.ActiveSelf);
+        if (pad) Pad(f, PadButton.East); else { f.Host.Tap(Key.Escape); f.Host.Step(); }
+        Assert.False(gm.pauseMenu.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
     }
 
     [Theory]

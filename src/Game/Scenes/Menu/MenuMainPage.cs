@@ -36,7 +36,8 @@ public static class MenuMainPage
         coinPill.BorderWidth = 4f;
         coinPill.BorderColor = Gold;
         Picture("Coin", coinPill.Transform, UiFactory.Left, new Vector2(20, 0), new Vector2(76, 76), Icons.Coin, Color.White);
-        var coins = UiFactory.Text("allCoins", coinPill.Transform, UiFactory.Left, new Vector2(112, 0), new Vector2(190, 80), "0", 52f, Gold, HorizontalAlign.Left);
+        // Stops short of the "+", which pulses to 1.18 times its size until the coins card is opened.
+        var coins = UiFactory.Text("allCoins", coinPill.Transform, UiFactory.Left, new Vector2(112, 0), new Vector2(172, 80), "0", 52f, Gold, HorizontalAlign.Left);
         coins.Rect!.Pivot = new Vector2(0, 0.5f);
         coins.AutoShrink = true;
         var plus = Btn(GM.PlusButtonName, coinPill.Transform, UiFactory.Right, new Vector2(-14, 0), new Vector2(76, 76), "+", Teal, static () => { }, 56f);

@@ -89,6 +89,8 @@ public static class MenuSettingsPanel
         var resume = Btn("Resume", card.Transform, UiFactory.Top, new Vector2(0, 200), new Vector2(420, 130), "Resume", Orange, gm.TogglePause, 52f);
         // The main page stays in sight behind the pause; the arrows must not wander off onto it.
         resume.Navigation = NavigationMode.Explicit;
+        // Escape and pad B resume too, as they go back everywhere else in the menus.
+        panel.GameObject.AddComponent(new BackPresses { button = resume });
         panel.GameObject.SetActive(false);
         driver.focusFor[panel.GameObject] = resume.GameObject;
         return panel.GameObject;
