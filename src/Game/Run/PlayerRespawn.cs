@@ -289,11 +289,19 @@ public class PlayerRespawn : Component
     /// A finish records it quietly: the level-up panel is the news then, and a story stop may be
     /// leaving the scene.
     /// </summary>
+    private string? _bestKeyAbility, _bestKey;
+
     private void RecordAbilityBest(bool announce)
     {
         var pc = _pc ?? GetComponent<PlayerControl>();
         string a = pc?.activeAbility ?? Vocab.Ability.None;
-        string key = PrefKeys.BestWith(a);
+        // Built once per ability: the finish asks every frame until the cube stops.
+        if (!ReferenceEquals(a, _bestKeyAbility))
+        {
+            _bestKeyAbility = a;
+            _bestKey = PrefKeys.BestWith(a);
+        }
+        string key = _bestKey!;
         if (Prefs.GetInt(key) < distance && !isTutorial)
         {
             Prefs.SetInt(key, distance);

@@ -59,6 +59,8 @@ public sealed class AbilityBestTests
         using var host = Run();
         string key = PrefKeys.BestWith(Vocab.Ability.Dash);
         PlayerControl.ins!.Transform.Position = new Vector3(0f, 1f, 101.4f);
+        // Rolling, as a cube reaching the line does: it coasts on once its controller is off.
+        PlayerControl.ins.rb!.Velocity = new Vector3(0f, 0f, 6f);
         Assert.True(host.StepUntil(() => host.Store.GetInt(key) > 0, 5));
         Assert.Equal(101, host.Store.GetInt(key));
         Assert.Equal(2, host.Store.GetInt(PrefKeys.Level));
