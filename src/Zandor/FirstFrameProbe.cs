@@ -26,10 +26,10 @@ public static class FirstFrameProbe
     /// <summary>The child's side: one frame of the menu on an in-memory save, then exit.</summary>
     public static int Child(TextWriter stdout)
     {
-        // As play does: the menu's theme at once, the rest of the music once the menu shows.
-        Game.Content.MusicLibrary.PrewarmFirst(BuildList.Menu);
         using var host = new DesktopHost(new HostOptions { RethrowExceptions = false });
         BuildList.Register(host.Scenes);
+        // As play does: the menu's theme at once, the rest of the music once the menu shows.
+        Game.Content.MusicLibrary.PrewarmFirst(BuildList.Menu);
         host.OnceDrawn = static () => Game.Content.MusicLibrary.PrewarmInBackground();
         // A returning player: on a fresh save the first menu visit hands over to the intro instead.
         host.Store.SetInt(PrefKeys.Views, 5);

@@ -18,9 +18,6 @@ public static class PlayCommand
             var a = new ArgReader(args, ValueOptions, NoFlags);
             var scene = a.String("--scene", BuildList.Menu);
             var data = DataFolder.Resolve(a.Folder("--data"), Environment.GetEnvironmentVariable);
-            // The first scene's music is made at once, from before the host exists (it needs
-            // nothing of it), beside the window's start; the rest while the player is in the menu.
-            Game.Content.MusicLibrary.PrewarmFirst(scene);
             ulong seed = (ulong)Environment.TickCount64;
             DesktopHost made;
             try
@@ -43,6 +40,9 @@ public static class PlayCommand
             host.Recorder = recorder;
             // The window opens the size and the mode the player left it in.
             Game.Core.DisplayPrefs.Attach(host.Window, host.Store);
+            // The first scene's music is made at once, beside the window's start; the rest of the
+            // music while the player is in the menu, once it shows.
+            Game.Content.MusicLibrary.PrewarmFirst(scene);
             // The run scenes' music is made while the player is still in the menu, once it shows.
             host.OnceDrawn = static () => Game.Content.MusicLibrary.PrewarmInBackground();
             // Ctrl+C or a polite kill closes the window the normal way, so the save is written.

@@ -120,7 +120,10 @@ public sealed class Sequencer
             }
         }
         var rendered = new SynthBuffer[sounds.Count];
-        Parallel.For(0, sounds.Count, i =>
+        // Two at a time: the menu's theme is made beside the window's start, and a pool full of
+        // synthesis slowed the native window more than it sped the theme (its line and bed are two
+        // loops already).
+        Parallel.For(0, sounds.Count, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i =>
         {
             var (inst, value, length) = sounds[i];
             rendered[i] = inst != null ? inst.Render(Synth.MidiToFrequency(value), length * StepSeconds) : Drum(value);

@@ -50,10 +50,10 @@ public static class UiFonts
         _preparing = null;
         FontPath = prepared.Path;
         _ownsFont = false;
-        if (prepared.Glyphs != null)
+        if (prepared.Glyphs != null && prepared.Recs != null && prepared.Count > 0)
         {
-            var texture = Raylib.LoadTextureFromImage(prepared.Sheet);
-            Raylib.UnloadImage(prepared.Sheet);
+            // The sheet becomes a texture only when something draws with it (see Fallback): with the
+            // atlas, the measuring font gives metrics alone.
             _font = new Font
             {
                 BaseSize = MeasureSize,
@@ -61,14 +61,10 @@ public static class UiFonts
                 GlyphPadding = PreparedFont.Padding,
                 Glyphs = prepared.Glyphs,
                 Recs = prepared.Recs,
-                Texture = texture,
             };
-            if (Raylib.IsFontValid(_font))
-            {
-                _ownsFont = true;
-                _filtered = false;
-            }
-            else Raylib.UnloadFont(_font);
+            _sheet = prepared.Sheet;
+            _sheetHeld = true;
+            _ownsFont = true;
         }
         if (!_ownsFont)
         {
@@ -142,24 +138,32 @@ public static class UiFonts
     {
         get
         {
-            // Its mipmaps are made the first time it is drawn: with the atlas the measuring font is
-            // only read for its metrics, and making them took a seventh of a second at every start.
-            if (_ownsFont && !_filtered)
+            // Its texture and mipmaps are made the first time it is drawn: with the atlas the
+            // measuring font is only read for its metrics, and making them took a seventh of a
+            // second at every start.
+            if (_ownsFont && _sheetHeld)
             {
+                _font.Texture = Raylib.LoadTextureFromImage(_sheet);
+                Raylib.UnloadImage(_sheet);
+                _sheet = default;
+                _sheetHeld = false;
                 Raylib.GenTextureMipmaps(ref _font.Texture);
                 Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
-                _filtered = true;
             }
             return _font;
         }
     }
 
-    private static bool _filtered;
+    private static Raylib_cs.Image _sheet;
+    private static bool _sheetHeld;
 
     /// <summary>Frees the font and the atlas (the window is closing).</summary>
     public static void Unload()
     {
         if (_ownsFont) Raylib.UnloadFont(_font);
+        if (_sheetHeld) Raylib.UnloadImage(_sheet);
+        _sheet = default;
+        _sheetHeld = false;
         _font = default;
         _ownsFont = false;
         Atlas?.Unload();

@@ -42,7 +42,9 @@ public class Autopilot : Component
     public AutopilotPlanner.Plan plan;
 
     private readonly AutopilotPlanner _planner = new();
-    private readonly List<Collider> _near = new();
+    // Room for the busiest stretch from the start: a bot is attached to every run, and its lists grew
+    // in the run's first seconds.
+    private readonly List<Collider> _near = new(256);
     private float _deadFor;
     private float _topSpeed;
     private int _frame;

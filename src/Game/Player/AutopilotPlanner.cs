@@ -90,7 +90,7 @@ public sealed class AutopilotPlanner
     private const float CellX = 0.4f, CellV = 1f;
     private const int CellsX = 36, CellsV = 20;
 
-    private readonly List<Footprint> _things = new();
+    private readonly List<Footprint> _things = new(256);
     // The footprints that may meet the cube within the current stage, copied side by side.
     private Footprint[] _stageThings = new Footprint[64];
     private int _stageCount;

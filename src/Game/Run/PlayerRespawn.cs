@@ -12,8 +12,9 @@ using Zandor.Game.Cameras;
 using Zandor.Game.Core;
 using Zandor.Game.Player;
 using Zandor.Game.Saved;
-using Zandor.Game.Ui;
 using Zandor.Game.Story;
+using Zandor.Game.Tutorial;
+using Zandor.Game.Ui;
 using InputApi = Zandor.Engine.Input.Input;
 
 namespace Zandor.Game.Run;
@@ -118,6 +119,10 @@ public class PlayerRespawn : Component
 
     private void ReadKeys(PlayerControl? pc)
     {
+        // A film has the screen (it is skipped by holding a key, not paused under a hidden menu), and
+        // a tutorial message holds the game itself until it is dismissed: a pause there would let
+        // time run under the message.
+        if (Cinematics.ins is { HoldsTheScreen: true } || TutorialMaster.ins is { IsShowing: true }) return;
         if (endPanel is { ActiveInHierarchy: true } && ClassicEvents.ins?.endGuard is { Ready: true } && InputApi.GetPadButtonDown((int)PadButton.South))
             _southPressedOnEnd = true;
         // While the cube steers by pad and its controller is on: north pauses, or leaves a dead run
@@ -142,7 +147,8 @@ public class PlayerRespawn : Component
             if (ControlsTable.AnyDown(ControlsTable.AgainKeys)) GM.ins?.Restart();
             else if (ControlsTable.AnyDown(ControlsTable.ToMenuKeys)) SceneManager.Current?.Load(0);
         }
-        else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys))
+        else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys)
+            || GM.ins?.pauseMenu is { ActiveInHierarchy: true } && InputApi.GetPadButtonDown((int)ControlsTable.MenuBackPad))
         {
             GM.ins?.TogglePause();
         }

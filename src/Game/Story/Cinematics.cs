@@ -182,6 +182,13 @@ public partial class Cinematics : Component
         if (Prefs.GetInt(PrefKeys.Progress) < progressLevel) Prefs.SetInt(PrefKeys.Progress, progressLevel);
     }
 
+    /// <summary>
+    /// True from a film's start until the run's interface is back (for good after the films that
+    /// end in another scene or on the final button): the film hides or removes the run's canvas,
+    /// pause menu included, so a pause then would freeze the picture with nothing to press.
+    /// </summary>
+    public bool HoldsTheScreen => _film != Film.None || isCinemating || IsInvoking(nameof(ResumeRun));
+
     /// <summary>Hands the camera back to the cube and lets the run go on (the end of the desert film).</summary>
     public void BackToGame()
     {

@@ -42,6 +42,8 @@ public static class ControlsTable
     public static readonly ImmutableArray<Key> AgainKeys = [Key.R, Key.B], ToMenuKeys = [Key.M, Key.X];
     public const Key DeclineReviveKey = Key.Escape;
     public const PadButton DeclineRevivePad = PadButton.East;
+    /// <summary>Back out of a menu; in a run it closes the pause menu, as Escape does.</summary>
+    public const PadButton MenuBackPad = PadButton.East;
     /// <summary>Let go of on the end panel, it runs again.</summary>
     public const PadButton AgainPad = PadButton.South;
     public const Key VrPressKey = Key.O;

@@ -7,18 +7,25 @@ using Zandor.Game.Saved;
 
 namespace Zandor.Game.Ui;
 
-/// <summary>The captions over the reach bar: the level on the left, distance out of the finish line (or the record) on the right.</summary>
+/// <summary>
+/// The captions over the reach bar: the level on the left, distance out of the finish line on the
+/// right; in a world without a finish line, the world's name and the distance beside its record.
+/// </summary>
 public sealed class ReachCaption : Component
 {
     public Text? level, progress;
-    public bool endless;
+    /// <summary>The world's name where the run has no finish line, else null (the level is shown).</summary>
+    public string? world;
+    /// <summary>The record shown beside the distance where there is no finish line.</summary>
+    public string bestKey = PrefKeys.DarkBest;
     private int _shownDistance = -1, _shownLevel = -1;
 
-    public void Bind(Text levelText, Text progressText, bool isEndless)
+    public void Bind(Text levelText, Text progressText, string? worldName, string recordKey)
     {
         level = levelText;
         progress = progressText;
-        endless = isEndless;
+        world = worldName;
+        bestKey = recordKey;
         _shownDistance = _shownLevel = -1;
     }
 
@@ -35,12 +42,12 @@ public sealed class ReachCaption : Component
         Span<char> line = stackalloc char[64];
         if (levelChanged && level != null)
         {
-            if (endless) level.Content = "DARK";
+            if (world != null) level.Content = world;
             else level.SetContent(line[..Join(line, "LEVEL ", Math.Max(1, lv), "", null)]);
         }
         if (progress == null) return;
-        int length = endless
-            ? Join(line, "", d, "  /  best ", Prefs.GetInt(PrefKeys.DarkBest))
+        int length = world != null
+            ? Join(line, "", d, "  /  best ", Prefs.GetInt(bestKey))
             : Join(line, "", d, " / ", PlayerRespawn.FinishLine);
         progress.SetContent(line[..length]);
     }

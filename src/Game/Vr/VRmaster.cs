@@ -36,6 +36,12 @@ public sealed class VRmaster : Component, IAbilityClick
     private Text? _willEarn;
     private int _shownDistance = -1;
     private string? _shownEarned;
+    // The 2D panels that wait for an answer, and the 3D card's lines that stand in for them.
+    private GameObject? _revivePanel, _levelUpPanel;
+    private Text? _endTitle, _endHint;
+
+    public const string OverTitle = "Run over", FinishTitle = "Level complete!";
+    public const string GoOnHint = "Look down and click to go on", BackHint = "Look down and click for the VR menu";
 
     // After the follow camera has moved the rig for the frame, so the display sits where it is drawn.
     public VRmaster() => ExecutionOrder = 1000;
@@ -53,6 +59,11 @@ public sealed class VRmaster : Component, IAbilityClick
         _gm = GameObject.Find("GM")?.GetComponent<GM>();
         _bar2D = GameObject.Find("Bar")?.GetComponent<Slider>();
         _willEarn = GameObject.Find("Will Earn")?.GetComponent<Text>();
+        var panels = GameObject.Find("RunCanvas")?.Transform;
+        _revivePanel = panels?.FindDeep("RevivePanel")?.GameObject;
+        _levelUpPanel = panels?.FindDeep("LevelUpPanel")?.GameObject;
+        _endTitle = endMenu?.Transform.FindDeep("Title")?.GameObject.GetComponent<Text>();
+        _endHint = endMenu?.Transform.FindDeep("Hint")?.GameObject.GetComponent<Text>();
         StartRoutine(VrDeviceLoader.Load(VrDeviceLoader.Cardboard));
     }
 
@@ -72,7 +83,17 @@ public sealed class VRmaster : Component, IAbilityClick
         }
         if (bar != null) bar.Position = Transform.Position + new Vector3((_bar2D?.Value ?? 0f) + 0.5f, 0f, 0f);
         pauseMenu?.SetActive(_gm?.pauseMenu is { ActiveSelf: true });
-        endMenu?.SetActive(RunIsOver);
+        // The headset shows none of the 2D panels: the 3D card stands in for the revive offer and the
+        // level-up too, so a player at the finish line or after a crash is told what the click does.
+        bool over = RunIsOver, waiting = !over && (RevivePanelUp || LevelUpPanelUp);
+        endMenu?.SetActive(over || waiting);
+        if (over || waiting)
+        {
+            string title = LevelUpPanelUp || over && _respawn is { finished: true } ? FinishTitle : OverTitle;
+            if (_endTitle != null && !ReferenceEquals(_endTitle.Content, title)) _endTitle.Content = title;
+            string hint = over ? BackHint : GoOnHint;
+            if (_endHint != null && !ReferenceEquals(_endHint.Content, hint)) _endHint.Content = hint;
+        }
         string earned = _willEarn?.Content ?? "";
         if (earnedTXT != null && !ReferenceEquals(earned, _shownEarned))
         {
@@ -92,6 +113,8 @@ public sealed class VRmaster : Component, IAbilityClick
     public bool LookingDown => cam != null && cam.Rotation.X > LookingDownX;
 
     private bool RunIsOver => _respawn?.endPanel is { ActiveInHierarchy: true };
+    private bool RevivePanelUp => _revivePanel is { ActiveInHierarchy: true };
+    private bool LevelUpPanelUp => _levelUpPanel is { ActiveInHierarchy: true };
 
     public void ClickDown()
     {
@@ -116,12 +139,12 @@ public sealed class VRmaster : Component, IAbilityClick
         }
         // The 2D panels that wait for an answer cannot be seen through the headset: the second
         // button answers them (no revive, go on to the rewards) instead of pausing under them.
-        if (GameObject.Find("RevivePanel") is { ActiveInHierarchy: true })
+        if (RevivePanelUp)
         {
             ClassicEvents.ins?.Rewards();
             return;
         }
-        if (GameObject.Find("LevelUpPanel") is { ActiveInHierarchy: true })
+        if (LevelUpPanelUp)
         {
             ClassicEvents.ins?.ContinueFromLevelUpToRewards();
             return;

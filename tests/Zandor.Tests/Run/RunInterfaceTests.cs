@@ -56,6 +56,29 @@ public class RunInterfaceTests
         Assert.Equal(Color.Black, ev.abilIcon.Color);
     }
 
+    [Theory]
+    // Only the desert ends a level at a finish line; the other worlds show their record instead of
+    // a bar to a line that never comes.
+    [InlineData(BuildList.Classic, "LEVEL 3", "0 / 300", true)]
+    [InlineData(BuildList.Night, "NIGHT", "0  /  best 250", false)]
+    [InlineData(BuildList.Final, "FOREST", "0  /  best 250", false)]
+    [InlineData(BuildList.Dark, "DARK", "0  /  best 120", false)]
+    public void The_top_card_shows_a_finish_line_only_where_the_world_has_one(string scene, string left, string right, bool bar)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        StorySeen.Through(host.Store, 3);
+        host.Store.SetInt(PrefKeys.Level, 3);
+        host.Store.SetInt(PrefKeys.Best, 250);
+        host.Store.SetInt(PrefKeys.DarkBest, 120);
+        host.Start(scene);
+        host.Step(2);
+        Assert.Equal(left, GameObject.Find("LevelLabel")!.GetComponent<Text>()!.Content);
+        Assert.Equal(right, GameObject.Find("ProgressLabel")!.GetComponent<Text>()!.Content);
+        Assert.Equal(bar, GameObject.Find("ReachSlider") != null);
+        Assert.Equal(bar, ClassicEvents.ins!.reachSlider != null);
+    }
+
     [Fact]
     public void Releasing_U_and_I_together_leaves_the_interface_on_display_one()
     {
@@ -84,6 +107,16 @@ public class RunInterfaceTests
         Assert.True(GameObject.Find("PausePanel")!.ActiveInHierarchy);
         host.Tap(Key.Enter);
         host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GameObject.Find("PausePanel")?.ActiveInHierarchy ?? false);
+
+        // The pad's B backs out of the pause menu as Escape does (B steers only while running).
+        host.Tap(Key.Escape);
+        host.Step(1);
+        host.Input.SetPadButton(Engine.Input.PadButton.East, true);
+        host.Step(2);
+        host.Input.SetPadButton(Engine.Input.PadButton.East, false);
+        host.Step(1);
         Assert.Equal(1f, Time.TimeScale);
         Assert.False(GameObject.Find("PausePanel")?.ActiveInHierarchy ?? false);
 

@@ -52,33 +52,40 @@ public class RandomPickTests
     }
 
     [Fact]
-    public void A_copy_back_from_its_template_wears_a_tint_of_its_own_kept_from_its_earlier_lives()
+    public void Copies_and_their_later_lives_wear_shared_tints_and_never_change_the_template_material()
     {
         using var f = new SceneryFixture();
         var shared = new Material(Color.White);
         var template = new Template("Rock", () => Painted(shared)) { Reusable = true };
         var near = new Vector3(0f, 0f, 300f);
-        var other = GameObject.Instantiate(template, near, Quaternion.Identity, null).GetComponent<MeshRenderer>()!;
-        var worn = new HashSet<Material>(ReferenceEqualityComparer.Instance);
-        var colours = new HashSet<Color>();
+        var others = Enumerable.Range(0, 8).Select(_ => GameObject.Instantiate(template, near, Quaternion.Identity, null)).ToList();
+        var worn = new Dictionary<Color, Material>();
+        void Wears(MeshRenderer r)
+        {
+            var colour = r.SharedMaterial.Color;
+            Assert.True(Palette.Contains(colour) || colour == RandomColor.FarColor, $"{colour}");
+            Assert.False(r.HasOwnMaterial);
+            Assert.NotSame(shared, r.SharedMaterial);
+            // One material per colour, whoever wears it.
+            if (worn.TryGetValue(colour, out var m)) Assert.Same(m, r.SharedMaterial);
+            else worn[colour] = r.SharedMaterial;
+        }
+        foreach (var o in others) Wears(o.GetComponent<MeshRenderer>()!);
         for (int life = 0; life < 60; life++)
         {
             var copy = GameObject.Instantiate(template, life % 10 == 9 ? new Vector3(0f, 0f, 2500f) : near, Quaternion.Identity, null);
-            var renderer = copy.GetComponent<MeshRenderer>()!;
-            var colour = renderer.SharedMaterial.Color;
-            Assert.True(Palette.Contains(colour) || colour == RandomColor.FarColor, $"life {life}: {colour}");
-            // Never the one another copy draws with, nor the template's own.
-            Assert.NotSame(other.SharedMaterial, renderer.SharedMaterial);
-            Assert.NotSame(shared, renderer.SharedMaterial);
-            worn.Add(renderer.SharedMaterial);
-            colours.Add(colour);
+            Wears(copy.GetComponent<MeshRenderer>()!);
             GameObject.Destroy(copy);
             f.Host.Step(1);
         }
         Assert.True(template.Pools);
-        // One material per colour it wore, not one per life.
-        Assert.Equal(colours.Count, worn.Count);
         Assert.Equal(Color.White, shared.Color);
+        // A copy that changes its own colour later takes a material of its own, not the tint.
+        var first = others[0].GetComponent<MeshRenderer>()!;
+        var tint = first.SharedMaterial;
+        var before = tint.Color;
+        first.Material.Color = Color.Black;
+        Assert.Equal(before, tint.Color);
     }
 
     [Fact]

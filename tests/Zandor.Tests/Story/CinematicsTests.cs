@@ -139,6 +139,32 @@ public class CinematicsTests
         Assert.Equal(BuildList.Final, f.Scene);
     }
 
+    [Theory]
+    [InlineData(BuildList.Classic)]
+    [InlineData(BuildList.Night)]
+    public void Escape_during_a_film_does_not_freeze_it_under_a_pause_menu_the_film_has_hidden(string scene)
+    {
+        using var f = new StoryFixture();
+        f.Int(PrefKeys.Progress, scene == BuildList.Night ? 1 : 0).Int(PrefKeys.BlueStoryStop(3), 1);
+        var c = f.Start(scene);
+        f.PutCubeBefore(scene == BuildList.Night ? NightStory.FilmTriggerZ : DesertStory.FilmTriggerZ);
+        Assert.True(f.Host.StepUntil(() => c.Playing is not Cinematics.Film.None, 60));
+        f.Host.StepSeconds(2f);
+        f.Host.Tap(Key.Escape);
+        f.Host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(GM.ins!.pauseMenu is { ActiveInHierarchy: true });
+        if (scene == BuildList.Night) return;
+
+        // Once the run is back, with its interface, Escape pauses as ever.
+        Assert.True(f.Host.StepUntil(() => PlayerControl.ins!.goingForward, 40 * 60));
+        f.Host.Step(2);
+        f.Host.Tap(Key.Escape);
+        f.Host.Step(2);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(GM.ins!.pauseMenu!.ActiveInHierarchy);
+    }
+
     public static TheoryData<string, int, string> Skips => new()
     {
         // Film scene, saved progress before, scene after a one-second hold.

@@ -40,6 +40,17 @@ public class SmogSoundTests
             Assert.Equal(heights * ph, detector.distanceToSmog, 2);
             Assert.Equal(volume, source.Volume, 2);
         }
+
+        // Lost in the fog: silent through the revive offer (time runs there), not blaring on.
+        cube.SetPlayerGoForward(true, false);
+        cube.Transform.Position = new Vector3(30f, ClassicScene.FogSurface + 0.2f * ph, 20f);
+        Assert.True(host.StepUntil(() => !cube.alive, 120));
+        host.StepSeconds(1f);
+        Assert.True(Zandor.Game.Run.ClassicEvents.ins!.OfferingRevive);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, detector.inSmogAmount);
+        Assert.Equal(0f, source.Volume);
+
         detector.Disable();
         host.Step(1);
         Assert.Equal(0f, source.Volume);

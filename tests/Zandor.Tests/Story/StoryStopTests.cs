@@ -116,6 +116,10 @@ public class StoryStopTests
         host.Step(2);
         Assert.Equal(title, GameObject.Find("EndPanel")!.Transform.FindDeep("Title")!.GameObject.GetComponent<Zandor.Engine.UI.Text>()!.Content);
         Assert.Equal(levelAfter, host.Store.GetInt(PrefKeys.Level));
+        // The total is the sum of the rows above it (the desert's level bonus lands in the same frame).
+        int Row(string name) => int.Parse(GameObject.Find(name + "Value")!.GetComponent<Zandor.Engine.UI.Text>()!.Content, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(Row("Distance reward") + Row("Coins picked up") + Row("Level bonus"), Row("Total"));
+        Assert.Equal(host.Store.GetInt(PrefKeys.AllGainedCoins), Row("Total"));
     }
 
     [Theory]

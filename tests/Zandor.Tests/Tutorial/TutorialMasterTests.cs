@@ -68,8 +68,13 @@ public class TutorialMasterTests
         Assert.True(host.StepUntil(() => m.IsShowing, 400));
         Assert.Equal(TutorialMaster.WelcomeText, m.Shown);
         Assert.Equal(0f, Time.TimeScale);
-        // Left on screen for ten seconds: the game stands still, nothing else comes.
-        host.StepSeconds(10f);
+        // Left on screen for ten seconds: the game stands still, nothing else comes; the pause
+        // keys do not set time running under it either.
+        host.Input.TapKey(Engine.Input.Key.Escape);
+        host.StepSeconds(5f);
+        host.Input.TapKey(Engine.Input.Key.Y);
+        host.StepSeconds(5f);
+        Assert.Equal(0f, Time.TimeScale);
         Assert.Equal(TutorialMaster.WelcomeText, m.Shown);
         host.Input.TapKey(Engine.Input.Key.Space);
         host.Step(1);
@@ -140,8 +145,12 @@ public class TutorialMasterTests
         var bar = GameObject.Find("Bar")!;
         Assert.True(bar.GetComponent<Engine.UI.RectTransform>()!.IsCollapsed, "the bar should be turned edge-on");
         Assert.False(m.abilBtn!.ActiveSelf);
+        // The hint over the button ("SPACE when full") waits for the button: nothing is lent yet.
+        host.StepSeconds(1f);
+        Assert.Null(GameObject.Find("AbilityHint"));
         m.Watch(new Vector3(0f, 0.6f, 210.5f));
         host.Step(1);
+        Assert.NotNull(GameObject.Find("AbilityHint"));
         Assert.False(bar.GetComponent<Engine.UI.RectTransform>()!.IsCollapsed);
         Assert.Equal(1f, bar.GetComponent<Engine.UI.Slider>()!.Value);
         Assert.Equal("Jump", GameObject.Find("Ability")!.GetComponent<Engine.UI.Text>()!.Content);

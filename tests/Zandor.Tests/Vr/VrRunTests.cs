@@ -122,6 +122,35 @@ public class VrRunTests
         Assert.True(host.StepUntil(() => host.Scenes.ActiveName == BuildList.MenuVR, 600));
     }
 
+    [Theory]
+    // The headset shows no 2D panel: the 3D card tells what stands and what the click does.
+    [InlineData(true, VRmaster.FinishTitle)]
+    [InlineData(false, VRmaster.OverTitle)]
+    public void At_the_finish_line_or_after_a_crash_the_3D_card_stands_in_for_the_2D_panel(bool finish, string title)
+    {
+        var (host, vr, pc, head) = StartRun();
+        using var _h = host;
+        var texts = vr.endMenu!.GetComponentsInChildren<Zandor.Engine.UI.Text>(true);
+        string Title() => texts.Single(t => t.GameObject.Name == "Title").Content;
+        string Hint() => texts.Single(t => t.GameObject.Name == "Hint").Content;
+        if (finish) pc.Transform.Position = new Vector3(0f, 0.6f, PlayerRespawn.FinishLine + 0.5f);
+        else pc.Kill(byFall: false);
+        host.StepSeconds(finish ? 2.5f : 0.5f);
+        Assert.True(vr.endMenu.ActiveSelf);
+        Assert.Equal(title, Title());
+        Assert.Equal(VRmaster.GoOnHint, Hint());
+
+        Look(head, 70f);
+        host.Step(1);
+        vr.ClickDown();
+        host.Step(2);
+        Assert.True(PlayerRespawn.ins!.endPanel!.ActiveInHierarchy);
+        Assert.Equal(title, Title());
+        Assert.Equal(VRmaster.BackHint, Hint());
+        vr.ClickDown();
+        Assert.True(host.StepUntil(() => host.Scenes.ActiveName == BuildList.MenuVR, 600));
+    }
+
     [Fact]
     public void Looking_down_means_a_head_pitched_down_more_than_about_53_degrees()
     {

@@ -110,7 +110,18 @@ public static class RunHud
         var card = CardAt("ReachCard", hud, UiFactory.Top, new Vector2(0, 30), new Vector2(820, 120), 36f);
         var level = Label("LevelLabel", card.Transform, UiFactory.TopLeft, new Vector2(34, 14), new Vector2(360, 44), "", 32f, Cream, HorizontalAlign.Left);
         var progress = Label("ProgressLabel", card.Transform, UiFactory.TopRight, new Vector2(-34, 14), new Vector2(360, 44), "", 32f, Gold, HorizontalAlign.Right);
-        if (!endless)
+        string scene = SceneManager.Current?.ActiveName ?? "";
+        // Only the desert has levels and a finish line; elsewhere a bar to level × 100 would lead
+        // nowhere (the night and the forest end on their films), so those show their record instead.
+        string? world = scene switch
+        {
+            BuildList.Dark => "DARK",
+            BuildList.Night => "NIGHT",
+            BuildList.Final => "FOREST",
+            BuildList.Tutorial => "TUTORIAL",
+            _ => null,
+        };
+        if (world == null)
         {
             var reach = UiFactory.Slider("ReachSlider", card.Transform, UiFactory.Bottom, new Vector2(0, -24), new Vector2(752, 30),
                 Color.FromHex("#00000066"), pal.Trail, Gold);
@@ -119,7 +130,8 @@ public static class RunHud
         }
         else
         {
-            var sub = Label("EndlessLabel", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(752, 44), "Endless", 30f, Muted);
+            string line = endless ? "Endless" : "No finish line";
+            var sub = Label("EndlessLabel", card.Transform, UiFactory.Bottom, new Vector2(0, -14), new Vector2(752, 44), line, 30f, Muted);
             _ = sub;
         }
         var reward = CardAt("RewardCard", hud, UiFactory.TopRight, new Vector2(-40, 30), new Vector2(330, 120), 36f);
@@ -129,7 +141,8 @@ public static class RunHud
         rewardText.ShadowOffset = new Vector2(0, 3);
         rewardText.ShadowColor = new Color(0, 0, 0, 0.4f);
         ev.rewardText = rewardText;
-        card.GameObject.AddComponent<ReachCaption>().Bind(level, progress, endless);
+        // The record the end panel shows too: the dark map keeps its own.
+        card.GameObject.AddComponent<ReachCaption>().Bind(level, progress, world, scene == BuildList.Dark ? PrefKeys.DarkBest : PrefKeys.Best);
     }
 
     // Bottom right: the round ability button with its icon, the up-variant badge and the first-uses hint.
@@ -160,7 +173,9 @@ public static class RunHud
         badge.Transform.LocalScale = Vector3.Zero;
         ev.underIndicatingObject = badge.GameObject;
 
-        var hint = UiFactory.Image("AbilityHint", hud, UiFactory.BottomRight, new Vector2(-40, -610), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
+        // The hint stands just over the button and belongs to it: where the button is hidden (the
+        // tutorial, until it lends an ability) the hint goes with it.
+        var hint = UiFactory.Image("AbilityHint", btn.Transform, UiFactory.TopRight, new Vector2(40, -104), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
         hint.RaycastTarget = false;
         Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), HintFor(Prefs.GetString(PrefKeys.InputType)), 30f, Gold);
         ev.onAbilButtonHint = hint.GameObject;
@@ -274,7 +289,9 @@ public static class RunHud
         end.Reward.Content = N(ClassicEvents.ins?.earnedCoins ?? Prefs.GetInt(PrefKeys.EarnedCoins));
         end.Collected.Content = N(Prefs.GetInt(PrefKeys.CollectedCoins));
         end.Bonus.Content = N(Prefs.GetInt(PrefKeys.LevelBonusCoins));
-        end.Total.Content = N(Prefs.GetInt(PrefKeys.AllGainedCoins));
+        // Summed here rather than read from "allGainedCoins": a story stop's button raises the level
+        // bonus in the very frame the panel fills, before the run's frame rewrites that key.
+        end.Total.Content = N(PendingCoins.ClampToInt(PendingCoins.Gained()));
         end.Best.Content = N(Prefs.GetInt(GM.scene == Vocab.Scene.Dark ? PrefKeys.DarkBest : PrefKeys.Best));
         // The same rule that writes the record picks the one shown.
         // The end-panel keys work once the run has ended on the rewards.

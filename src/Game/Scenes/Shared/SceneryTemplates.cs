@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Rendering;
@@ -29,7 +30,7 @@ public static class SceneryTemplates
     public static Template Rock(SceneryWorld world) => new("Rock", () =>
     {
         var p = SceneryPalette.Of(world);
-        var go = Body("Rock", SceneryMeshes.Rocks[0], new Material(p.Ground[0]));
+        var go = Body("Rock", SceneryMeshes.Rocks[0], Tone(p.Ground[0]));
         go.AddComponent(new RandomTransform
         {
             randomPosition = true, positionRange = 0.6f, ySeparated = true, yRange = 0f,
@@ -46,7 +47,7 @@ public static class SceneryTemplates
     public static Template Mound(SceneryWorld world) => new("Mound", () =>
     {
         var p = SceneryPalette.Of(world);
-        var go = Body("Mound", SceneryMeshes.MoundShape, new Material(p.Ground[0]));
+        var go = Body("Mound", SceneryMeshes.MoundShape, Tone(p.Ground[0]));
         go.Transform.LocalScale = new Vector3(4f, 2.2f, 4f);
         go.AddComponent(new RandomTransform
         {
@@ -70,7 +71,7 @@ public static class SceneryTemplates
     public static Template Cactus() => new("Cactus", () =>
     {
         var p = SceneryPalette.Desert;
-        var go = Body("Cactus", SceneryMeshes.CactusShape, new Material(p.Landmark[0]));
+        var go = Body("Cactus", SceneryMeshes.CactusShape, Tone(p.Landmark[0]));
         go.Transform.LocalScale = new Vector3(1.4f);
         go.AddComponent(Upright(0.25f, flip: true));
         go.AddComponent(Palette(p.Landmark));
@@ -80,7 +81,7 @@ public static class SceneryTemplates
     public static Template Obelisk() => new("Obelisk", () =>
     {
         var p = SceneryPalette.Night;
-        var go = Body("Obelisk", SceneryMeshes.ObeliskShape, new Material(p.Landmark[0]));
+        var go = Body("Obelisk", SceneryMeshes.ObeliskShape, Tone(p.Landmark[0]));
         go.AddComponent(Upright(0.3f, flip: false));
         go.AddComponent(Palette(p.Landmark));
         // A small glowing point hovers over the tip.
@@ -101,7 +102,7 @@ public static class SceneryTemplates
         var crowns = new GameObject[SceneryMeshes.TreeCrowns.Length];
         for (int i = 0; i < crowns.Length; i++)
         {
-            crowns[i] = Body("Crown", SceneryMeshes.TreeCrowns[i], new Material(p.Landmark[0]), go.Transform);
+            crowns[i] = Body("Crown", SceneryMeshes.TreeCrowns[i], Tone(p.Landmark[0]), go.Transform);
             crowns[i].AddComponent(Palette(p.Landmark));
         }
         go.AddComponent(Upright(0.3f, flip: true));
@@ -112,7 +113,7 @@ public static class SceneryTemplates
     public static Template Spikes() => new("Spikes", () =>
     {
         var p = SceneryPalette.Dark;
-        var go = Body("Spikes", SceneryMeshes.SpikesShape, new Material(p.Landmark[0]));
+        var go = Body("Spikes", SceneryMeshes.SpikesShape, Tone(p.Landmark[0]));
         go.AddComponent(Upright(0.35f, flip: true));
         go.AddComponent(Palette(p.Landmark));
         return go;
@@ -242,6 +243,12 @@ public static class SceneryTemplates
         randomScale = true, scaleRange = scaleRange,
         flipping = flip,
     };
+
+    // The base of the pieces that wear a palette colour: one material per tone, shared by every copy
+    // in every scene (nothing draws with it as it is; each copy wears a tint of it, see RandomColor).
+    private static readonly ConcurrentDictionary<Color, Material> Tones = new();
+
+    private static Material Tone(Color c) => Tones.GetOrAdd(c, static c => new Material(c));
 
     private static RandomColor Palette(Color[] c) => new() { c1 = c[0], c2 = c[1], c3 = c[2], c4 = c[3], c5 = c[4], c6 = c[5] };
 

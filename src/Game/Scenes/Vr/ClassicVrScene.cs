@@ -51,8 +51,8 @@ public static class ClassicVrScene
         VrParts.Line("Hint", pause.Transform, new Vector2(0, 150), new Vector2(720, 80), "Look down and click to play on", 40f, Gold);
 
         var end = VrParts.Card("3DendMenu", rig.Transform, new Vector3(0f, 0.2f, 3.2f), new Vector2(760, 260), CardColor);
-        VrParts.Line("Title", end.Transform, new Vector2(0, 30), new Vector2(720, 100), "Run over", 84f, Cream);
-        VrParts.Line("Hint", end.Transform, new Vector2(0, 150), new Vector2(720, 80), "Look down and click for the VR menu", 40f, Gold);
+        VrParts.Line("Title", end.Transform, new Vector2(0, 30), new Vector2(720, 100), VRmaster.OverTitle, 84f, Cream);
+        VrParts.Line("Hint", end.Transform, new Vector2(0, 150), new Vector2(720, 80), VRmaster.BackHint, 40f, Gold);
 
         // Seen only when looking down, where the click is the second button.
         var below = VrParts.Card("VR Second Button", rig.Transform, new Vector3(0f, -2.6f, 1.9f), new Vector2(640, 120), CardColor);

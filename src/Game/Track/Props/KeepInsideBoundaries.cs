@@ -34,7 +34,8 @@ public class KeepInsideBoundaries : Component, IReusable
     {
         rb = GetComponent<Rigidbody>();
         gravityUse = rb?.UseGravity ?? false;
-        if (tempBoundaries.Length >= 4 && tempBoundaries[2] != 0f) boundaries = (float[])tempBoundaries.Clone();
+        // Into the scene's box (a new one each scene), not a new array at every spawn.
+        if (tempBoundaries.Length >= 4 && tempBoundaries[2] != 0f) Array.Copy(tempBoundaries, boundaries, 4);
         float mass = rb?.Mass ?? 1f;
         movementForce *= mass;
         bigJumpForce *= mass;

@@ -1,11 +1,13 @@
+using System.Runtime.CompilerServices;
 using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 
 namespace Zandor.Game.Track.Scenery;
 
 /// <summary>
-/// Colours its own copy of the material once, at creation: far down the track by distance band
-/// (a warning red beyond 2000, amber beyond 1000), nearer with one of six palette colours.
+/// Colours its renderer once, at creation: far down the track by distance band (a warning red beyond
+/// 2000, amber beyond 1000), nearer with one of six palette colours. The renderer wears a tint of its
+/// material (shared by the copies that wear that colour) or, when it has a material of its own, that.
 /// </summary>
 public sealed class RandomColor : Component, IReusable
 {
@@ -19,11 +21,10 @@ public sealed class RandomColor : Component, IReusable
     public Color c5 = Color.White;
     public Color c6 = Color.White;
 
-    // The colours this copy has worn, each on a copy of the renderer's material made the first time
-    // and kept for its later lives: a piece that comes back from its template wears one of them again
-    // instead of making a new copy every time. Only this renderer ever draws with them.
-    [KeepOnReuse] private Material?[]? _tints;
-    [KeepOnReuse] private Material? _tintedFrom;
+    // The tints of a shared material, one per colour, made the first time a copy wears that colour and
+    // worn by every copy that shares the material, as they shared the material itself: a piece that
+    // comes back from its template, or a new copy in a new scene, makes no material of its own.
+    private static readonly ConditionalWeakTable<Material, Material?[]> Tints = new();
 
     public override void OnCreate()
     {
@@ -31,19 +32,21 @@ public sealed class RandomColor : Component, IReusable
         if (renderer == null) return;
         float z = Transform.Position.Z;
         int n = z > 2000f ? Far : z > 1000f ? Middle : Rand.RandInt(1, 7);
+        var colour = Pick(n);
         if (renderer.HasOwnMaterial)
         {
-            renderer.Material.Color = Pick(n);
+            renderer.Material.Color = colour;
             return;
         }
         var shared = renderer.SharedMaterial;
-        if (!ReferenceEquals(shared, _tintedFrom))
+        var tints = Tints.GetValue(shared, static _ => new Material?[Middle + 1]);
+        ref var tint = ref tints[n];
+        // Another palette over the same material (not one of ours) gets a tint of its own.
+        if (tint == null || tint.Color != colour)
         {
-            _tints = new Material?[Middle + 1];
-            _tintedFrom = shared;
+            tint = shared.Clone();
+            tint.Color = colour;
         }
-        var tint = _tints![n] ??= shared.Clone();
-        tint.Color = Pick(n);
         renderer.SharedMaterial = tint;
     }
 
