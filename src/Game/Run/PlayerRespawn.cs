@@ -151,7 +151,8 @@ public class PlayerRespawn : Component
             else if (ControlsTable.AnyDown(ControlsTable.ToMenuKeys)) SceneManager.Current?.Load(0);
         }
         else if (ControlsTable.AnyDown(ControlsTable.RunPauseKeys)
-            || GM.ins?.pauseMenu is { ActiveInHierarchy: true } && InputApi.GetPadButtonDown((int)ControlsTable.MenuBackPad))
+            || GM.ins?.pauseMenu is { ActiveInHierarchy: true } && InputApi.GetPadButtonDown((int)ControlsTable.MenuBackPad)
+            || PadPausesInAnotherMode(pc))
         {
             GM.ins?.TogglePause();
         }
@@ -162,6 +163,12 @@ public class PlayerRespawn : Component
             GM.ins?.MainMenu();
         }
     }
+
+    // On the desktop the pad also stands in for tilting, so its pause button pauses a live run
+    // whatever the steering; the Gamepad mode's own keys are read above.
+    private bool PadPausesInAnotherMode(PlayerControl? pc) =>
+        pc is { IsActiveAndEnabled: true, alive: true } && pc.inputType != Vocab.InputType.Gamepad
+        && InputApi.GetPadButtonDown((int)ControlsTable.RunPausePad);
 
     // A release counts only for a press made on the end panel after it could take one.
     private bool _southPressedOnEnd;

@@ -79,6 +79,32 @@ public class RunInterfaceTests
         Assert.Equal(bar, ClassicEvents.ins!.reachSlider != null);
     }
 
+    [Theory]
+    [InlineData(Vocab.InputType.Gamepad)]
+    [InlineData(Vocab.InputType.Tilt)]
+    [InlineData(Vocab.InputType.Touch)]
+    public void The_pads_pause_button_pauses_and_resumes_a_run_whatever_the_steering(string inputType)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Level, 1);
+        host.Store.SetString(PrefKeys.InputType, inputType);
+        host.Start(BuildList.Classic);
+        host.StepSeconds(1f);
+        void Press()
+        {
+            host.Input.SetPadButton(Engine.Input.PadButton.North, true);
+            host.Step(2);
+            host.Input.SetPadButton(Engine.Input.PadButton.North, false);
+            host.Step(2);
+        }
+        Press();
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(GameObject.Find("PausePanel")!.ActiveInHierarchy);
+        Press();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void Releasing_U_and_I_together_leaves_the_interface_on_display_one()
     {
