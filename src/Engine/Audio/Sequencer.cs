@@ -76,7 +76,7 @@ public sealed class Sequencer
             if (token != ".")
                 foreach (char c in token)
                 {
-                    int kind = "ksohc".IndexOf(c);
+                    int kind = "kshoc".IndexOf(c);
                     if (kind < 0) throw new FormatException($"'{c}' is not a drum (k s h o c)");
                     row.Hits.Add(new Hit(step, 1, kind));
                 }

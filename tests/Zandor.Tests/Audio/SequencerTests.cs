@@ -42,4 +42,28 @@ public sealed class SequencerTests
 
         Assert.Equal(expected.Samples.ToArray(), seq.RenderBuffer().Samples.ToArray());
     }
+
+    /// <summary>Each drum letter plays the sound the pattern language names for it.</summary>
+    [Theory]
+    [InlineData("k", "kick")]
+    [InlineData("s", "snare")]
+    [InlineData("h", "closed hat")]
+    [InlineData("o", "open hat")]
+    public void A_drum_letter_plays_the_sound_it_names(string letter, string sound)
+    {
+        var seq = new Sequencer(120, 1).Drums(letter + " . . .");
+        var hit = sound switch
+        {
+            "kick" => Synth.Kick(),
+            "snare" => Synth.Snare(),
+            "closed hat" => Synth.HiHat(false),
+            _ => Synth.HiHat(true),
+        };
+        var expected = new SynthBuffer(Synth.Frames(seq.Seconds));
+        double stepFrames = seq.StepSeconds * (double)Synth.SampleRate;
+        for (int rep = 0; rep < 4; rep++) expected.AddWrapped(hit, (int)Math.Round(rep * 4 * stepFrames), 1f);
+        if (expected.Peak > 0.95f) expected.Normalize(0.95f);
+
+        Assert.Equal(expected.Samples.ToArray(), seq.RenderBuffer().Samples.ToArray());
+    }
 }
