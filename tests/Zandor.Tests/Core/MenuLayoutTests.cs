@@ -83,4 +83,21 @@ public sealed class MenuLayoutTests
         float middle = now.X + now.Width / 2f, widest = now.Width / plus.Transform.LocalScale.X * 1.18f;
         Assert.True(text.XMax <= middle - widest / 2f, $"the total reaches {text.XMax}, the + at its largest starts at {middle - widest / 2f}");
     }
+
+    [Theory]
+    [InlineData("calendar")]
+    [InlineData("coins")]
+    public void The_reward_cards_leave_the_save_notice_its_place_at_the_bottom(string name)
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.StepSeconds(1f);
+        var card = Open(gm, name);
+        // Shown as when the save cannot be written.
+        var notice = GameObject.FindObjectOfType<SaveNotice>()!.pill!;
+        notice.SetActive(true);
+        f.Host.StepSeconds(1f);
+        Assert.False(Overlap(card.GetComponent<RectTransform>()!.ScreenRect, notice.GetComponent<RectTransform>()!.ScreenRect),
+            $"the save's note covers the bottom of the {name} card");
+    }
 }

@@ -49,29 +49,30 @@ public static class MenuRewardsPanel
         button.onClick.AddListener(toggler.Toggle);
 
         var panel = Modal("Daily Rewards", root);
-        // Below the band the menu's messages pop up in, so a claim's message never hides the calendar.
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 182), new Vector2(1500, 700));
+        // Below the band the menu's messages pop up in, so a claim's message never hides the calendar,
+        // and above the lasting note at the bottom that says the save is in trouble.
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 144), new Vector2(1500, 624));
         var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
         Heading(card.Transform, "Daily rewards", y: 28f);
         Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 118), new Vector2(1300, 50),
             "Claim one reward a day, 24 hours apart. Missed days cost nothing: the next reward waits for you.", 32f, Muted);
 
-        var days = UiFactory.Element("Days", card.Transform, UiFactory.Top, new Vector2(0, 184), new Vector2(1380, 300));
+        var days = UiFactory.Element("Days", card.Transform, UiFactory.Top, new Vector2(0, 184), new Vector2(1380, 264));
         for (int i = 0; i < Days.Length; i++)
         {
-            var cell = UiFactory.Image("Day " + (i + 1), days.Transform, UiFactory.TopLeft, new Vector2(i * 284f, 0), new Vector2(256, 300), CellFuture, ImageShape.RoundedRectangle, 30f);
+            var cell = UiFactory.Image("Day " + (i + 1), days.Transform, UiFactory.TopLeft, new Vector2(i * 284f, 0), new Vector2(256, 264), CellFuture, ImageShape.RoundedRectangle, 30f);
             cell.RaycastTarget = false;
             Label("Day", cell.Transform, UiFactory.Top, new Vector2(0, 22), new Vector2(230, 56), "Day " + (i + 1), 40f, InkFuture);
-            Picture("Icon", cell.Transform, UiFactory.Middle, new Vector2(0, 2), new Vector2(120, 120), Days[i].icon, InkFuture);
+            Picture("Icon", cell.Transform, UiFactory.Middle, new Vector2(0, 2), new Vector2(104, 104), Days[i].icon, InkFuture);
             Label("Reward", cell.Transform, UiFactory.Bottom, new Vector2(0, -26), new Vector2(236, 56), Days[i].reward, 34f, InkFuture);
         }
 
         var rewards = panel.GameObject.AddComponent<DailyRewards>();
-        var claim = Btn("Claim Button", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(520, 128), "Claim", Orange, rewards.Claim, 56f);
+        var claim = Btn("Claim Button", card.Transform, UiFactory.Bottom, new Vector2(0, -28), new Vector2(520, 128), "Claim", Orange, rewards.Claim, 56f);
         claim.GetComponent<Image>()!.BorderWidth = 5f;
         claim.GetComponent<Image>()!.BorderColor = Gold;
         // Drawn over the claim control and catching the pointer, so it cannot be pressed while the countdown runs.
-        var wait = UiFactory.Image("Time Remaining", card.Transform, UiFactory.Bottom, new Vector2(0, -40), new Vector2(620, 128), CardInner, ImageShape.RoundedRectangle, 40f);
+        var wait = UiFactory.Image("Time Remaining", card.Transform, UiFactory.Bottom, new Vector2(0, -28), new Vector2(620, 128), CardInner, ImageShape.RoundedRectangle, 40f);
         wait.BorderWidth = 4f;
         wait.BorderColor = Teal;
         Label("Caption", wait.Transform, UiFactory.Top, new Vector2(0, 12), new Vector2(560, 44), "Next reward in", 32f, Muted);
@@ -140,8 +141,9 @@ public static class MenuRewardsPanel
         plus.onClick.AddListener(toggler.Toggle);
 
         var panel = Modal("Coins Panel", root);
-        // Under the messages' band like the calendar, so the advert's "Here's your reward" hides none of it.
-        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 152), new Vector2(1300, 640));
+        // Under the messages' band like the calendar, so the advert's "Here's your reward" hides none of it,
+        // and above the save's lasting note.
+        var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 147), new Vector2(1300, 630));
         var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
         Heading(card.Transform, "More coins");
         var rule = Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 140), new Vector2(1180, 200), CoinRule, 36f, Cream);
