@@ -31,7 +31,8 @@ public sealed class Rigidbody : Component, IReusable
 
     internal JBody? JBody;
     internal PhysicsWorld? Physics;
-    internal readonly List<Collider> Colliders = new();
+    // Sized when the body is made (a spare copy, while the scene loads), not at its first registration.
+    internal readonly List<Collider> Colliders = new(4);
     internal int SeenVersion = int.MinValue;
     /// <summary>Game code moved the transform since the last step and a sync has followed it already; the step still treats it as a teleport.</summary>
     internal bool TeleportPending;
