@@ -150,10 +150,23 @@ public class WindowTests
     public void Depth_of_field_keeps_the_wall_in_focus_sharp_and_softens_the_far_pillars_at_medium_and_high()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
-        var dir = Directory.CreateTempSubdirectory("zandor-focus-");
+        // The showcase focuses on the wall of blocks in the middle; Low draws the same frame without the blur.
+        var shots = ShowcaseAtEveryQuality();
+        double wallSharp = Sharpness(shots["0"], 245, 170, 400, 215), farSharp = Sharpness(shots["0"], 250, 95, 290, 140);
+        foreach (var quality in new[] { "1", "2" })
+        {
+            double wall = Sharpness(shots[quality], 245, 170, 400, 215), far = Sharpness(shots[quality], 250, 95, 290, 140);
+            Assert.True(wall > 0.8 * wallSharp, $"quality {quality}: the wall in focus is blurred ({wall:F2} against {wallSharp:F2} without depth of field)");
+            Assert.True(far < 0.85 * farSharp, $"quality {quality}: the far pillars are not softened ({far:F2} against {farSharp:F2} without depth of field)");
+        }
+    }
+
+    /// <summary>The showcase's same frame at Low, Medium and High ("0", "1", "2"), 640x360.</summary>
+    private static Dictionary<string, PngImage> ShowcaseAtEveryQuality()
+    {
+        var dir = Directory.CreateTempSubdirectory("zandor-showcase-");
         try
         {
-            // The showcase focuses on the wall of blocks in the middle; Low draws the same frame without the blur.
             var shots = new Dictionary<string, PngImage>();
             foreach (var quality in new[] { "0", "1", "2" })
             {
@@ -162,13 +175,7 @@ public class WindowTests
                 Assert.True(code == 0, $"shot exited with {code}:\n{output}");
                 shots[quality] = PngImage.Read(File.ReadAllBytes(file));
             }
-            double wallSharp = Sharpness(shots["0"], 245, 170, 400, 215), farSharp = Sharpness(shots["0"], 250, 95, 290, 140);
-            foreach (var quality in new[] { "1", "2" })
-            {
-                double wall = Sharpness(shots[quality], 245, 170, 400, 215), far = Sharpness(shots[quality], 250, 95, 290, 140);
-                Assert.True(wall > 0.8 * wallSharp, $"quality {quality}: the wall in focus is blurred ({wall:F2} against {wallSharp:F2} without depth of field)");
-                Assert.True(far < 0.85 * farSharp, $"quality {quality}: the far pillars are not softened ({far:F2} against {farSharp:F2} without depth of field)");
-            }
+            return shots;
         }
         finally
         {
@@ -180,38 +187,23 @@ public class WindowTests
     public void Depth_of_field_blurs_what_is_seen_through_glass_as_the_glass_were_not_there_and_keeps_each_edge_its_own()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
-        var dir = Directory.CreateTempSubdirectory("zandor-blur-");
-        try
+        var shots = ShowcaseAtEveryQuality();
+        // The portal's glass is see-through and far from the focus: the far scene behind it is
+        // softened by its own distance (measured 0.59 of the unblurred frame's sharpness; a glass
+        // that gave its own blur to the pixels it covers left them at 0.71).
+        double plain = Sharpness(shots["0"], 296, 88, 344, 135), high = Sharpness(shots["2"], 296, 88, 344, 135);
+        Assert.True(high < 0.65 * plain, $"the far scene through the glass is not softened as far things are ({high:F2} against {plain:F2} unblurred)");
+        // The sky at the top and the track at the bottom are blurred with what is next to them,
+        // not with the other side of the frame (measured within 1.4 steps of the row 6 pixels in;
+        // 5.6 to 9.2 when the reads past an edge wrapped round).
+        foreach (var quality in new[] { "1", "2" })
         {
-            var shots = new Dictionary<string, PngImage>();
-            foreach (var quality in new[] { "0", "1", "2" })
+            var png = shots[quality];
+            foreach (var (edge, inner) in new[] { (0, 6), (png.Height - 1, png.Height - 7) })
             {
-                var file = Path.Combine(dir.FullName, $"showcase-{quality}.png");
-                var (code, output) = RunGame("shot", "--scene", "Showcase", "--out", file, "--frames", "45", "--width", "640", "--height", "360", "--quality", quality);
-                Assert.True(code == 0, $"shot exited with {code}:\n{output}");
-                shots[quality] = PngImage.Read(File.ReadAllBytes(file));
+                double step = RowStep(png, edge, inner);
+                Assert.True(step < 3.0, $"quality {quality}: row {edge} is {step:F1} colour steps off row {inner}: the blur took in the other side of the frame");
             }
-            // The portal's glass is see-through and far from the focus: the far scene behind it is
-            // softened by its own distance (measured 0.59 of the unblurred frame's sharpness; a glass
-            // that gave its own blur to the pixels it covers left them at 0.71).
-            double plain = Sharpness(shots["0"], 296, 88, 344, 135), high = Sharpness(shots["2"], 296, 88, 344, 135);
-            Assert.True(high < 0.65 * plain, $"the far scene through the glass is not softened as far things are ({high:F2} against {plain:F2} unblurred)");
-            // The sky at the top and the track at the bottom are blurred with what is next to them,
-            // not with the other side of the frame (measured within 1.4 steps of the row 6 pixels in;
-            // 5.6 to 9.2 when the reads past an edge wrapped round).
-            foreach (var quality in new[] { "1", "2" })
-            {
-                var png = shots[quality];
-                foreach (var (edge, inner) in new[] { (0, 6), (png.Height - 1, png.Height - 7) })
-                {
-                    double step = RowStep(png, edge, inner);
-                    Assert.True(step < 3.0, $"quality {quality}: row {edge} is {step:F1} colour steps off row {inner}: the blur took in the other side of the frame");
-                }
-            }
-        }
-        finally
-        {
-            dir.Delete(recursive: true);
         }
     }
 
