@@ -453,8 +453,18 @@ public static class ClassicScene
         var canvas = UiFactory.Canvas("RunCanvas");
         // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
         SaveNotice.Create(atTop: true, inset: 154f);
+        // A plum track with a cream rim, as the top cards: the world's light fill reads on the pale
+        // sand as well as on the dark map (on a see-through track it melted into the desert).
         var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
-            Color.FromHex("#00000055"), pal.Trail, Color.White);
+            MenuStyle.Card, pal.Trail, Color.White);
+        if (bar.GetComponent<Image>() is { } track)
+        {
+            track.BorderWidth = 3f;
+            track.BorderColor = MenuStyle.Cream;
+        }
+        // The fill stays inside the rim, so a full bar keeps its edge too.
+        if (bar.FillRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } fillArea) fillArea.Stretch(5f);
+        if (bar.FillRect?.GetComponent<Image>() is { } fill) fill.CornerRadius = 8f;
         bar.Interactable = false;
 
         var steer = new GameObject("SteerButtons", canvas.Transform);
