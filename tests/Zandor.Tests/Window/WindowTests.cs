@@ -147,6 +147,36 @@ public class WindowTests
 
 
     [DisplayFact]
+    public void The_full_energy_bar_keeps_a_dark_edge_on_the_desert_sand()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-bar-");
+        try
+        {
+            // Seven seconds into a desert run the bar has loaded: its light fill covers the track.
+            var file = Path.Combine(dir.FullName, "bar.png");
+            var (code, output) = RunGame("shot", "--scene", "Classic", "--out", file, "--frames", "420", "--width", "960", "--height", "540",
+                "--data", dir.FullName, "--autopilot", "--seed", "3", "--set", "views=5", "--set", "DashBought=1", "--set-string", "activeAbility=Dash");
+            Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+            var png = PngImage.Read(File.ReadAllBytes(file));
+            static int Luma((byte r, byte g, byte b) p) => (p.r * 3 + p.g * 6 + p.b) / 10;
+            // The bar (560 x 26 at 1920, 60 up from the bottom) spans x 340..620 and y 496..509 here;
+            // the sand just above it is the ground it must stand out from.
+            int sand = Luma(png.Pixel(480, 485));
+            foreach (int x in new[] { 360, 400, 440, 480, 520, 560, 600 })
+            {
+                int darkest = 255;
+                for (int y = 492; y <= 513; y++) darkest = Math.Min(darkest, Luma(png.Pixel(x, y)));
+                Assert.True(darkest < sand / 2, $"column {x}: the bar's darkest pixel is {darkest} against the sand's {sand}: it melts into the ground");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [DisplayFact]
     public void Depth_of_field_keeps_the_wall_in_focus_sharp_and_softens_the_far_pillars_at_medium_and_high()
     {
         Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");

@@ -52,15 +52,18 @@ public static class RunWidgets
     private static void EnergyTrail(Slider bar)
     {
         var bg = bar.Transform;
-        var level = UiFactory.Stretched("Energy Level", bg).GameObject.AddComponent<Image>();
+        // The level and its trail cover what the bar's own fill does: inside the bar's rim, where it has one.
+        float inset = bg.Children.FirstOrDefault(c => c.GameObject.Name == "Fill Area")?.GameObject.GetComponent<RectTransform>() is { } area
+            ? -area.SizeDelta.X * 0.5f : 0f;
+        var level = UiFactory.Stretched("Energy Level", bg, inset).GameObject.AddComponent<Image>();
         level.FillMethod = FillMethod.Horizontal;
         level.Color = Color.White.WithAlpha(0f);
         level.RaycastTarget = false;
         level.GameObject.AddComponent(new FillCopyFromSlider { slider = bar });
-        var trail = UiFactory.Stretched("Energy Trail", bg).GameObject.AddComponent<Image>();
+        var trail = UiFactory.Stretched("Energy Trail", bg, inset).GameObject.AddComponent<Image>();
         trail.FillMethod = FillMethod.Horizontal;
         trail.Shape = ImageShape.RoundedRectangle;
-        trail.CornerRadius = bar.GetComponent<RectTransform>()!.SizeDelta.Y * 0.5f;
+        trail.CornerRadius = bar.GetComponent<RectTransform>()!.SizeDelta.Y * 0.5f - inset;
         trail.Color = Color.White.WithAlpha(0.45f);
         trail.RaycastTarget = false;
         trail.FillAmount = 0f;

@@ -459,12 +459,12 @@ public static class ClassicScene
             MenuStyle.Card, pal.Trail, Color.White);
         if (bar.GetComponent<Image>() is { } track)
         {
-            track.BorderWidth = 3f;
+            track.BorderWidth = 2f;
             track.BorderColor = MenuStyle.Cream;
         }
         // The fill stays inside the rim, so a full bar keeps its edge too.
-        if (bar.FillRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } fillArea) fillArea.Stretch(5f);
-        if (bar.FillRect?.GetComponent<Image>() is { } fill) fill.CornerRadius = 8f;
+        if (bar.FillRect?.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } fillArea) fillArea.Stretch(6f);
+        if (bar.FillRect?.GetComponent<Image>() is { } fill) fill.CornerRadius = 7f;
         bar.Interactable = false;
 
         var steer = new GameObject("SteerButtons", canvas.Transform);
