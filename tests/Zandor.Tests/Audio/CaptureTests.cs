@@ -79,14 +79,8 @@ public sealed class CaptureTests : IDisposable
     public void A_minute_of_menu_and_run_with_clicks_and_a_death_never_reaches_the_limiter_ceiling()
     {
         string path = Path.Combine(_dir, "minute.wav");
-        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        using (var host = RecordingJumpPlayer(path))
         {
-            BuildList.Register(host.Scenes);
-            host.MakeCurrent();
-            PrefsApi.SetInt(PrefKeys.Views, 5);
-            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
-            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
-            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
             host.Start(BuildList.Menu);
             host.StepSeconds(2f);
             var gm = GM.ins!;
@@ -126,14 +120,8 @@ public sealed class CaptureTests : IDisposable
     {
         string path = Path.Combine(_dir, $"change-{change}.wav");
         double changeAt, arrivedAt;
-        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        using (var host = RecordingJumpPlayer(path))
         {
-            BuildList.Register(host.Scenes);
-            host.MakeCurrent();
-            PrefsApi.SetInt(PrefKeys.Views, 5);
-            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
-            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
-            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
             host.Start(change == SceneChange.MenuToRun ? BuildList.Menu : BuildList.Classic);
             host.StepSeconds(3f);
             int loads = host.Scenes.LoadCount;
@@ -173,14 +161,8 @@ public sealed class CaptureTests : IDisposable
     {
         string path = Path.Combine(_dir, "pause-to-menu.wav");
         double changeAt, arrivedAt;
-        using (var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path }))
+        using (var host = RecordingJumpPlayer(path))
         {
-            BuildList.Register(host.Scenes);
-            host.MakeCurrent();
-            PrefsApi.SetInt(PrefKeys.Views, 5);
-            PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
-            PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
-            PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
             // Only the music: the effects (the change's rush of air, the cube's hum) and the ambience out of the way.
             PrefsApi.SetFloat(PrefKeys.SfxVolume, 0.0001f);
             PrefsApi.SetString(PrefKeys.AmbSounds, "Off");
@@ -280,5 +262,18 @@ public sealed class CaptureTests : IDisposable
 
         Assert.Equal(2, code);
         Assert.Contains("audio capture", err.ToString());
+    }
+
+    /// <summary>A host that writes its mix to <paramref name="path"/>, for a returning player who owns Jump and plays with it.</summary>
+    private static HeadlessHost RecordingJumpPlayer(string path)
+    {
+        var host = new HeadlessHost(new HostOptions { RethrowExceptions = true, AudioOut = path });
+        BuildList.Register(host.Scenes);
+        host.MakeCurrent();
+        PrefsApi.SetInt(PrefKeys.Views, 5);
+        PrefsApi.SetInt(PrefKeys.FirstAbilBought, 1);
+        PrefsApi.SetInt(PrefKeys.Bought("Jump"), 1);
+        PrefsApi.SetString(PrefKeys.ActiveAbility, "Jump");
+        return host;
     }
 }
