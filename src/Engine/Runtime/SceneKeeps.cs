@@ -55,13 +55,26 @@ public sealed class SceneKeeps
     /// <summary>A scene load begins: from now on, what is asked for belongs to it.</summary>
     internal void BeginLoad() => _load++;
 
-    /// <summary>The load's build is over: what it did not ask for goes (the scene before, or a piece this scene no longer uses).</summary>
-    internal void EndLoad()
+    /// <summary>
+    /// The load of <paramref name="scene"/> is built: what this scene kept and did not ask for again goes (a
+    /// piece it no longer uses), and so does everything of a scene older than the last <see cref="Scenes"/>
+    /// loaded. The scene left behind keeps its entries, so a trip to another scene and back (the desert's
+    /// portal into the night and a restart in the desert, a visit to the menu) finds them still there.
+    /// </summary>
+    internal void EndLoad(string scene)
     {
+        _recent.Remove(scene);
+        _recent.Insert(0, scene);
+        if (_recent.Count > Scenes) _recent.RemoveRange(Scenes, _recent.Count - Scenes);
         List<(string, object)>? stale = null;
         foreach (var (key, entry) in _entries)
-            if (entry.Load != _load) (stale ??= new()).Add(key);
+            if (key.Scene == scene ? entry.Load != _load : !_recent.Contains(key.Scene)) (stale ??= new()).Add(key);
         if (stale == null) return;
         foreach (var key in stale) _entries.Remove(key);
     }
+
+    /// <summary>How many of the scenes loaded last keep their entries: the one running and the one before it.</summary>
+    public const int Scenes = 2;
+
+    private readonly List<string> _recent = new();
 }

@@ -104,7 +104,7 @@ public sealed class SceneManager
             _world.EndBuild();
         }
         // Only once the build went through: a failed one leaves what the scenes kept as it was.
-        _world.Keeps.EndLoad();
+        _world.Keeps.EndLoad(def.Name);
         SceneLoaded?.Invoke(def);
     }
 }
