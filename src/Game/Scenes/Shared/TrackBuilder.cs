@@ -196,7 +196,8 @@ public static class TrackBuilder
         KeepReady(exploding, 2);
         KeepReady(blast, 2);
         KeepReady(hole, 2);
-        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 1);
+        // Two of a kind can stand on the track at once (a level-10 restart met that).
+        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 2);
         KeepReady(m.ObstaclePop, 4);
         KeepReady(m.CoinBurst, 4);
         KeepReady(m.MinePop, 2);
