@@ -15,9 +15,10 @@ namespace Zandor.Game.Cameras;
 public class LevelUpView : Component
 {
     /// <summary>Where the camera settles, from the cube; x is from the track's middle line, not from the cube.</summary>
-    public Vector3 offset = new(0f, 3.6f, -8f);
-    /// <summary>Where it looks, from the cube.</summary>
-    public Vector3 gazeOffset = new(0f, 0.5f, 3f);
+    public Vector3 offset = new(0f, 5f, -6f);
+    /// <summary>Where it looks, from the cube: well ahead of it, so the cube rolls along the bottom of
+    /// the picture, under the level-up card rather than behind it.</summary>
+    public Vector3 gazeOffset = new(0f, 1.5f, 8f);
     public float smoothing = 0.25f;
     /// <summary>How fast the look swings onto the cube, per second.</summary>
     public float gazeRate = 6f;

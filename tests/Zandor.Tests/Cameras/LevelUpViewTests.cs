@@ -78,7 +78,8 @@ public class LevelUpViewTests
             {
                 foreach (var part in parts) Assert.False(Crosses(eye, at, Widen(part, 0.35f)), $"{why}: the gate hides the cube at {at} from {eye}");
                 float angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(at - eye), lens.Forward), -1f, 1f));
-                Assert.True(angle < 25f * MathF.PI / 180f, $"{why}: the cube is {angle * 180f / MathF.PI:F0} degrees off the middle of the picture");
+                // Inside the picture (60 degrees high), low in it under the level-up card.
+                Assert.True(angle < 28f * MathF.PI / 180f, $"{why}: the cube is {angle * 180f / MathF.PI:F0} degrees off the middle of the picture");
                 seen++;
             }
             host.Step();
