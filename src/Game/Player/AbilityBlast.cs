@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zandor.Engine.Audio;
 using Zandor.Engine.Physics;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
@@ -9,7 +10,8 @@ namespace Zandor.Game.Player;
 /// <summary>
 /// An explosion of the cube's own making: on its first step it pushes every body within reach
 /// away (the Grey character's blasts hit harder) and breaks what can be broken; the cube itself is
-/// only ever lifted. A flat blast spares the cube and pushes only sideways and forward.
+/// only ever lifted. A flat blast spares the cube and pushes only sideways and forward. It is
+/// heard as it goes off, a little higher or lower each time.
 /// </summary>
 public class AbilityBlast : Component
 {
@@ -24,6 +26,11 @@ public class AbilityBlast : Component
     public override void OnStart()
     {
         GameObject.Destroy(GameObject, lifeTime);
+        if (GetComponent<AudioSource>() is { } sound)
+        {
+            sound.Pitch = Rand.RandFloat(0.9f, 1.1f);
+            sound.Play();
+        }
         float f = force * (Prefs.GetString(PrefKeys.ActiveDecal) == Vocab.Decal.Grey ? greyBoost : 1f);
         var at = Transform.Position;
         var pushed = new HashSet<Rigidbody>();

@@ -47,14 +47,15 @@ public static class CubeLooks
         pc.chargeUpshoot = ChargeUpshoot;
         pc.shieldDuration = ShieldDuration;
 
-        var micro = Burst("MicroExplosion", ShotGlow, 14, 0.25f, 3f, 0.6f);
-        var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60);
+        var micro = Burst("MicroExplosion", ShotGlow, 14, 0.25f, 3f, 0.6f, WorldSounds.Pop);
+        var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60, 1f);
         pc.Bullet = new Template("Bullet", () => Bullet(micro));
         pc.grenade = new Template("Grenade", () => Grenade(explosion));
         pc.shield = new Template("Shield", () => Shield(pal.Trail));
         pc.shieldOffParticles = Burst("ShieldOffParticles", pal.Trail, 30, 0.5f, 4f, 1f);
         pc.chargeShootParticles = Burst("ChargeShootParticles", Color.FromHex("#ffffff"), 40, 0.4f, 7f, 1.2f);
-        pc.flatExplosion = Blast("FlatExplosion", Tags.Untagged, pal.Dust, 10f, 4f, true, 45);
+        // The slam's landing is a smaller blast than the grenade's and sounds a little softer.
+        pc.flatExplosion = Blast("FlatExplosion", Tags.Untagged, pal.Dust, 10f, 4f, true, 45, 0.7f);
 
         cube.AddComponent<PlayerTween>().target = pc.visuals;
         var source = cube.GetComponent<AudioSource>() ?? cube.AddComponent<AudioSource>();
@@ -359,7 +360,7 @@ public static class CubeLooks
         return go;
     }
 
-    private static Template Blast(string name, string tag, Color c, float force, float radius, bool flat, int count)
+    private static Template Blast(string name, string tag, Color c, float force, float radius, bool flat, int count, float loudness)
     {
         var burst = Burst(name + " Burst", c, count, radius * 0.15f, radius * 1.4f, radius * 0.3f);
         return new Template(name, () =>
@@ -369,14 +370,30 @@ public static class CubeLooks
             blast.force = force;
             blast.radius = radius;
             blast.flat = flat;
+            var sound = BlastSound(WorldSounds.Blast, playOnStart: false);
+            sound.Volume = loudness;
+            go.AddComponent(sound);
             GameObject.Instantiate(burst, go.Transform);
             return go;
         });
     }
 
-    private static Template Burst(string name, Color c, int count, float radius, float speed, float size) => new(name, () =>
+    // Heard from where it goes off, as the track's own blasts are, and held by a pause with them.
+    private static AudioSource BlastSound(AudioClip clip, bool playOnStart) => new()
+    {
+        Clip = clip,
+        OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup),
+        Spatial = true,
+        MinDistance = 12f,
+        MaxDistance = 140f,
+        PlayOnStart = playOnStart,
+        PauseWithTimeScale = true,
+    };
+
+    private static Template Burst(string name, Color c, int count, float radius, float speed, float size, AudioClip? sound = null) => new(name, () =>
     {
         var go = new GameObject(name);
+        if (sound != null) go.AddComponent(BlastSound(sound, playOnStart: true));
         go.AddComponent(new ParticleSystem
         {
             Shape = ParticleShape.Sphere,
