@@ -201,7 +201,9 @@ public static class RunHud
         var btn = Btn("GetUnstuckButton", hud, UiFactory.Bottom, new Vector2(0, -130), new Vector2(520, 110), "Stuck? Lift me out", Teal, () => { }, 38f);
         var unstuck = btn.GameObject.AddComponent<GetUnstuckButton>();
         btn.onClick.AddListener(unstuck.OnClicked);
+        // Out of the arrows' way (they steer); it takes the focus itself while it shows.
         btn.Navigation = NavigationMode.None;
+        btn.PadSubmits = false;
         btn.Transform.LocalScale = Vector3.Zero;
     }
 
