@@ -14,8 +14,22 @@ public sealed class SynthBuffer
     public SynthBuffer(int frames, int sampleRate = AudioClip.DefaultSampleRate)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
-        _data = new float[Math.Max(0, frames)];
+        _data = Fresh(frames);
         SampleRate = sampleRate;
+    }
+
+    /// <summary>
+    /// A zeroed array whose memory is written before anything reads it. Recipes add into their
+    /// buffers (x += ...); new memory read first is mapped to the system's shared zero page, and
+    /// the write that follows makes the kernel stop every core running this process to flush its
+    /// address cache, once per page: with the window opening on the other cores that cost the
+    /// start more than the synthesis itself.
+    /// </summary>
+    internal static float[] Fresh(int frames)
+    {
+        var data = GC.AllocateUninitializedArray<float>(Math.Max(0, frames));
+        data.AsSpan().Clear();
+        return data;
     }
 
     public SynthBuffer(float[] samples, int sampleRate = AudioClip.DefaultSampleRate)

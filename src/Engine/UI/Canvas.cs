@@ -17,6 +17,11 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>When set, the scale is the one that keeps the whole reference canvas in the window
+    /// (the smaller of the width and height ratios), and a window of another shape only adds room
+    /// on its longer side; <see cref="MatchWidthOrHeight"/> is then not used. A layout made for the
+    /// reference shape never runs off a square-ish or very wide window.</summary>
+    public bool KeepReferenceInside { get; set; }
     public int SortOrder { get; set; }
     /// <summary>Display the canvas is drawn on; only display 0 (the window) is shown.</summary>
     public int TargetDisplay { get; set; }
@@ -53,6 +58,7 @@ public sealed class Canvas : Component
         if (screen.X <= 0 || screen.Y <= 0 || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0) return 1f;
         float lw = MathF.Log2(screen.X / ReferenceResolution.X);
         float lh = MathF.Log2(screen.Y / ReferenceResolution.Y);
+        if (KeepReferenceInside) return MathF.Pow(2f, MathF.Min(lw, lh));
         float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
         return MathF.Pow(2f, lw + (lh - lw) * m);
     }

@@ -11,10 +11,13 @@ public sealed class AutoScaleIn : Component
     public float time = 1f;
     public float delay;
     public float randomness = 0.3f;
+    /// <summary>When game time stops before the element has grown in (the menu paused in its first
+    /// moments), show it at its full size at once: it would otherwise wait unseen behind the pause card.</summary>
+    public bool wholeWhenTimeStops;
 
     private Vector3 _size;
-    // Shrunk to nothing and still waiting to grow.
-    private bool _waiting;
+    // Shrunk to nothing and still waiting to grow; then growing.
+    private bool _waiting, _growing;
 
     public override void OnStart()
     {
@@ -31,12 +34,21 @@ public sealed class AutoScaleIn : Component
         if (_waiting) StartRoutine(ScaleIn());
     }
 
+    public override void OnFrame()
+    {
+        if (!wholeWhenTimeStops || Time.TimeScale != 0f || !(_waiting || _growing)) return;
+        _waiting = _growing = false;
+        Tween.Kill(Transform);
+        Transform.LocalScale = _size;
+    }
+
     private IEnumerator ScaleIn()
     {
         yield return Wait.Seconds(delay);
         yield return Wait.Seconds(Rand.RandFloat(0f, randomness));
         if (!_waiting) yield break;
         _waiting = false;
-        Tween.Scale(Transform, _size, time).SetEase(Ease.InOutCubic);
+        _growing = true;
+        Tween.Scale(Transform, _size, time).SetEase(Ease.InOutCubic).OnComplete(() => _growing = false);
     }
 }

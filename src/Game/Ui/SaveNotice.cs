@@ -17,6 +17,13 @@ public sealed class SaveNotice : Component
 
     public GameObject? pill;
     public Text? text;
+    /// <summary>While any of these is open the note stands aside at <see cref="asideAnchor"/>: cards that
+    /// reach the window's bottom edge would otherwise have their last row of buttons under it.</summary>
+    public GameObject?[] movesAsideFor = [];
+    public Vector2 asideAnchor, asidePosition, asideSize;
+
+    private Vector2 _anchor, _position, _size;
+    private bool _aside;
 
     private string? _reason, _damaged;
     private bool _shown;
@@ -29,9 +36,35 @@ public sealed class SaveNotice : Component
         return notSaving.Length > 0 && damaged.Length > 0 ? notSaving + "\n" + damaged : notSaving + damaged;
     }
 
-    public override void OnStart() => Refresh(force: true);
+    public override void OnStart()
+    {
+        if (pill?.GetComponent<RectTransform>() is { } r) (_anchor, _position, _size) = (r.AnchorMin, r.AnchoredPosition, r.SizeDelta);
+        Refresh(force: true);
+    }
 
-    public override void OnFrame() => Refresh(force: false);
+    public override void OnFrame()
+    {
+        Refresh(force: false);
+        if (_shown) StandAside(AnyOpen());
+    }
+
+    private bool AnyOpen()
+    {
+        foreach (var o in movesAsideFor)
+            if (o != null && o.ActiveInHierarchy) return true;
+        return false;
+    }
+
+    private void StandAside(bool aside)
+    {
+        if (aside == _aside || pill?.GetComponent<RectTransform>() is not { } r) return;
+        _aside = aside;
+        var (anchor, position, size) = aside ? (asideAnchor, asidePosition, asideSize) : (_anchor, _position, _size);
+        r.AnchorMin = r.AnchorMax = r.Pivot = anchor;
+        r.AnchoredPosition = position;
+        r.SizeDelta = size;
+        if (text?.GetComponent<RectTransform>() is { } t) t.SizeDelta = new Vector2(size.X - 40f, size.Y - 8f);
+    }
 
     private void Refresh(bool force)
     {

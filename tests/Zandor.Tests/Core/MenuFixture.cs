@@ -17,10 +17,11 @@ internal sealed class MenuFixture : IDisposable
 {
     public const string RunFixture = "RunFixture";
 
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
 
-    public MenuFixture()
+    public MenuFixture(HostOptions? options = null)
     {
+        Host = options == null ? new HeadlessHost() : new HeadlessHost(options);
         Host.MakeCurrent();
         BuildList.Register(Host.Scenes);
         Host.Scenes.Register(new SceneDefinition(60, RunFixture, static () =>

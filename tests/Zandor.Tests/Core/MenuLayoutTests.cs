@@ -1,7 +1,9 @@
+using Zandor.Engine.Hosting;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Core;
 using Zandor.Game.Ui;
+using Zandor.Tests.Prefs;
 
 namespace Zandor.Tests.Core;
 
@@ -40,11 +42,21 @@ public sealed class MenuLayoutTests
 
     private static bool Overlap(UiRect a, UiRect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
+    /// <summary>Every card at the reference shape, a squarish window and a very wide one.</summary>
+    public static TheoryData<string, int, int> CardsAndWindows()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var (w, h) in new[] { (1920, 1080), (800, 600), (2560, 1080) })
+            foreach (string card in Cards) data.Add(card, w, h);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(Cards))]
-    public void A_card_clears_the_coins_pause_and_gift_buttons_and_holds_every_piece_of_it(string name)
+    [MemberData(nameof(CardsAndWindows))]
+    public void A_card_clears_the_coins_pause_and_gift_buttons_and_holds_every_piece_of_it(string name, int width, int height)
     {
         using var f = new MenuFixture();
+        f.Host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
         var gm = f.Returning().Start();
         f.Host.StepSeconds(1f);
         var card = Open(gm, name);
@@ -52,6 +64,7 @@ public sealed class MenuLayoutTests
         Assert.True(card.ActiveInHierarchy, $"{name} did not open");
 
         var box = card.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.XMax <= width && box.YMax <= height, $"{name} runs off a {width}x{height} window: {box.X}..{box.XMax} x {box.Y}..{box.YMax}");
         foreach (var top in new[] { "Rewards Button", "Pause Button", "Coin Total" })
             Assert.False(Overlap(box, GameObject.Find(top)!.GetComponent<RectTransform>()!.ScreenRect), $"{name} runs under the {top}");
         foreach (var piece in card.GetComponentsInChildren<RectTransform>())
@@ -85,19 +98,29 @@ public sealed class MenuLayoutTests
     }
 
     [Theory]
-    [InlineData("calendar")]
-    [InlineData("coins")]
-    public void The_reward_cards_leave_the_save_notice_its_place_at_the_bottom(string name)
+    [MemberData(nameof(Cards))]
+    public void The_save_notice_covers_no_part_of_an_open_card_nor_the_buttons_along_the_top(string name)
     {
-        using var f = new MenuFixture();
+        // A data folder that is a file: the save cannot be written and the note stays up.
+        using var dir = new TempFolder();
+        string data = dir["data"];
+        File.WriteAllText(data, "not a folder");
+        using var f = new MenuFixture(new HostOptions { DataDir = data });
         var gm = f.Returning().Start();
         f.Host.StepSeconds(1f);
-        var card = Open(gm, name);
-        // Shown as when the save cannot be written.
         var notice = GameObject.FindObjectOfType<SaveNotice>()!.pill!;
-        notice.SetActive(true);
+        Assert.True(notice.ActiveInHierarchy, "the save's note is not shown");
+        var card = Open(gm, name);
         f.Host.StepSeconds(1f);
-        Assert.False(Overlap(card.GetComponent<RectTransform>()!.ScreenRect, notice.GetComponent<RectTransform>()!.ScreenRect),
-            $"the save's note covers the bottom of the {name} card");
+
+        var note = notice.GetComponent<RectTransform>()!.ScreenRect;
+        var window = f.Host.Input.ScreenSize;
+        Assert.True(note.X >= 0 && note.Y >= 0 && note.XMax <= window.X && note.YMax <= window.Y, $"the note runs off the window with the {name} card open");
+        Assert.False(Overlap(note, card.GetComponent<RectTransform>()!.ScreenRect), $"the save's note covers the bottom of the {name} card");
+        foreach (var piece in card.GetComponentsInChildren<RectTransform>())
+            if (piece.GameObject.ActiveInHierarchy)
+                Assert.False(Overlap(note, piece.ScreenRect), $"the save's note covers '{piece.GameObject.Name}' of the {name} card");
+        foreach (var top in new[] { "Rewards Button", "Pause Button", "Coin Total" })
+            Assert.False(Overlap(note, GameObject.Find(top)!.GetComponent<RectTransform>()!.ScreenRect), $"the save's note covers the {top} with the {name} card open");
     }
 }

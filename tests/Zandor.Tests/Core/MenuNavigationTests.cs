@@ -104,6 +104,32 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(20)]
+    public void Paused_as_the_menu_opens_its_title_coins_and_pause_button_stand_whole_behind_the_pause_card(int frames)
+    {
+        // Frame 1: every corner still waits to grow in; frame 20: the first ones are half grown.
+        using var f = new MenuFixture();
+        var gm = f.Returning().Start();
+        f.Host.Step(frames);
+        f.Host.Tap(Key.P);
+        f.Host.StepSeconds(0.5f);
+        Assert.True(gm.pauseMenu!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        string[] corners = ["Title Group", "Coin Total", "Pause Button", "Character Name"];
+        foreach (var name in corners)
+            Assert.Equal(System.Numerics.Vector3.One, GameObject.Find(name)!.Transform.LocalScale);
+
+        // Resumed, nothing shrinks away to grow in a second time.
+        f.Host.Tap(Key.P);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            foreach (var name in corners) Assert.Equal(System.Numerics.Vector3.One, GameObject.Find(name)!.Transform.LocalScale);
+        }
+    }
+
+    [Theory]
     [InlineData("Abilities Button")]
     [InlineData("Characters Button")]
     [InlineData("Settings Button")]

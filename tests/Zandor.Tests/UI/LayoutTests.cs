@@ -81,4 +81,23 @@ public class LayoutTests
         ui.Canvas.MatchWidthOrHeight = match;
         Assert.Equal(expected, ui.Canvas.ComputeScale(new Vector2(w, h)), 3);
     }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f, 1920, 1080)]
+    [InlineData(960, 540, 0.5f, 1920, 1080)]
+    // Square-ish: the width sets the scale, the extra room goes below and above.
+    [InlineData(800, 600, 0.41667f, 1920, 1440)]
+    // Very wide: the height sets it, the room goes to the sides.
+    [InlineData(2560, 1080, 1f, 2560, 1080)]
+    public void A_canvas_that_keeps_its_reference_inside_never_lays_out_smaller_than_it(float w, float h, float scale, float width, float height)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Canvas.KeepReferenceInside = true;
+        // The blend it replaces would have shrunk the layout's room below the reference on these shapes.
+        ui.Canvas.MatchWidthOrHeight = 0.5f;
+        Assert.Equal(scale, ui.Canvas.ComputeScale(new Vector2(w, h)), 3);
+        ui.Host.Step();
+        Assert.Equal(width, ui.Canvas.Rect.Width, 0);
+        Assert.Equal(height, ui.Canvas.Rect.Height, 0);
+    }
 }

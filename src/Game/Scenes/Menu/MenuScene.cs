@@ -62,12 +62,16 @@ public static class MenuScene
         (calendar.abilitiesButton, calendar.charactersButton) = (main.abilities, main.characters);
         MenuRewardsPanel.BuildCoins(root, main.plus);
         MenuRewardsPanel.TakeTurns(gm, calendar.theButton!, main.plus.GetComponent<ExtraMenuToggler>()!);
-        MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
+        var tool = MenuWidgets.Attach(main, canvas.GameObject, hud.GameObject);
         var popup = PopupWindowBuilder.Build(hud);
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         var curtain = AdvertCurtainBuilder.Build();
 
-        SaveNotice.Create(atTop: false, inset: 6f);
+        var notice = SaveNotice.Create(atTop: false, inset: 6f);
+        // The tall cards reach the bottom edge: with one of them open the note moves up beside the
+        // gift, pause and coins, where the card's own shade has already covered the title.
+        notice.movesAsideFor = [gm.abilMenu, gm.shopMenu, gm.settMenu, gm.tutorial];
+        (notice.asideAnchor, notice.asidePosition, notice.asideSize) = (UiFactory.TopLeft, new Vector2(60, 52), new Vector2(1120, 104));
         var fadeCanvas = UiFactory.Canvas("Fade Canvas", 100);
         var wash = UiFactory.Stretched("Black Wash", fadeCanvas.Transform);
         var black = wash.GameObject.AddComponent<Image>();
@@ -86,6 +90,11 @@ public static class MenuScene
         attract.mainPage = main.play.GameObject;
         attract.popup = popup;
         attract.blackWash = group;
+
+        // The cards are laid out for a 16:9 window; on a squarer or a wider one they keep their
+        // whole size inside it and the extra room goes round them.
+        foreach (var c in new[] { canvas.GameObject, hud.GameObject, notice.GameObject, fadeCanvas.GameObject, curtain.GameObject, tool.screenshotCanvas })
+            if (c?.GetComponent<Canvas>() is { } scaler) scaler.KeepReferenceInside = true;
 
         driver.main = main;
         driver.shotPanel = Environment.GetEnvironmentVariable("ZANDOR_SHOT_PANEL");

@@ -13,7 +13,7 @@ namespace Zandor.Game.Scenes;
 /// </summary>
 public static class MenuWidgets
 {
-    public static void Attach(MenuMainParts main, GameObject canvas, GameObject hudCanvas)
+    public static Screenshots Attach(MenuMainParts main, GameObject canvas, GameObject hudCanvas)
     {
         // Play breathes slowly all the time: it is the one thing a new player must find.
         main.play.GameObject.AddComponent(new UIBubble { period = 0.6f, magnitude = 1.06f });
@@ -26,7 +26,7 @@ public static class MenuWidgets
         foreach (var name in new[] { "Title Group", "Coin Total", "Pause Button", "Character Name" })
         {
             if ((Under(canvas.Transform, name) ?? Under(hudCanvas.Transform, name)) is not { } piece) continue;
-            piece.AddComponent(new AutoScaleIn { time = 0.6f, delay = delay, randomness = 0.15f });
+            piece.AddComponent(new AutoScaleIn { time = 0.6f, delay = delay, randomness = 0.15f, wholeWhenTimeStops = true });
             delay += 0.12f;
         }
 
@@ -37,6 +37,7 @@ public static class MenuWidgets
         tool.normalCanvas = canvas;
         tool.moreNormalCanvases = [hudCanvas];
         tool.screenshotCanvas = CleanCanvas();
+        return tool;
     }
 
     // The scene is still being built: its objects are found through their canvases.

@@ -29,7 +29,7 @@ public static class RunWidgets
         foreach (var name in new[] { "ReachCard", "RewardCard" })
         {
             if (Find(hud, name) is not { } card) continue;
-            card.AddComponent(new AutoScaleIn { time = 0.5f, delay = delay, randomness = 0.1f });
+            card.AddComponent(new AutoScaleIn { time = 0.5f, delay = delay, randomness = 0.1f, wholeWhenTimeStops = true });
             delay += 0.15f;
         }
 
