@@ -27,7 +27,6 @@ public sealed class World
         Clock = clock;
         Scheduler = new Scheduler(clock);
         Routines = new RoutineRunner(clock);
-        Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(clock);
     }
 
@@ -37,7 +36,13 @@ public sealed class World
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
-    public PhysicsWorld Physics { get; }
+    /// <summary>
+    /// Made the first time it is asked for (a scene's build, on the first scene's worker at start-up):
+    /// the library's world takes longer to set up than the rest of the host, and the window's start
+    /// waits for whatever the host makes before it.
+    /// </summary>
+    public PhysicsWorld Physics => _physicsWorld ??= new PhysicsWorld(this);
+    private PhysicsWorld? _physicsWorld;
     public TweenRunner Tweens { get; }
     /// <summary>What the scenes keep from one of their loads to the next (their templates and parked copies).</summary>
     public SceneKeeps Keeps { get; } = new();

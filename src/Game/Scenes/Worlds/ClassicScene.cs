@@ -428,6 +428,7 @@ public static class ClassicScene
         rig.minAltitude = -3f;
         // The look-at point chases the cube a fixed share per step; at 0.1 it would trail 13 units behind at speed 40.
         rig.gazeSmoothing = 0.35f;
+        cam.AddComponent<LevelUpView>();
         return cam;
     }
 
