@@ -264,8 +264,13 @@ public static class RunHud
             Show(levelUp.Panel, false);
         }, sample: (_, k) =>
         {
-            // The bonus lands just after the trigger, so it is read while the card pops in.
-            levelUp.Bonus.Content = "+" + Prefs.GetInt(PrefKeys.LevelBonusCoins).ToString(CultureInfo.InvariantCulture) + " coins";
+            // The bonus lands just after the trigger, so it is read while the card pops in: written in
+            // place, as this runs every frame of the pop.
+            Span<char> bonus = stackalloc char[32];
+            bonus[0] = '+';
+            Prefs.GetInt(PrefKeys.LevelBonusCoins).TryFormat(bonus[1..], out int digits, default, CultureInfo.InvariantCulture);
+            " coins".CopyTo(bonus[(1 + digits)..]);
+            levelUp.Bonus.SetContent(bonus[..(1 + digits + 6)]);
             PopSample(levelUp.Panel, k);
         });
         anim.AddState(ClassicEvents.ThinkedAndWantMoney, 0.3f, onEnter: _ => { FillEnd(end, true); Show(end.Panel, false); },
