@@ -35,19 +35,25 @@ public class AbilityButtons : Component
         }
     }
 
+    /// <summary>
+    /// A round ability button pressed or let go: the automatic flavour with "Touch2", the normal one
+    /// otherwise. The cube is called directly: a key written into the input for it would be
+    /// overwritten by the window's own keyboard reading before the cube saw it.
+    /// </summary>
+    public static void Press(bool down)
+    {
+        if (PlayerControl.ins is not { } p) return;
+        bool auto = p.inputType == Vocab.InputType.Touch2;
+        if (down) { if (auto) p.AutoAbilDown(); else p.NormalButtonDown(); }
+        else if (auto) p.AutoAbilUp();
+        else p.NormalButtonUp();
+    }
+
     /// <summary>Binds the press and release of the two buttons to the cube's ability controls.</summary>
     public void Bind()
     {
-        mainButton?.PointerDown.AddListener(() =>
-        {
-            if (PlayerControl.ins is not { } p) return;
-            if (p.inputType == Vocab.InputType.Touch2) p.AutoAbilDown(); else p.NormalButtonDown();
-        });
-        mainButton?.PointerUp.AddListener(() =>
-        {
-            if (PlayerControl.ins is not { } p) return;
-            if (p.inputType == Vocab.InputType.Touch2) p.AutoAbilUp(); else p.NormalButtonUp();
-        });
+        mainButton?.PointerDown.AddListener(() => Press(true));
+        mainButton?.PointerUp.AddListener(() => Press(false));
         upButton?.PointerDown.AddListener(() => PlayerControl.ins?.UpButtonDown());
         upButton?.PointerUp.AddListener(() => PlayerControl.ins?.UpButtonUp());
     }

@@ -51,8 +51,9 @@ public static class CubeLooks
         var explosion = Blast("Explosion", Tags.TrueExplosion, Color.FromHex("#ff9a3c"), 22f, 6f, false, 60, 1f);
         pc.Bullet = new Template("Bullet", () => Bullet(micro));
         pc.grenade = new Template("Grenade", () => Grenade(explosion));
-        pc.shield = new Template("Shield", () => Shield(pal.Trail));
-        pc.shieldOffParticles = Burst("ShieldOffParticles", pal.Trail, 30, 0.5f, 4f, 1f);
+        pc.shield = new Template("Shield", () => Shield(ShieldGlow));
+        // The shield bursts when it ends, so the player sees the protection go.
+        pc.shieldOffParticles = Burst("ShieldOffParticles", ShieldGlow, 30, 0.5f, 4f, 0.5f);
         pc.chargeShootParticles = Burst("ChargeShootParticles", Color.FromHex("#ffffff"), 40, 0.4f, 7f, 1.2f);
         // The slam's landing is a smaller blast than the grenade's and sounds a little softer.
         pc.flatExplosion = Blast("FlatExplosion", Tags.Untagged, pal.Dust, 10f, 4f, true, 45, 0.7f);
@@ -343,10 +344,19 @@ public static class CubeLooks
         return go;
     }
 
+    /// <summary>
+    /// The shield's colour: an ice blue that none of the worlds' grounds share, so the bubble the
+    /// hidden cube charges in reads on the pale sand as well as on the dark map.
+    /// </summary>
+    public static readonly Color ShieldGlow = Color.FromHex("#39c8ff");
+
+    /// <summary>How opaque the shield's shell is drawn.</summary>
+    public const float ShieldAlpha = 0.42f;
+
     private static GameObject Shield(Color c)
     {
         var go = new GameObject("Shield");
-        var glass = new Material(c.WithAlpha(0.28f), ShadingMode.Unlit) { Name = "Shield", DoubleSided = true };
+        var glass = new Material(c.WithAlpha(ShieldAlpha), ShadingMode.Unlit) { Name = "Shield", DoubleSided = true };
         var shell = new GameObject("Shell", go.Transform);
         shell.Transform.LocalScale = new Vector3(1.7f);
         shell.AddComponent(new MeshRenderer { Mesh = Primitives.Sphere(1), SharedMaterial = glass });

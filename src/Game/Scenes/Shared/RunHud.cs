@@ -157,11 +157,10 @@ public static class RunHud
             img.BorderWidth = 6f;
             img.BorderColor = pal.Trail;
         }
-        // The cube reads the press itself (the ability keys or the pad); the button is the touch control
-        // and the picture of the state. It holds the player's main ability key, and lets go of the same one.
-        var held = Engine.Input.Key.None;
-        btn.PointerDown.AddListener(() => Engine.Input.Input.State.SetKey(held = ControlsTable.AbilityKeys[0], true));
-        btn.PointerUp.AddListener(() => Engine.Input.Input.State.SetKey(held, false));
+        // The button is the mouse's and the touch screen's control and the picture of the state; it
+        // lies over the touch layout's own button, so it presses as that one does.
+        btn.PointerDown.AddListener(() => AbilityButtons.Press(true));
+        btn.PointerUp.AddListener(() => AbilityButtons.Press(false));
         btn.Navigation = NavigationMode.None;
         ev.abilityButtons = [btn];
         ev.abilIcon = Picture("AbilityIcon", btn.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(120, 120), null, Cream);
