@@ -50,7 +50,7 @@ public sealed partial class PhysicsWorld
         _j.SolveMode = Jitter2.SolveMode.Deterministic;
         _j.SolverIterations = (_solverIterations, 4);
         // The first body is made only to read a new body's settings; it becomes the first spare.
-        var first = _j.CreateRigidBody();
+        var first = NewBody();
         _newBody = (first.Friction, first.Restitution, first.Damping, first.AffectedByGravity);
         ParkBody(first);
         InitQueries();
@@ -217,7 +217,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Library bodies kept for reuse (still in the library world, shapeless and static).</summary>
     internal int SpareBodyCount => _spareBodies.Count;
 
-    private JBody TakeBody() => _spareBodies.TryPop(out var body) ? body : _j.CreateRigidBody();
+    private JBody TakeBody() => _spareBodies.TryPop(out var body) ? body : NewBody();
 
     // What the spare copies of this scene's templates will need once spawned, counted as they are built.
     private int _reservedColliders, _reservedBodies;
@@ -233,7 +233,7 @@ public sealed partial class PhysicsWorld
         _reservedBodies += bodies;
         // Statics take one library body each; a body's colliders share its one.
         int wanted = _reservedBodies + _reservedColliders;
-        while (_spareBodies.Count < wanted) ParkBody(_j.CreateRigidBody());
+        while (_spareBodies.Count < wanted) ParkBody(NewBody());
         _shapeOwners.EnsureCapacity(_reservedColliders + _statics.Count + _bodies.Count);
         _statics.EnsureCapacity(_reservedColliders);
         _bodies.EnsureCapacity(_reservedBodies);

@@ -17,6 +17,12 @@ public sealed class MultisampleTarget : IDisposable
     private uint _fbo, _color, _depth;
     private int _w, _h;
     private bool _failed;
+    private Shader _resolve;
+    private uint _cover;
+    private bool _resolveTried;
+
+    /// <summary>ZANDOR_RESOLVE=gl resolves with the GL's own blit instead: the reference the window tests compare against.</summary>
+    private static readonly bool GlResolve = Environment.GetEnvironmentVariable("ZANDOR_RESOLVE") == "gl";
 
     /// <summary>Starts drawing into the target (made or remade to the size); false when the GL cannot make one.</summary>
     public bool Begin(int w, int h)
@@ -46,10 +52,54 @@ public sealed class MultisampleTarget : IDisposable
     public void EndInto(uint into)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
-        Rlgl.BindFramebuffer(DrawFramebuffer, into);
-        NativeGl.Blit(_w, _h, ColorBit);
+        if (ResolveProgram() is { } program)
+        {
+            // Every pixel is replaced, alpha included, as a copy would: no blending, no depth test.
+            Rlgl.EnableFramebuffer(into);
+            Rlgl.Viewport(0, 0, _w, _h);
+            Rlgl.DisableColorBlend();
+            Rlgl.DisableDepthTest();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableShader(program.Id);
+            Rlgl.ActiveTextureSlot(0);
+            NativeGl.BindMultisampleTexture(_color);
+            Rlgl.EnableVertexArray(_cover);
+            Rlgl.DrawVertexArray(0, 3);
+            Rlgl.DisableVertexArray();
+            NativeGl.BindMultisampleTexture(0);
+            Rlgl.DisableShader();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Rlgl.BindFramebuffer(ReadFramebuffer, _fbo);
+            Rlgl.BindFramebuffer(DrawFramebuffer, into);
+            NativeGl.Blit(_w, _h, ColorBit);
+        }
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>The resolve program, made on first use; null where it does not compile (the GL's own resolve then).</summary>
+    private Shader? ResolveProgram()
+    {
+        if (!_resolveTried && !GlResolve)
+        {
+            _resolveTried = true;
+            var shader = Raylib.LoadShaderFromMemory(ShaderSource.CoverVertex, ShaderSource.ResolveFragment(Samples));
+            uint vao = Rlgl.LoadVertexArray();
+            if (Raylib.IsShaderValid(shader) && vao != 0)
+            {
+                _resolve = shader;
+                _cover = vao;
+            }
+            else
+            {
+                if (shader.Id != 0) Raylib.UnloadShader(shader);
+                if (vao != 0) Rlgl.UnloadVertexArray(vao);
+            }
+        }
+        return _cover != 0 ? _resolve : null;
     }
 
     private void Unload()
@@ -59,5 +109,15 @@ public sealed class MultisampleTarget : IDisposable
         _fbo = _color = _depth = 0;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        if (_cover != 0)
+        {
+            Raylib.UnloadShader(_resolve);
+            Rlgl.UnloadVertexArray(_cover);
+            _cover = 0;
+            _resolve = default;
+        }
+    }
 }

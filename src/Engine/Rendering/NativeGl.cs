@@ -64,9 +64,12 @@ internal static class NativeGl
     private const uint GlFramebuffer = 0x8D40, GlRenderbuffer = 0x8D41, GlFramebufferComplete = 0x8CD5;
     private const uint GlColorAttachment0 = 0x8CE0, GlDepthAttachment = 0x8D00, GlRgba8 = 0x8058, GlDepth32 = 0x81A7;
 
+    private const uint GlTexture2DMultisample = 0x9100;
+
     /// <summary>
-    /// A framebuffer with a multisampled colour and depth renderbuffer, bound when it returns;
-    /// false (nothing left behind) when the GL cannot make one.
+    /// A framebuffer with a multisampled colour texture (read by the resolve program) and a
+    /// multisampled depth renderbuffer, bound when it returns; false (nothing left behind) when the
+    /// GL cannot make one.
     /// </summary>
     public static unsafe bool MakeMultisampleTarget(int w, int h, int samples, out uint fbo, out uint color, out uint depth)
     {
@@ -77,10 +80,11 @@ internal static class NativeGl
             uint f, c, d;
             glGenFramebuffers(1, &f);
             glBindFramebuffer(GlFramebuffer, f);
-            glGenRenderbuffers(1, &c);
-            glBindRenderbuffer(GlRenderbuffer, c);
-            glRenderbufferStorageMultisample(GlRenderbuffer, samples, GlRgba8, w, h);
-            glFramebufferRenderbuffer(GlFramebuffer, GlColorAttachment0, GlRenderbuffer, c);
+            glGenTextures(1, &c);
+            glBindTexture(GlTexture2DMultisample, c);
+            glTexImage2DMultisample(GlTexture2DMultisample, samples, GlRgba8, w, h, 1);
+            glBindTexture(GlTexture2DMultisample, 0);
+            glFramebufferTexture2D(GlFramebuffer, GlColorAttachment0, GlTexture2DMultisample, c, 0);
             glGenRenderbuffers(1, &d);
             glBindRenderbuffer(GlRenderbuffer, d);
             // The depth test only: nothing reads these samples back.
@@ -108,8 +112,14 @@ internal static class NativeGl
         glBindFramebuffer(GlFramebuffer, 0);
         uint f = fbo, c = color, d = depth;
         if (f != 0) glDeleteFramebuffers(1, &f);
-        if (c != 0) glDeleteRenderbuffers(1, &c);
+        if (c != 0) glDeleteTextures(1, &c);
         if (d != 0) glDeleteRenderbuffers(1, &d);
+    }
+
+    /// <summary>Binds the multisampled colour texture <paramref name="texture"/> (0: none) to the active texture unit.</summary>
+    public static void BindMultisampleTexture(uint texture)
+    {
+        if (!_missing) glBindTexture(GlTexture2DMultisample, texture);
     }
 
     /// <summary>Copies (and resolves, from a multisampled source) the read framebuffer's pixels into the draw framebuffer's.</summary>
@@ -132,6 +142,21 @@ internal static class NativeGl
 
     [DllImport("libGL.so.1")]
     private static extern unsafe void glGenRenderbuffers(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glGenTextures(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern unsafe void glDeleteTextures(int n, uint* ids);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glBindTexture(uint target, uint id);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glTexImage2DMultisample(uint target, int samples, uint format, int w, int h, byte fixedSampleLocations);
+
+    [DllImport("libGL.so.1")]
+    private static extern void glFramebufferTexture2D(uint target, uint attachment, uint textureTarget, uint id, int level);
 
     [DllImport("libGL.so.1")]
     private static extern unsafe void glDeleteRenderbuffers(int n, uint* ids);

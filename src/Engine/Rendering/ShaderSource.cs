@@ -200,4 +200,35 @@ internal static class ShaderSource
         }
         """;
 
+    /// <summary>
+    /// One triangle that covers the target, its corners made from the vertex's number, so the
+    /// resolve below needs no vertex data.
+    /// </summary>
+    public const string CoverVertex = """
+        #version 330
+        void main()
+        {
+            vec2 p = vec2(float((gl_VertexID << 1) & 2), float(gl_VertexID & 2));
+            gl_Position = vec4(p * 2.0 - 1.0, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Resolves a multisampled colour target: each pixel is the mean of its samples, summed in
+    /// order and then scaled, as the GL's own resolve does, so the picture is the same. The GL's
+    /// resolve builds its programs on its first use (a software GL spends most of a first frame
+    /// on it and keeps none of it on disk); this one is compiled like every other program.
+    /// </summary>
+    public static string ResolveFragment(int samples) => $$"""
+        #version 330
+        uniform sampler2DMS samples;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 sum = texelFetch(samples, p, 0);
+            for (int i = 1; i < {{samples}}; i++) sum += texelFetch(samples, p, i);
+            finalColor = sum * {{(1.0 / samples).ToString("R", System.Globalization.CultureInfo.InvariantCulture)}};
+        }
+        """;
 }

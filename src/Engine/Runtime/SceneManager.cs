@@ -93,6 +93,7 @@ public sealed class SceneManager
         LoadCount++;
         _world.CurrentSceneName = def.Name;
         SceneBuilding?.Invoke(def);
+        _world.Keeps.BeginLoad();
         _world.BeginBuild();
         try
         {
@@ -102,6 +103,8 @@ public sealed class SceneManager
         {
             _world.EndBuild();
         }
+        // Only once the build went through: a failed one leaves what the scenes kept as it was.
+        _world.Keeps.EndLoad(def.Name);
         SceneLoaded?.Invoke(def);
     }
 }

@@ -27,7 +27,6 @@ public sealed class World
         Clock = clock;
         Scheduler = new Scheduler(clock);
         Routines = new RoutineRunner(clock);
-        Physics = new PhysicsWorld(this);
         Tweens = new TweenRunner(clock);
     }
 
@@ -37,8 +36,16 @@ public sealed class World
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
-    public PhysicsWorld Physics { get; }
+    /// <summary>
+    /// Made the first time it is asked for (a scene's build, on the first scene's worker at start-up):
+    /// the library's world takes longer to set up than the rest of the host, and the window's start
+    /// waits for whatever the host makes before it.
+    /// </summary>
+    public PhysicsWorld Physics => _physicsWorld ??= new PhysicsWorld(this);
+    private PhysicsWorld? _physicsWorld;
     public TweenRunner Tweens { get; }
+    /// <summary>What the scenes keep from one of their loads to the next (their templates and parked copies).</summary>
+    public SceneKeeps Keeps { get; } = new();
 
     /// <summary>When true, an exception thrown by a component escapes (tests); otherwise it is logged and the frame goes on.</summary>
     public bool RethrowExceptions { get; set; } = true;
@@ -441,7 +448,7 @@ public sealed class World
     private void DestroyTree(GameObject obj)
     {
         if (obj.IsDestroyed) return;
-        if (obj.Copy is { } copy && copy.Root == obj && !_clearing && copy.CanPark())
+        if (obj.Copy is { } copy && copy.Root == obj && copy.CanPark())
         {
             TearDown(obj, copy);
             copy.Park();
@@ -449,8 +456,6 @@ public sealed class World
         }
         TearDown(obj, null);
     }
-
-    private bool _clearing;
 
     /// <summary>
     /// Takes an object and its children out of the world: every component is disabled and told, and the
@@ -506,12 +511,12 @@ public sealed class World
     /// <summary>Removes every object that does not survive scene swaps, at once (used by the scene manager between frames).</summary>
     internal void ClearForSceneSwap()
     {
-        // Nothing is parked on the way out: the next scene builds its own templates.
-        _clearing = true;
+        // Copies are parked on the way out like any removed copy: a scene that keeps its templates
+        // (SceneKeeps) spawns them again in its next load; the templates of a scene that does not
+        // come back are dropped with them.
         foreach (var obj in _objects.ToArray())
             if (!obj.IsDestroyed && obj.Transform.Parent == null && !obj.IsPersistent)
                 DestroyTree(obj);
-        _clearing = false;
         _delayedDestroys.RemoveAll(static d => d.obj.IsDestroyed);
         _destroyQueue.Clear();
         _listsDirty = true;

@@ -162,7 +162,8 @@ public sealed class EventSystem : Component
         _heldDir = dir;
         if (step) Move(world, dir);
 
-        if (AnyDown(input, SubmitKeys, SubmitButtons) && FocusedSelectable(world) is { } s)
+        bool byKey = AnyDown(input, SubmitKeys, []), byPad = AnyDown(input, [], SubmitButtons);
+        if ((byKey || byPad) && FocusedSelectable(world) is { } s && (byKey || s.PadSubmits))
         {
             ShowFocus = true;
             s.OnSubmit();

@@ -29,6 +29,9 @@ public class Selectable : Component
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
     public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
+    /// <summary>False for an element that only the submit keys press, never the pad's submit button:
+    /// one that holds the focus while that button does something else in the game.</summary>
+    public bool PadSubmits { get; set; } = true;
     public Selectable? SelectOnUp { get; set; }
     public Selectable? SelectOnDown { get; set; }
     public Selectable? SelectOnLeft { get; set; }

@@ -54,6 +54,8 @@ public sealed class Text : Graphic
     public VerticalAlign VerticalAlign { get; set; } = VerticalAlign.Middle;
     public bool Wrap { get; set; } = true;
     public bool AutoShrink { get; set; }
+    /// <summary>Wrapped lines of even length rather than full lines over a short last one.</summary>
+    public bool BalanceLines { get; set; }
     public float MinFontSize { get; set; } = 12f;
     /// <summary>Multiplies the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
@@ -72,7 +74,7 @@ public sealed class Text : Graphic
     public TextLayout UpdateLayout(ITextMeasurer? measurer = null)
     {
         var r = GameObject.GetComponent<RectTransform>()?.LocalRect ?? new UiRect(0, 0, float.MaxValue, float.MaxValue);
-        Layout.Update(ContentSpan, FontSize, r.Width, r.Height, Wrap, AutoShrink, MinFontSize, LineSpacing, measurer ?? TextMeasure.Current);
+        Layout.Update(ContentSpan, FontSize, r.Width, r.Height, Wrap, AutoShrink, MinFontSize, LineSpacing, measurer ?? TextMeasure.Current, BalanceLines);
         return Layout;
     }
 

@@ -18,7 +18,9 @@ public sealed class TextLayout
     private char[] _text = new char[32];
     private int _textLength = -1;
     private float _size, _boxW, _boxH, _minSize, _spacing;
-    private bool _wrap, _shrink;
+    // The width lines break at: the box's, or less when the lines are balanced.
+    private float _wrapW;
+    private bool _wrap, _shrink, _balance;
     private ITextMeasurer? _measurer;
     private int _measurerVersion = -1;
 
@@ -50,14 +52,18 @@ public sealed class TextLayout
     public float Height => _lines.Count == 0 ? 0f : LineHeight * _lines.Count;
 
     /// <summary>Lays out <paramref name="content"/> unless nothing changed since the last call.</summary>
+    /// <param name="balance">Once wrapped, break the lines again at the narrowest width that keeps
+    /// their number, so they come out of even length instead of a full line over a lone word.</param>
     public void Update(ReadOnlySpan<char> content, float fontSize, float boxWidth, float boxHeight, bool wrap,
-        bool autoShrink, float minFontSize, float lineSpacing, ITextMeasurer measurer)
+        bool autoShrink, float minFontSize, float lineSpacing, ITextMeasurer measurer, bool balance = false)
     {
         var kept = _text.AsSpan(0, Math.Max(0, _textLength));
         if (_textLength >= 0 && content.SequenceEqual(kept) && fontSize == _size && boxWidth == _boxW && boxHeight == _boxH && wrap == _wrap
-            && autoShrink == _shrink && minFontSize == _minSize && lineSpacing == _spacing
+            && autoShrink == _shrink && minFontSize == _minSize && lineSpacing == _spacing && balance == _balance
             && ReferenceEquals(measurer, _measurer) && _measurerVersion == TextMeasure.Version)
             return;
+        _balance = balance;
+        _wrapW = boxWidth;
         if (_text.Length < content.Length) _text = new char[Math.Max(content.Length, _text.Length * 2)];
         content.CopyTo(_text);
         _textLength = content.Length;
@@ -67,7 +73,11 @@ public sealed class TextLayout
         _measurerVersion = TextMeasure.Version;
 
         Break(fontSize);
-        if (!autoShrink || Fits(boxWidth, boxHeight)) return;
+        if (!autoShrink || Fits(boxWidth, boxHeight))
+        {
+            Balance();
+            return;
+        }
         // Largest whole size that fits, found by halving; the smallest allowed size if none does.
         int lo = (int)MathF.Max(1f, MathF.Ceiling(MathF.Min(minFontSize, fontSize)));
         int hi = (int)MathF.Floor(fontSize);
@@ -80,6 +90,24 @@ public sealed class TextLayout
             else hi = mid - 1;
         }
         Break(best);
+        Balance();
+    }
+
+    private void Balance()
+    {
+        int count = _lines.Count;
+        if (!_balance || !_wrap || count < 2 || _boxW <= 0f) return;
+        float size = FontSize, lo = 0f, hi = _boxW;
+        // Narrower until a line more is needed; a dozen halvings bring it within a unit or so.
+        for (int i = 0; i < 12; i++)
+        {
+            _wrapW = (lo + hi) / 2f;
+            Break(size);
+            if (_lines.Count == count) hi = _wrapW;
+            else lo = _wrapW;
+        }
+        _wrapW = hi;
+        Break(size);
     }
 
     private bool Fits(float w, float h)
@@ -104,7 +132,7 @@ public sealed class TextLayout
             if (nl >= 0) nl += start;
             int end = nl < 0 ? content.Length : nl;
             int length = content[start..end].TrimEnd('\r').Length;
-            if (_wrap && _boxW > 0f) Wrap(start, length, size, m);
+            if (_wrap && _wrapW > 0f) Wrap(start, length, size, m);
             else Add(start, length, size, m);
             if (nl < 0) break;
             start = nl + 1;
@@ -126,7 +154,7 @@ public sealed class TextLayout
             for (; i < para.Length; i++)
             {
                 if (para[i] == ' ') lastBreak = i;
-                if (m.Width(para[lineStart..(i + 1)].TrimEnd(' '), size) > _boxW)
+                if (m.Width(para[lineStart..(i + 1)].TrimEnd(' '), size) > _wrapW)
                 {
                     end = lastBreak > lineStart ? lastBreak : Math.Max(i, lineStart + 1);
                     break;

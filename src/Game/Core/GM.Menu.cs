@@ -321,6 +321,8 @@ public partial class GM
         OpenUrl(address);
         Prefs.SetInt(subscribedKey, 1);
         Pay(-SocialPageReward);
+        // Coins received, as every other reward sounds.
+        Money();
         button?.SetActive(false);
     }
 

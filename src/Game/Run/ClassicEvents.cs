@@ -195,7 +195,12 @@ public class ClassicEvents : Component
     public void LevelUp(bool fake)
     {
         bool inClassic = GM.scene == Vocab.Scene.Classic;
-        if (NewCameraControl.ins != null) NewCameraControl.ins.Enabled = false;
+        if (NewCameraControl.ins != null)
+        {
+            NewCameraControl.ins.Enabled = false;
+            // Left where the rig let go, the camera could sit behind the gate's pillars.
+            NewCameraControl.ins.GetComponent<LevelUpView>()?.Begin();
+        }
         canvasAnimator?.SetTrigger(LevelUpTrigger);
         if (!fake && inClassic)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.Tweening;
+using Zandor.Engine.UI;
 using Zandor.Game.Player;
 
 namespace Zandor.Game.Run;
@@ -8,6 +9,8 @@ namespace Zandor.Game.Run;
 /// <summary>
 /// The run screen's way out of a jam: when the distance has not grown for a while the button pops
 /// in, and a press lifts the cube back over whatever holds it. Hidden the moment the cube moves on.
+/// While it shows it takes the focus when nothing else holds it, so Enter presses it as it presses
+/// any focused button; the keys never reach it otherwise, and the pad's A stays the ability's.
 /// </summary>
 public class GetUnstuckButton : Component
 {
@@ -37,6 +40,7 @@ public class GetUnstuckButton : Component
             // Restarted every frame from where it stands, so it pops in once and then holds at full size.
             Tween.Kill(Transform);
             Tween.Scale(Transform, 1f, 0.6f).SetEase(Ease.OutElastic);
+            if (EventSystem.Current is { } events && events.FocusedSelectable() == null) events.SetSelected(GameObject);
         }
         lastDistance = distance;
     }
@@ -50,6 +54,7 @@ public class GetUnstuckButton : Component
 
     private void Hide()
     {
+        if (EventSystem.Current is { } events && events.Selected == GameObject) events.SetSelected(null);
         if (Transform.LocalScale == Vector3.Zero) return;
         Tween.Kill(Transform);
         Transform.LocalScale = Vector3.Zero;

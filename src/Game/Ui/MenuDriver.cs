@@ -3,6 +3,7 @@ using Zandor.Engine.Input;
 using Zandor.Engine.Prefs;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Saved;
 
@@ -92,6 +93,8 @@ public sealed class MenuDriver : Component
         if (paused != _wasPaused)
         {
             _wasPaused = paused;
+            // However it was asked for (P, Start, the button, Resume, Escape), the pause sounds as a card does.
+            if (paused) PlayASound.ins?.Click(); else PlayASound.ins?.BackClick();
             if (paused) Focus(gm.pauseMenu);
             else Focus(OpenPanel());
         }

@@ -21,11 +21,12 @@ public static class PopupWindowBuilder
 
     /// <summary>How a run shows its messages: small, brief, and up in the corner under the pause
     /// button, so they never cover the track ahead of the cube.</summary>
-    public sealed record Style(Vector2 Anchor, Vector2 Position, Vector2 Size, float FontSize, float Hold, float LongHold, float Radius);
+    public sealed record Style(Vector2 Anchor, Vector2 Position, Vector2 Size, float FontSize, float Hold, float LongHold, float Radius, float SidePadding = 8f);
 
     /// <summary>The menu's: a band under the coins and pause buttons, wide enough for the calendar's
-    /// longest line, above the cards that can be open when a message comes (the calendar's).</summary>
-    public static readonly Style Menu = new(UiFactory.Top, new Vector2(0, 160), new Vector2(1200, 200), 54f, HoldSeconds, LongHoldSeconds, 44f);
+    /// longest line, above the cards that can be open when a message comes (the calendar's). The
+    /// text keeps clear of the rounded ends: a long message ran right up to the border.</summary>
+    public static readonly Style Menu = new(UiFactory.Top, new Vector2(0, 160), new Vector2(1280, 200), 54f, HoldSeconds, LongHoldSeconds, 44f, 48f);
     public static readonly Style Run = new(UiFactory.TopLeft, new Vector2(40, 176), new Vector2(540, 112), 32f, 1.2f, 3f, 28f);
 
     public static Animator Build(Transform canvas, Vector2? position = null, Vector2? size = null) =>
@@ -43,8 +44,11 @@ public static class PopupWindowBuilder
         window.BorderColor = Edge;
         window.RaycastTarget = false;
         var label = UiFactory.Label(window.Transform, "", style.FontSize, Ink);
+        label.Rect!.SizeDelta = new Vector2(-2f * style.SidePadding, label.Rect.SizeDelta.Y);
         label.Wrap = true;
         label.AutoShrink = true;
+        // A message that wraps reads as two even lines, never a full one over "0)".
+        label.BalanceLines = true;
         label.ShadowOffset = new Vector2(0, 3);
         label.ShadowColor = new Color(0, 0, 0, 0.45f);
         var home = window.Transform.LocalPosition;

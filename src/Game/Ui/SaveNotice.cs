@@ -82,17 +82,17 @@ public sealed class SaveNotice : Component
 
     /// <summary>Builds the note on a canvas of its own, above the scene's interface and below its
     /// fades: centred, <paramref name="inset"/> reference pixels in from the window's top edge, or
-    /// from its bottom edge when <paramref name="atTop"/> is false.</summary>
-    public static SaveNotice Create(bool atTop, float inset)
+    /// from its bottom edge when <paramref name="atTop"/> is false; <paramref name="height"/> tall.</summary>
+    public static SaveNotice Create(bool atTop, float inset, float height = 72f)
     {
         var canvas = UiFactory.Canvas("Save Notice Canvas", 90);
         var notice = canvas.GameObject.AddComponent<SaveNotice>();
         var bg = UiFactory.Image("Save Notice", canvas.Transform, atTop ? UiFactory.Top : UiFactory.Bottom,
-            new Vector2(0, atTop ? inset : -inset), new Vector2(Width, 72), Color.FromHex("#140d1ee6"), ImageShape.RoundedRectangle, 18f);
+            new Vector2(0, atTop ? inset : -inset), new Vector2(Width, height), Color.FromHex("#140d1ee6"), ImageShape.RoundedRectangle, 18f);
         bg.BorderWidth = 3f;
         bg.BorderColor = Color.FromHex("#ffb347");
         bg.RaycastTarget = false;
-        var t = UiFactory.Text("Text", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(Width - 40, 64), "", 26f, Color.FromHex("#fff3d6"));
+        var t = UiFactory.Text("Text", bg.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(Width - 40, height - 8f), "", 26f, Color.FromHex("#fff3d6"));
         t.AutoShrink = true;
         t.MinFontSize = 18f;
         notice.pill = bg.GameObject;

@@ -1,6 +1,7 @@
 using Zandor.Engine.Input;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 
 namespace Zandor.Game.Ui;
 
@@ -56,6 +57,7 @@ public sealed class ToggledPanel : Component, IBackHandler
     {
         if (toggler is not { showed: true } t) return false;
         t.ShowOrHide(false);
+        PlayASound.ins?.BackClick();
         return true;
     }
 }

@@ -98,6 +98,29 @@ public sealed class MenuLayoutTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void On_the_main_page_the_save_notice_covers_none_of_its_buttons(int width, int height)
+    {
+        using var dir = new TempFolder();
+        string data = dir["data"];
+        File.WriteAllText(data, "not a folder");
+        using var f = new MenuFixture(new HostOptions { DataDir = data });
+        f.Host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        f.Returning().Start();
+        f.Host.StepSeconds(2f);
+        var notice = GameObject.FindObjectOfType<SaveNotice>()!.pill!;
+        Assert.True(notice.ActiveInHierarchy, "the save's note is not shown");
+        var note = notice.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.True(note.YMax <= height && note.Y >= 0, "the note runs off the window");
+        foreach (var canvas in new[] { "Canvas", "HUD Canvas" })
+            foreach (var button in GameObject.Find(canvas)!.GetComponentsInChildren<Button>())
+                if (button.GameObject.ActiveInHierarchy)
+                    Assert.False(Overlap(note, button.GetComponent<RectTransform>()!.ScreenRect), $"the save's note covers the {button.GameObject.Name} at {width}x{height}");
+    }
+
+    [Theory]
     [MemberData(nameof(Cards))]
     public void The_save_notice_covers_no_part_of_an_open_card_nor_the_buttons_along_the_top(string name)
     {

@@ -192,6 +192,41 @@ public class LevelGuidanceTests
         Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData("Enter", true)]
+    [InlineData("pad A", false)]
+    [InlineData("Space", false)]
+    public void A_shown_unstuck_button_holds_the_focus_and_only_enter_of_the_keys_and_buttons_presses_it(string control, bool lifts)
+    {
+        using var host = Classic(1, 0);
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        cube.SetPlayerGoForward(false, false);
+        cube.goingForward = true;
+        cube.Transform.Position = new Vector3(0f, 0.6f, 6.5f);
+        host.StepSeconds(7f);
+        Assert.True(button.Transform.LocalScale.X > 0.5f);
+        Assert.Same(button.GameObject, EventSystem.Current!.Selected);
+
+        var before = cube.Transform.Position;
+        switch (control)
+        {
+            case "Enter": host.Tap(Key.Enter); break;
+            case "Space": host.Tap(Key.Space); break;
+            default:
+                host.Input.SetPadButton(PadButton.South, true);
+                host.Step();
+                host.Input.SetPadButton(PadButton.South, false);
+                break;
+        }
+        host.Step();
+        Assert.Equal(lifts, cube.Transform.Position.Z < before.Z - 7f);
+        if (!lifts) return;
+        Assert.Equal(Vector3.Zero, button.Transform.LocalScale);
+        // Hidden, it lets the focus go: a later Enter presses nothing.
+        Assert.Null(EventSystem.Current.Selected);
+    }
+
     [Fact]
     public void The_autopilot_clicks_the_unstuck_button_once_it_shows()
     {

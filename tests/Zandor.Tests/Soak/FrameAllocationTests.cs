@@ -87,7 +87,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         Assert.True(steady >= 600, $"only {steady} steady frames");
         // What is left is the physics library's: the first touches of freshly spawned bodies grow
         // their contact sets. Anything made on every frame, even one small object, breaks this.
-        Assert.True(perFrame < 16, $"{perFrame:F1} B per steady frame");
+        Assert.True(perFrame < 8, $"{perFrame:F1} B per steady frame");
     }
 
     // Every rolling frame this time, the track's spawning and removals included: walls, their
@@ -97,7 +97,46 @@ public class FrameAllocationTests(ITestOutputHelper output)
     [InlineData(20)]
     public void Rolling_frames_reuse_the_track_pieces_with_the_track_spawning(int level)
     {
-        using var host = new HeadlessHost(new HostOptions { Seed = 7 });
+        using var host = LevelPlayer(level);
+        // Long enough for every kind of piece to have come back a few times and for the world's pools
+        // (library bodies and contacts, lists) to have grown to the run's peak.
+        host.Step(7200);
+
+        double perFrame = PerRollingFrame(host, $"level {level}");
+        // Building walls and plates afresh cost 400 to 800 B a frame, new physics bodies and shapes
+        // for the pieces that came back 30 to 45 more: a template that stops being reused (a new piece
+        // that is not reusable, a factory that changed) shows up here at once. At level 20 the bot
+        // reaches the finish line in this stretch, and the level's end costs a little once (the
+        // finish routine).
+        if (level == 10) Assert.Equal(0, perFrame);
+        else Assert.True(perFrame < 2, $"{perFrame:F1} B per rolling frame");
+    }
+
+    // The same after "play again": the scene loads once more and spawns the pieces the last run left
+    // parked in its kept templates. Templates built afresh at every load made each restart's first
+    // lives grow their lists and the physics library's bookkeeping again (6.7 B a frame at level 20).
+    // What is left is the library's, for the new cube's contacts.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(20)]
+    public void Rolling_frames_after_a_restart_spawn_the_last_runs_pieces(int level)
+    {
+        using var host = LevelPlayer(level);
+        host.Step(7200);
+        host.Start(BuildList.Classic);
+        Autopilot.Attach()!.restartAfterDeath = 1f;
+        host.Step(300);
+
+        double perFrame = PerRollingFrame(host, $"level {level} after a restart");
+        Assert.True(perFrame < RestartBudget, $"{perFrame:F1} B per rolling frame");
+    }
+
+    private const double RestartBudget = 2;
+
+    /// <summary>A player at this level in the desert, the bot at the controls and starting again a second after each death.</summary>
+    private static HeadlessHost LevelPlayer(int level)
+    {
+        var host = new HeadlessHost(new HostOptions { Seed = 7 });
         BuildList.Register(host.Scenes);
         StorySeen.Through(host.Store, level);
         // A player at this level has seen the desert's and the night's films (each plays once per
@@ -109,10 +148,12 @@ public class FrameAllocationTests(ITestOutputHelper output)
         host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Jump);
         host.Start(BuildList.Classic);
         Autopilot.Attach()!.restartAfterDeath = 1f;
-        // Long enough for every kind of piece to have come back a few times and for the world's pools
-        // (library bodies and contacts, lists) to have grown to the run's peak.
-        host.Step(7200);
+        return host;
+    }
 
+    /// <summary>Bytes allocated per frame over the next 3600 frames, counting the frames the cube rolled through.</summary>
+    private double PerRollingFrame(HeadlessHost host, string what)
+    {
         int rolling = 0;
         long bytes = 0;
         for (int frame = 0; frame < 3600; frame++)
@@ -126,15 +167,9 @@ public class FrameAllocationTests(ITestOutputHelper output)
             bytes += allocated;
         }
         double perFrame = bytes / (double)Math.Max(1, rolling);
-        output.WriteLine($"level {level}: {rolling} rolling frames, {perFrame:F1} B each");
+        output.WriteLine($"{what}: {rolling} rolling frames, {perFrame:F2} B each");
         Assert.True(rolling >= 1200, $"only {rolling} rolling frames");
-        // Building walls and plates afresh cost 400 to 800 B a frame, new physics bodies and shapes
-        // for the pieces that came back 30 to 45 more: a template that stops being reused (a new piece
-        // that is not reusable, a factory that changed) shows up here at once. At level 20 the bot
-        // reaches the finish line in this stretch, and the level's end costs a little once (its
-        // panel's animation and the finish routine, about 50 B a frame for a second).
-        if (level == 10) Assert.Equal(0, bytes);
-        else Assert.True(perFrame < 4, $"{perFrame:F1} B per rolling frame");
+        return perFrame;
     }
 
     private static bool Rolling() => PlayerControl.ins is { alive: true } && GM.ins is { IsTransitioning: false };

@@ -501,6 +501,40 @@ public class PropTests
     }
 
     [Fact]
+    public void A_lower_ledge_back_from_its_template_fades_its_own_material_of_its_first_life_from_the_shared_colour()
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Start(BuildList.Classic);
+        var template = PropTemplates.For(TrackBuilder.DesertLook).Single(s => s.Template.Name == "LowerLedge").Template;
+        // A copy that never wakes shows the material every ledge shares.
+        var asleep = new GameObject("Asleep");
+        asleep.SetActive(false);
+        var shared = GameObject.Instantiate(template, asleep.Transform).GetComponentsInChildren<LowerCollider>(true)[0]
+            .GetComponent<MeshRenderer>()!.SharedMaterial;
+        var first = GameObject.Instantiate(template, new Vector3(0f, 0f, 30f), Quaternion.Identity, null);
+        var floor = first.GetComponentsInChildren<LowerCollider>()[0];
+        var renderer = floor.GetComponent<MeshRenderer>()!;
+        host.Step(2);
+        var own = floor.material!;
+        Assert.NotSame(shared, own);
+        // A life that leaves the fade half way.
+        own.Color = own.Color.WithAlpha(0.5f);
+        GameObject.Destroy(first);
+        host.Step(1);
+
+        var second = GameObject.Instantiate(template, new Vector3(0f, 0f, 60f), Quaternion.Identity, null);
+        Assert.Same(first, second);
+        Assert.Same(own, floor.material);
+        Assert.Same(own, renderer.Material);
+        Assert.Equal(shared.Color, own.Color);
+        Assert.Equal(shared.Color.R, floor.colorLightness);
+        // The cube is far above it: faded out again.
+        host.Step(2);
+        Assert.Equal(0f, own.Color.A);
+    }
+
+    [Fact]
     public void A_launch_strip_in_the_floor_launches_a_body_sliding_over_it_once_and_not_one_that_flies_over()
     {
         using var f = new CubeFixture(() =>

@@ -30,6 +30,24 @@ public class TextLayoutTests
             foreach (var w in l.LineWidths) Assert.True(w <= width, $"line of {w} in {width}");
     }
 
+    [Theory]
+    // Plain wrapping at 110 gives "aaaa aaaa aaaa aaaa" over a lone "aaaa".
+    [InlineData("aaaa aaaa aaaa aaaa aaaa", 110f, new[] { "aaaa aaaa aaaa", "aaaa aaaa" })]
+    [InlineData("aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa", 110f, new[] { "aaaa aaaa aaaa", "aaaa aaaa aaaa", "aaaa aaaa aaaa" })]
+    // What fits on one line stays on one; a paragraph break still breaks.
+    [InlineData("aaaa aaaa", 110f, new[] { "aaaa aaaa" })]
+    [InlineData("aaaa aaaa aaaa aaaa aaaa\naaaa", 110f, new[] { "aaaa aaaa aaaa", "aaaa aaaa", "aaaa" })]
+    public void BalancedLinesKeepTheirNumberAndComeOutEven(string text, float width, string[] expected)
+    {
+        var l = new TextLayout();
+        l.Update(Text.Unescape(text), 10f, width, 1000f, true, false, 4f, 1f, ApproxTextMeasurer.Instance, balance: true);
+        Assert.Equal(expected, l.Lines);
+        foreach (var w in l.LineWidths) Assert.True(w <= width, $"line of {w} in {width}");
+        // Asked again without balancing, the same layout breaks as plain wrapping does.
+        l.Update(Text.Unescape(text), 10f, width, 1000f, true, false, 4f, 1f, ApproxTextMeasurer.Instance, balance: false);
+        Assert.Equal(Lay(text, width).Lines, l.Lines);
+    }
+
     [Fact]
     public void AutoShrinkFindsTheLargestSizeThatFits()
     {

@@ -192,6 +192,44 @@ public class WindowTests
     }
 
     /// <summary>The showcase's same frame at Low, Medium and High ("0", "1", "2"), 640x360.</summary>
+    [DisplayFact]
+    public void The_multisampled_pass_resolves_to_the_same_picture_as_the_GLs_own_resolve()
+    {
+        Assert.True(Display.Present, "ZANDOR_REQUIRE_DISPLAY=1 but there is no display (DISPLAY is not set)");
+        var dir = Directory.CreateTempSubdirectory("zandor-resolve-");
+        try
+        {
+            var seed = Directory.CreateDirectory(Path.Combine(dir.FullName, "seed"));
+            var (seeded, seedOutput) = RunGame("sim", "--scene", "Classic", "--seconds", "0.1", "--data", seed.FullName,
+                "--set", "views=5", "--set", "level=10", "--set", "levelProgress=10");
+            Assert.True(seeded == 0, seedOutput);
+            // High multisamples: the menu's first frame and a crowded run, full of edges whose samples differ.
+            foreach (var (scene, frames) in new[] { ("Menu", "1"), ("Classic", "90") })
+            {
+                var shots = new Dictionary<string, PngImage>();
+                foreach (var resolve in new[] { "program", "gl" })
+                {
+                    // Each from the same save: a shot marks what it showed as seen.
+                    var data = Directory.CreateDirectory(Path.Combine(dir.FullName, $"{scene}-{resolve}"));
+                    foreach (var saved in Directory.GetFiles(seed.FullName)) File.Copy(saved, Path.Combine(data.FullName, Path.GetFileName(saved)));
+                    var file = Path.Combine(dir.FullName, $"{scene}-{resolve}.png");
+                    var env = new Dictionary<string, string> { ["ZANDOR_RESOLVE"] = resolve };
+                    var (code, output) = RunGameWith(env, "shot", "--scene", scene, "--out", file, "--frames", frames, "--width", "640", "--height", "360", "--quality", "2", "--data", data.FullName);
+                    Assert.True(code == 0, $"shot exited with {code}:\n{output}");
+                    shots[resolve] = PngImage.Read(File.ReadAllBytes(file));
+                }
+                Assert.True(Variety(shots["program"]).colours > 150, $"{scene}: the frame looks blank");
+                var (ours, theirs) = (shots["program"].Rgba, shots["gl"].Rgba);
+                int differ = Enumerable.Range(0, ours.Length / 4).Count(i => !ours.AsSpan(i * 4, 4).SequenceEqual(theirs.AsSpan(i * 4, 4)));
+                Assert.True(differ == 0, $"{scene}: {differ} pixels differ from the GL's resolve");
+            }
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     private static Dictionary<string, PngImage> ShowcaseAtEveryQuality()
     {
         var dir = Directory.CreateTempSubdirectory("zandor-showcase-");

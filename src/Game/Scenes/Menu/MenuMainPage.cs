@@ -75,7 +75,7 @@ public static class MenuMainPage
         Picture("Icon", play.Transform, UiFactory.Left, new Vector2(56, 0), new Vector2(86, 86), Icons.PlayTriangle, Cream);
         var map = UiFactory.Element("Map Switch", playGroup.Transform, UiFactory.Top, new Vector2(0, 336), new Vector2(460, 76));
         var classic = Btn("Classic Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Desert", Teal, () => SwitchMap(gm), 34f);
-        var dark = Btn("Dark Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Dark (endless)", Color.FromHex("#3a0d14"), gm.SwitchDarkMap, 34f, Color.FromHex("#ff5a5a"));
+        var dark = Btn("Dark Map", map.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(460, 76), "Map: Dark (endless)", Color.FromHex("#3a0d14"), () => SwitchMap(gm), 34f, Color.FromHex("#ff5a5a"));
         dark.GameObject.SetActive(false);
         gm.darkmapButtons = [classic.GameObject, dark.GameObject];
         var mapLabel = classic.GetComponentInChildren<Text>()!;
@@ -131,6 +131,7 @@ public static class MenuMainPage
     {
         int best = Prefs.GetInt(PrefKeys.Best);
         if (best < GM.DarkMapBest) GM.Shout(LockedDarkMapText(best));
+        else PlayASound.ins?.Click();
         gm.SwitchDarkMap();
     }
 

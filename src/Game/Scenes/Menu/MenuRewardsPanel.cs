@@ -1,6 +1,7 @@
 using System.Numerics;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
+using Zandor.Game.Audio;
 using Zandor.Game.Core;
 using Zandor.Game.Rewards;
 using Zandor.Game.Ui;
@@ -46,13 +47,13 @@ public static class MenuRewardsPanel
         Picture("Icon", button.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(60, 60), Icons.Gift, Cream);
         button.GameObject.AddComponent<RewardsButton>();
         var toggler = button.GameObject.AddComponent<ExtraMenuToggler>();
-        button.onClick.AddListener(toggler.Toggle);
+        button.onClick.AddListener(Sounding(toggler));
 
         var panel = Modal("Daily Rewards", root);
         // Below the band the menu's messages pop up in, so a claim's message never hides the calendar,
         // and above the lasting note at the bottom that says the save is in trouble.
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 144), new Vector2(1500, 624));
-        var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
+        var close = CloseButton(card.Transform, () => { toggler.ShowOrHide(false); PlayASound.ins?.BackClick(); });
         Heading(card.Transform, "Daily rewards", y: 28f);
         Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 118), new Vector2(1300, 50),
             "Claim one reward a day, 24 hours apart. Missed days cost nothing: the next reward waits for you.", 32f, Muted);
@@ -100,6 +101,14 @@ public static class MenuRewardsPanel
     /// The calendar, the coins card and the game manager's panels take turns: opening one closes the
     /// others, and the main page steps aside while any is open, so keys and pads stay on it.
     /// </summary>
+    /// <summary>The gift and "+" open their cards with the menu's click and close them with its back click.</summary>
+    private static Action Sounding(ExtraMenuToggler toggler) => () =>
+    {
+        toggler.Toggle();
+        if (toggler.showed) PlayASound.ins?.Click();
+        else PlayASound.ins?.BackClick();
+    };
+
     public static void TakeTurns(GM gm, params ExtraMenuToggler[] togglers)
     {
         bool AnyPanelOpen() => new[] { gm.settMenu, gm.abilMenu, gm.tutorial, gm.shopMenu }.Any(p => p is { ActiveSelf: true });
@@ -138,13 +147,13 @@ public static class MenuRewardsPanel
     public static AdPlusCoinsButton BuildCoins(Transform root, Button plus)
     {
         var toggler = plus.GameObject.AddComponent<ExtraMenuToggler>();
-        plus.onClick.AddListener(toggler.Toggle);
+        plus.onClick.AddListener(Sounding(toggler));
 
         var panel = Modal("Coins Panel", root);
         // Under the messages' band like the calendar, so the advert's "Here's your reward" hides none of it,
         // and above the save's lasting note.
         var card = CardAt("Card", panel.Transform, UiFactory.Middle, new Vector2(0, 147), new Vector2(1300, 630));
-        var close = CloseButton(card.Transform, () => toggler.ShowOrHide(false));
+        var close = CloseButton(card.Transform, () => { toggler.ShowOrHide(false); PlayASound.ins?.BackClick(); });
         Heading(card.Transform, "More coins");
         var rule = Label("Rule", card.Transform, UiFactory.Top, new Vector2(0, 140), new Vector2(1180, 200), CoinRule, 36f, Cream);
         rule.Wrap = true;

@@ -67,7 +67,8 @@ public static class MenuScene
         new GameObject("Ads Manager").AddComponent<AdsManager>();
         var curtain = AdvertCurtainBuilder.Build();
 
-        var notice = SaveNotice.Create(atTop: false, inset: 6f);
+        // Slim and low: the social row and the map button end just above it.
+        var notice = SaveNotice.Create(atTop: false, inset: 4f, height: 60f);
         // The tall cards reach the bottom edge: with one of them open the note moves up beside the
         // gift, pause and coins, where the card's own shade has already covered the title.
         notice.movesAsideFor = [gm.abilMenu, gm.shopMenu, gm.settMenu, gm.tutorial];

@@ -72,7 +72,8 @@ public static class LevelGuidance
     {
         var root = new GameObject("LevelProgressEvents");
         var events = root.AddComponent<LevelProgressEvents>();
-        var entries = Entries(look);
+        // Kept from one load of the scene to the next: the specimens' templates come back with their copies.
+        var entries = SceneKeeps.Keep(("Guidance", look), () => Entries(look));
         var specimens = new GameObject("Specimens");
         events.levelsOfNewEntities = [.. entries.Select((_, i) => FirstLevel + i)];
         events.line0texts = [.. entries.Select(e => e.Title)];

@@ -190,7 +190,9 @@ public static class RunHud
         var btn = Btn("GetUnstuckButton", hud, UiFactory.Bottom, new Vector2(0, -130), new Vector2(520, 110), "Stuck? Lift me out", Teal, () => { }, 38f);
         var unstuck = btn.GameObject.AddComponent<GetUnstuckButton>();
         btn.onClick.AddListener(unstuck.OnClicked);
+        // Out of the arrows' way (they steer); it takes the focus itself while it shows.
         btn.Navigation = NavigationMode.None;
+        btn.PadSubmits = false;
         btn.Transform.LocalScale = Vector3.Zero;
     }
 
@@ -251,8 +253,13 @@ public static class RunHud
             Show(levelUp.Panel, false);
         }, sample: (_, k) =>
         {
-            // The bonus lands just after the trigger, so it is read while the card pops in.
-            levelUp.Bonus.Content = "+" + Prefs.GetInt(PrefKeys.LevelBonusCoins).ToString(CultureInfo.InvariantCulture) + " coins";
+            // The bonus lands just after the trigger, so it is read while the card pops in: written in
+            // place, as this runs every frame of the pop.
+            Span<char> bonus = stackalloc char[32];
+            bonus[0] = '+';
+            Prefs.GetInt(PrefKeys.LevelBonusCoins).TryFormat(bonus[1..], out int digits, default, CultureInfo.InvariantCulture);
+            " coins".CopyTo(bonus[(1 + digits)..]);
+            levelUp.Bonus.SetContent(bonus[..(1 + digits + 6)]);
             PopSample(levelUp.Panel, k);
         });
         anim.AddState(ClassicEvents.ThinkedAndWantMoney, 0.3f, onEnter: _ => { FillEnd(end, true); Show(end.Panel, false); },

@@ -85,7 +85,11 @@ public static class TrackBuilder
         // The walls and everything they place stand under these two, a few hundred at the busiest.
         track.Transform.ReserveChildren(TrackChildren);
         islands.Transform.ReserveChildren(IslandChildren);
-        var wall = Wall(look, islands);
+        // The wall and every template it places are kept from one load of the scene to the next, with
+        // the copies the last run left parked in them; only the islands' parent is new each time.
+        var kept = SceneKeeps.Keep(("Track", look), () => new KeptTrack(look));
+        kept.Islands = islands;
+        var wall = kept.Wall;
         var (chains, first, gap) = ChainsAt(Engine.Prefs.Prefs.GetInt(PrefKeys.Level, 1));
         for (int i = 0; i < chains; i++)
             GameObject.Instantiate(wall, new Vector3(0f, 0.5f, first + i * gap), Quaternion.Identity, track.Transform);
@@ -113,8 +117,17 @@ public static class TrackBuilder
         }
     }
 
+    /// <summary>A scene's wall template, kept across its loads, and the islands' parent of the load under way.</summary>
+    private sealed class KeptTrack
+    {
+        public readonly Template Wall;
+        public GameObject? Islands;
+
+        public KeptTrack(Look look) => Wall = TrackBuilder.Wall(look, this);
+    }
+
     /// <summary>The wall template, with every template it places.</summary>
-    public static Template Wall(Look look, GameObject islandsParent)
+    private static Template Wall(Look look, KeptTrack kept)
     {
         var m = new Mats(look);
         var regular = new[] { Crate(m), Bar(m), Stack(m), Spike(m) };
@@ -157,7 +170,6 @@ public static class TrackBuilder
                 corridorForward = fwd,
                 corridorBackward = back,
                 corridorUpward = up,
-                floatingIslandsParent = islandsParent,
                 startPeaceDistance = StartPeaceDistance,
                 Wall = wall,
             };
@@ -166,7 +178,12 @@ public static class TrackBuilder
             go.AddComponent(new LaneHazards { obstacles = regular, startPeaceDistance = StartPeaceDistance });
             go.AddComponent<DestroyOnPlayerPass>();
             return go;
-        }) { Reusable = true };
+        })
+        {
+            Reusable = true,
+            // Found at every spawn, not captured: the parent is an object of the load under way.
+            Vary = go => go.GetComponent<WallScript>()!.floatingIslandsParent = kept.Islands,
+        };
         KeepReady(wall, 8);
         foreach (var t in regular) KeepReady(t, 14);
         foreach (var t in high) KeepReady(t, 14);
@@ -179,7 +196,8 @@ public static class TrackBuilder
         KeepReady(exploding, 2);
         KeepReady(blast, 2);
         KeepReady(hole, 2);
-        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 1);
+        // Two of a kind can stand on the track at once (a level-10 restart met that).
+        foreach (var t in new[] { fwd, back, up }) KeepReady(t, 2);
         KeepReady(m.ObstaclePop, 4);
         KeepReady(m.CoinBurst, 4);
         KeepReady(m.MinePop, 2);

@@ -3,6 +3,7 @@ using Zandor.Engine.Rendering;
 using Zandor.Engine.Runtime;
 using Zandor.Engine.UI;
 using Zandor.Game.Vr;
+using Zandor.Game.Cameras;
 using Camera = Zandor.Engine.Rendering.Camera;
 
 namespace Zandor.Game.Scenes;
@@ -26,6 +27,8 @@ public static class ClassicVrScene
         // shaking view in a headset sickens) and draws instead of the lens.
         if (rig.GetComponentInChildren<Camera>() is { } flat) flat.Enabled = false;
         VrParts.HeadCamera(rig.Transform, ClassicScene.Desert.Sky, 230f);
+        // A headset's view is never swung round by the game: the level-up leaves the rig where it stopped.
+        if (rig.GetComponent<LevelUpView>() is { } levelUpView) levelUpView.Enabled = false;
 
         var top = VrParts.Card("VR Score", rig.Transform, new Vector3(0f, 1.25f, 4f), new Vector2(560, 170), CardColor);
         VrParts.Line("distance", top.Transform, new Vector2(0, 8), new Vector2(520, 90), "0", 80f, Cream);

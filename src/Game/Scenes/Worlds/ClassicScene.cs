@@ -140,6 +140,21 @@ public static class ClassicScene
     {
         var ground = new GameObject("Ground");
         ground.Transform.ReserveChildren(PlatesKept * 2);
+        // Kept from one load of the scene to the next, with the plates the last run left parked in it.
+        var plate = SceneKeeps.Keep(("Ground", pal), () => PlateTemplate(pal));
+
+        // The first plates are laid by the scene (the camera starts behind the cube); the last one
+        // carries on the chain.
+        for (int i = -3; i <= 3; i++)
+        {
+            var p = GameObject.Instantiate(plate, new Vector3(0f, 0f, i * PlateLength), Quaternion.Identity, ground.Transform);
+            p.GetComponent<GroundPlate>()!.workDone = i < 3;
+        }
+    }
+
+    /// <summary>The ground plate with its materials and the details it places, and copies of all of them made ready.</summary>
+    private static Template PlateTemplate(Palette pal)
+    {
         var sand = new Material(pal.Sand) { Name = "Sand" };
         var ripple = new Material(pal.SandDark) { Name = "Ripple" };
         var kerb = new Material(pal.Kerb) { Name = "Kerb" };
@@ -149,14 +164,7 @@ public static class ClassicScene
         Template? plate = null;
         plate = new Template("GroundPlate", () => Plate(look, plate!, pal.Surface)) { Reusable = true, Vary = go => VaryPlate(go, look.Details) };
         plate.Prewarm(PlatesKept);
-
-        // The first plates are laid by the scene (the camera starts behind the cube); the last one
-        // carries on the chain.
-        for (int i = -3; i <= 3; i++)
-        {
-            var p = GameObject.Instantiate(plate, new Vector3(0f, 0f, i * PlateLength), Quaternion.Identity, ground.Transform);
-            p.GetComponent<GroundPlate>()!.workDone = i < 3;
-        }
+        return plate;
     }
 
     /// <summary>Plates alive at once: those laid ahead of the cube and those not yet removed behind it, with room to spare.</summary>
@@ -420,6 +428,7 @@ public static class ClassicScene
         rig.minAltitude = -3f;
         // The look-at point chases the cube a fixed share per step; at 0.1 it would trail 13 units behind at speed 40.
         rig.gazeSmoothing = 0.35f;
+        cam.AddComponent<LevelUpView>();
         return cam;
     }
 

@@ -27,11 +27,20 @@ public class LowerCollider : Component, IReusable
     public float patternLength = 10f;
 
     private MeshRenderer? _renderer;
+    // The renderer's own material, which this fades: made in the first life and worn again in the next
+    // ones, set back to the shared colour each time (a ledge comes back from its template often).
+    [KeepOnReuse] private Material? _own;
 
     public override void OnCreate()
     {
         _renderer = GetComponent<MeshRenderer>();
+        if (_renderer != null && _own != null && !_renderer.HasOwnMaterial)
+        {
+            _own.Color = _renderer.SharedMaterial.Color;
+            _renderer.Material = _own;
+        }
         material = _renderer?.Material ?? material;
+        if (_renderer != null) _own = material;
         colorLightness = material?.Color.R ?? 0.5f;
     }
 
