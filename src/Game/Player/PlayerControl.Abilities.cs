@@ -308,7 +308,7 @@ public partial class PlayerControl
         }
         if (chargeSize > 40f && chargeShootParticles != null)
             GameObject.Destroy(GameObject.Instantiate(chargeShootParticles, Transform), 5f);
-        StartRoutine(ShieldOff(chargeSize));
+        _shieldOff = StartRoutine(ShieldOff(chargeSize));
         float d = chargeSize / maxCharge;
         VelocityChange(new Vector3(0f, chargeUpshoot * d, chargeForward * d));
         appliedForce.Z = chargeForward * d;
@@ -326,6 +326,34 @@ public partial class PlayerControl
         inshield = null;
         if (shieldOffParticles != null) GameObject.Instantiate(shieldOffParticles, Transform);
         isShielded = false;
+        _shieldOff = null;
+    }
+
+    private Routine? _shieldOff;
+
+    /// <summary>
+    /// Ends whatever ability the last life held, quietly: its key was let go (or never) while the cube
+    /// was dead, when a release does nothing, so a revived cube would come back still levitating, or
+    /// hanging in the air in its shield until the bar ran dry and the charge fired by itself.
+    /// </summary>
+    public void DropHeldAbility()
+    {
+        if (isLevitating) StopLevitating();
+        isChargingUp = false;
+        CancelInvoke(nameof(MidSlam));
+        if (isShielded || inshield != null)
+        {
+            StopRoutine(_shieldOff);
+            _shieldOff = null;
+            // The revival grows the cube's visuals back itself; a look kept elsewhere comes back here.
+            if (LooksRoot() is { } looks && looks != visuals) looks.LocalScale = Vector3.One;
+            if (inshield != null) GameObject.Destroy(inshield);
+            inshield = null;
+            isShielded = false;
+        }
+        chargeSize = 20f;
+        isSlamming = false;
+        isMidAbils = false;
     }
 
     /// <summary>The parent of the characters' looks: it hides behind the shield while charging.</summary>

@@ -263,6 +263,7 @@ public class PlayerRespawn : Component
             pc.Enabled = true;
             pc.alive = true;
             pc.droppingIn = true;
+            pc.DropHeldAbility();
         }
         alive = true;
         countedAlive = true;

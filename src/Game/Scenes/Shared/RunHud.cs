@@ -176,23 +176,13 @@ public static class RunHud
         // tutorial, until it lends an ability) the hint goes with it.
         var hint = UiFactory.Image("AbilityHint", btn.Transform, UiFactory.TopRight, new Vector2(40, -104), new Vector2(300, 84), Card, ImageShape.RoundedRectangle, 24f);
         hint.RaycastTarget = false;
-        Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), HintFor(Prefs.GetString(PrefKeys.InputType)), 30f, Gold);
+        var hintText = Label("HintText", hint.Transform, UiFactory.Middle, Vector2.Zero, new Vector2(270, 70), HintFor(Prefs.GetString(PrefKeys.InputType)), 30f, Gold);
+        hintText.GameObject.AddComponent<AbilityHintText>();
         ev.onAbilButtonHint = hint.GameObject;
     }
 
-    /// <summary>The ability hint names the player's own ability key ("SPACE" until they rebind it).</summary>
-    public static string HintFor(string inputType)
-    {
-        var keys = ControlsTable.AbilityKeys;
-        string? key = keys.IsDefaultOrEmpty ? null : ControlsTable.Name(keys[0]).ToUpperInvariant();
-        string pad = ControlsTable.Name(ControlsTable.AbilityPad);
-        return inputType switch
-        {
-            Vocab.InputType.Touch or Vocab.InputType.Touch2 => "Tap when full",
-            Vocab.InputType.Gamepad => key == null ? $"{pad} when full" : $"{key} / {pad} when full",
-            _ => key == null ? "Click when full" : $"{key} when full",
-        };
-    }
+    /// <summary>The ability hint for a steering mode (see <see cref="AbilityHintText"/>).</summary>
+    public static string HintFor(string inputType) => AbilityHintText.For(inputType);
 
     // Bottom middle, above the energy bar: shows only when the cube has been stuck for a while.
     private static void BuildUnstuckButton(Transform hud)

@@ -542,7 +542,10 @@ public static class TrackBuilder
             var rim = Part("Rim", go, m.Disc, m.HoleRim, Vector3.Zero, new Vector3(3.2f, 0.04f, 3.2f));
             rim.Transform.LocalEulerAngles = new Vector3(70f, 0f, 0f);
             rim.AddComponent(new AutoRotate { rotationSpeed = 360f, period = 3f });
+            // The drone that sounds for as long as the hole holds the cube.
             var loop = new GameObject("PlayerCatchedLoop", go.Transform);
+            var drone = loop.AddComponent(PlacedSound(TrackSounds.All.HoleHold, playOnStart: true));
+            drone.Loop = true;
             loop.SetActive(false);
             go.AddComponent(new BlackHole { power = 22f, bouncePower = 2.5f, beam = beam, playerCatchedLoopingSound = loop });
             go.AddComponent<DestroyOnPlayerPass>();
