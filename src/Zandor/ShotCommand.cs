@@ -6,15 +6,16 @@ namespace Zandor.Cli;
 
 /// <summary>
 /// <c>zandor shot --scene NAME --out FILE [--frames N] [--width W --height H] [--quality Q] [--data DIR] [--seed N]
-/// [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot]</c>: draws N frames of a scene in a
+/// [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot [--restarts]]</c>: draws N frames of a scene in a
 /// real window on a steady 60 Hz clock and saves the last one as a PNG under exactly the given name
-/// (with the bot driving, a picture can show what a run meets far down the track). Prints the size
-/// and the frame times.
+/// (with the bot driving, a picture can show what a run meets far down the track; with --restarts the
+/// bot plays again a second after each death, so a picture can show a run after a restart). Prints the
+/// size and the frame times.
 /// </summary>
 public static class ShotCommand
 {
     private static readonly HashSet<string> ValueOptions = ["--scene", "--out", "--frames", "--width", "--height", "--quality", "--data", "--set", "--set-string", "--seed"];
-    private static readonly HashSet<string> Flags = ["--autopilot"];
+    private static readonly HashSet<string> Flags = ["--autopilot", "--restarts"];
 
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
@@ -27,6 +28,8 @@ public static class ShotCommand
             int width = a.Int("--width", 960, 64, 8192);
             int height = a.Int("--height", 540, 64, 8192);
             int quality = a.Int("--quality", Quality.Level, 0, 2);
+            bool restarts = a.Flag("--restarts");
+            if (restarts && !a.Flag("--autopilot")) throw new UsageException("shot: --restarts needs --autopilot");
 
             using var host = new DesktopHost(new HostOptions { DataDir = a.Folder("--data"), CopyWhenInUse = true, Seed = a.ULong("--seed", 1) }, width, height, capFps: false, audio: false);
             BuildList.Register(host.Scenes);
@@ -48,8 +51,8 @@ public static class ShotCommand
             {
                 // The bot's keys go to the game; the window's keyboard would overwrite them every frame.
                 host.SeparateDeviceInput();
-                SimHooks.Autopilot?.Invoke(host);
-                host.Scenes.SceneLoaded += _ => SimHooks.Autopilot?.Invoke(host);
+                DriveWithBot(host, restarts);
+                host.Scenes.SceneLoaded += _ => DriveWithBot(host, restarts);
             }
             var times = host.RunFrames(frames, output);
             if (!File.Exists(output))
@@ -66,5 +69,12 @@ public static class ShotCommand
         {
             return Cli.Fail(stderr, e.Message);
         }
+    }
+
+    private static void DriveWithBot(GameHost host, bool restarts)
+    {
+        SimHooks.Autopilot?.Invoke(host);
+        if (restarts && Game.Player.PlayerControl.ins?.GetComponent<Game.Player.Autopilot>() is { } bot)
+            bot.restartAfterDeath = HeadlessBench.RestartSeconds;
     }
 }

@@ -225,7 +225,7 @@ public sealed partial class PhysicsWorld
     internal void DispatchEvents()
     {
         if (_events.Count == 0) return;
-        _events.Sort(EventOrder.Comparison);
+        SortEvents(_events);
         for (int i = 0; i < _events.Count; i++)
         {
             var e = _events[i];
@@ -288,11 +288,27 @@ public sealed partial class PhysicsWorld
         _recipients.RemoveRange(start, _recipients.Count - start);
     }
 
+    // In place, by insertion: a step's events come nearly in order already, and List.Sort allocated
+    // 120 B on every step with more than about twenty of them (a busy level's every other step).
+    private static void SortEvents(List<PhysicsEvent> events)
+    {
+        var span = CollectionsMarshal.AsSpan(events);
+        for (int i = 1; i < span.Length; i++)
+        {
+            var e = span[i];
+            int j = i - 1;
+            while (j >= 0 && EventOrder.Instance.Compare(span[j], e) > 0)
+            {
+                span[j + 1] = span[j];
+                j--;
+            }
+            span[j + 1] = e;
+        }
+    }
+
     private sealed class EventOrder : IComparer<PhysicsEvent>
     {
         public static readonly EventOrder Instance = new();
-        // Sorting through a cached delegate keeps the per-step dispatch free of allocations.
-        public static readonly Comparison<PhysicsEvent> Comparison = Instance.Compare;
 
         public int Compare(PhysicsEvent x, PhysicsEvent y)
         {

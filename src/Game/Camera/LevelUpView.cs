@@ -14,33 +14,29 @@ namespace Zandor.Game.Cameras;
 /// </summary>
 public class LevelUpView : Component
 {
-    /// <summary>Where the camera settles, from the cube; x is from the track's middle line, not from the cube.</summary>
-    public Vector3 offset = new(0f, 5f, -6f);
-    /// <summary>Where it looks, from the cube: well ahead of it, so the cube rolls along the bottom of
-    /// the picture, under the level-up card rather than behind it.</summary>
-    public Vector3 gazeOffset = new(0f, 1.5f, 8f);
-    public float smoothing = 0.25f;
-    /// <summary>How fast the look swings onto the cube, per second.</summary>
-    public float gazeRate = 6f;
+    /// <summary>Where the camera rides, from the cube; x is from the track's middle line, not from the cube.</summary>
+    public Vector3 offset = new(0f, 5.2f, -8.5f);
+    /// <summary>Where it looks, from the cube: well ahead of it and up, so the cube stays low in the
+    /// picture, under the level-up card rather than behind it.</summary>
+    public Vector3 gazeOffset = new(0f, 3.16f, 10f);
+    /// <summary>Smooth time of the height only: the camera keeps its distance exactly, or the
+    /// cube would climb up the picture behind the card while it rolls, but does not bob with it.</summary>
+    public float heightSmoothing = 0.2f;
 
     public bool viewing;
 
     private Transform? _cube;
-    private Vector3 _velocity, _gaze;
+    private float _height;
 
     /// <summary>Takes the camera for the level-up (the follow rig has been switched off).</summary>
     public void Begin()
     {
         if (!Enabled || PlayerControl.ins is not { } pc) return;
         _cube = pc.Transform;
-        _velocity = Vector3.Zero;
-        Transform.Position = Spot(_cube.Position);
-        _gaze = _cube.Position + gazeOffset;
-        Transform.LookAt(_gaze);
+        _height = _cube.Position.Y + offset.Y;
         viewing = true;
+        Place(_cube.Position);
     }
-
-    private Vector3 Spot(Vector3 cube) => new(offset.X, cube.Y + offset.Y, cube.Z + offset.Z);
 
     public override void OnLateFrame()
     {
@@ -48,8 +44,14 @@ public class LevelUpView : Component
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         var p = _cube.Position;
-        Transform.Position = MathUtil.SmoothDamp(Transform.Position, Spot(p), ref _velocity, smoothing, dt, float.MaxValue);
-        _gaze = Vector3.Lerp(_gaze, p + gazeOffset, 1f - MathF.Exp(-gazeRate * dt));
-        if (Vector3.DistanceSquared(_gaze, Transform.Position) > NewCameraControl.MinGazeDistance * NewCameraControl.MinGazeDistance) Transform.LookAt(_gaze);
+        _height += (p.Y + offset.Y - _height) * (1f - MathF.Exp(-dt / MathF.Max(heightSmoothing, 1e-4f)));
+        Place(p);
+    }
+
+    private void Place(Vector3 cube)
+    {
+        Transform.Position = new Vector3(offset.X, _height, cube.Z + offset.Z);
+        // Turned onto the cube's own lane, so a cube hugging an edge sits in the middle of the picture too.
+        Transform.LookAt(new Vector3(cube.X + gazeOffset.X, cube.Y + gazeOffset.Y, cube.Z + gazeOffset.Z));
     }
 }

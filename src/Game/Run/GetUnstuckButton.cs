@@ -40,7 +40,9 @@ public class GetUnstuckButton : Component
             // Restarted every frame from where it stands, so it pops in once and then holds at full size.
             Tween.Kill(Transform);
             Tween.Scale(Transform, 1f, 0.6f).SetEase(Ease.OutElastic);
-            if (EventSystem.Current is { } events && events.FocusedSelectable() == null) events.SetSelected(GameObject);
+            // Only when nothing shown holds it: a card that has just taken it (the pause) may not be
+            // focusable for its first frames, while it grows in.
+            if (EventSystem.Current is { } events && events.Selected is not { ActiveInHierarchy: true }) events.SetSelected(GameObject);
         }
         lastDistance = distance;
     }

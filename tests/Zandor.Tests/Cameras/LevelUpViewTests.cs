@@ -86,4 +86,32 @@ public class LevelUpViewTests
         }
         Assert.True(seen > 30, $"{why}: the cube was in the shot for only {seen} frames");
     }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void The_cube_rolls_on_below_the_level_up_card_at_any_window_shape(int width, int height)
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(width, height);
+        BuildList.Register(host.Scenes);
+        StorySeen.Through(host.Store, 5);
+        host.Start(BuildList.Classic);
+        host.StepSeconds(1f);
+        var cube = PlayerControl.ins!;
+        cube.Transform.Position = new Vector3(1f, 0.6f, GameObject.Find("EndGate")!.Transform.Position.Z + 0.5f);
+        Assert.True(host.StepUntil(() => PlayerRespawn.ins!.finished, 10));
+        host.StepSeconds(0.8f);
+        Assert.NotEqual(Vector3.Zero, cube.visuals!.LocalScale);
+
+        var card = GameObject.Find("LevelUpPanel")!.GetComponentsInChildren<Zandor.Engine.UI.RectTransform>().First(r => r.GameObject.Name == "Card").ScreenRect;
+        var lens = Zandor.Engine.Rendering.Camera.Main!;
+        // The cube's top edge, nearest the card.
+        var top = lens.WorldToScreenPoint(cube.Transform.Position + new Vector3(0f, 0.5f, 0f), width, height);
+        Assert.True(top.Z > 0f, "the cube is behind the camera");
+        Assert.True(top.X > 0 && top.X < width && top.Y < height, $"the cube at {top} is out of a {width}x{height} picture");
+        Assert.True(top.Y > card.YMax, $"at {width}x{height} the cube's top ({top.Y:F0}) is under the card, which ends at {card.YMax:F0}");
+    }
 }

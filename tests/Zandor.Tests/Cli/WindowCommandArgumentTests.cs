@@ -14,6 +14,7 @@ public class WindowCommandArgumentTests
     [InlineData("shot --scene Nowhere --out x.png", "Nowhere")]
     [InlineData("shot --scene Showcase --out x.png --bogus 1", "--bogus")]
     [InlineData("shot --scene", "--scene")]
+    [InlineData("shot --scene Classic --out x.png --restarts", "--autopilot")]
     [InlineData("play --scene Nowhere", "Nowhere")]
     [InlineData("play --fast", "--fast")]
     public void Bad_arguments_exit_with_2_and_name_the_problem(string line, string mentioned)

@@ -104,6 +104,69 @@ public sealed class MenuNavigationTests
     }
 
     [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 600)]
+    [InlineData(2560, 1080)]
+    public void From_play_the_directions_reach_every_button_of_the_main_page_and_the_top_row(int width, int height)
+    {
+        using var f = new MenuFixture();
+        f.Host.Input.ScreenSize = new System.Numerics.Vector2(width, height);
+        f.Returning().Start();
+        f.Host.StepSeconds(2f);
+        var world = f.Host.World;
+        var all = new[] { "Canvas", "HUD Canvas" }
+            .SelectMany(c => GameObject.Find(c)!.GetComponentsInChildren<Button>())
+            // Shown ones: the calendar and coins cards wait at scale 0 while shut.
+            .Where(b => b.Navigation != NavigationMode.None && UiNavigator.CanFocus(b, world))
+            .ToHashSet();
+        var start = GameObject.Find("Play Button")!.GetComponent<Selectable>()!;
+        var seen = new HashSet<Selectable> { start };
+        var todo = new Queue<Selectable>([start]);
+        while (todo.Count > 0)
+        {
+            var from = todo.Dequeue();
+            foreach (var dir in new[] { new System.Numerics.Vector2(1, 0), new(-1, 0), new(0, 1), new(0, -1) })
+                if (UiNavigator.FindNext(from, dir, world) is { } next && seen.Add(next)) todo.Enqueue(next);
+        }
+        var missed = all.Where(b => !seen.Contains(b)).Select(b => b.GameObject.Name).ToList();
+        Assert.True(missed.Count == 0, $"out of the arrows' reach at {width}x{height}: {string.Join(", ", missed)}");
+    }
+
+    public static TheoryData<string, string, bool> CardsByKeys()
+    {
+        var data = new TheoryData<string, string, bool>();
+        foreach (var (button, card) in new[] { ("Abilities Button", "Abilities Panel"), ("Characters Button", "Shop Panel"), ("Settings Button", "Settings Panel"),
+                     ("Help Button", "Help Panel"), ("Rewards Button", "Daily Rewards"), ("Plus Button", "Coins Panel") })
+            foreach (bool pad in new[] { false, true }) data.Add(button, card, pad);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(CardsByKeys))]
+    public void Each_card_opens_from_its_button_with_the_focus_inside_and_the_back_control_leaves_it(string button, string card, bool pad)
+    {
+        using var f = new MenuFixture();
+        var gm = f.Returning().Int(PrefKeys.Coins, 5000).Start();
+        f.Host.StepSeconds(2f);
+        var events = EventSystem.Current!;
+        events.SetSelected(GameObject.Find(button));
+        if (pad) Pad(f, PadButton.South); else { f.Host.Tap(Key.Enter); f.Host.Step(); }
+        f.Host.StepSeconds(1f);
+        var panel = GameObject.Find(card)!;
+        // The calendar and coins cards shut by shrinking, the others by going away.
+        bool Open() => panel.ActiveInHierarchy && panel.Transform.LocalScale.X > 0.5f && panel.Transform.GetChild(0).LocalScale.X > 0.5f;
+        Assert.True(Open(), $"{card} did not open");
+        bool Inside(GameObject? o) { for (var t = o?.Transform; t != null; t = t.Parent) if (t == panel.Transform) return true; return false; }
+        Assert.True(Inside(events.Selected), $"the focus is on {events.Selected?.Name}, outside the {card}");
+
+        if (pad) Pad(f, PadButton.East); else { f.Host.Tap(Key.Escape); f.Host.Step(); }
+        f.Host.StepSeconds(1f);
+        Assert.False(Open(), $"{card} is still open");
+        Assert.True(events.Selected is { ActiveInHierarchy: true } && !Inside(events.Selected), $"after leaving the {card} the focus is on {events.Selected?.Name}");
+        Assert.True(GameObject.Find("Play Button")!.ActiveInHierarchy, "the main page did not come back");
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(20)]
     public void Paused_as_the_menu_opens_its_title_coins_and_pause_button_stand_whole_behind_the_pause_card(int frames)

@@ -228,6 +228,36 @@ public class LevelGuidanceTests
     }
 
     [Fact]
+    public void Paused_while_the_unstuck_button_shows_enter_resumes_and_only_then_lifts_the_cube()
+    {
+        using var host = Classic(1, 0);
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!;
+        cube.SetPlayerGoForward(false, false);
+        cube.goingForward = true;
+        cube.Transform.Position = new Vector3(0f, 0.6f, 6.5f);
+        host.StepSeconds(7f);
+        Assert.Same(button.GameObject, EventSystem.Current!.Selected);
+
+        host.Tap(Key.Escape);
+        host.Step(30);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal("ResumeButton", EventSystem.Current.Selected?.Name);
+        var before = cube.Transform.Position;
+        // The pause card has the focus now: Enter presses its Resume, not the button behind it.
+        host.Tap(Key.Enter);
+        host.Step(2);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(cube.Transform.Position.Z > before.Z - 1f, "Enter on the pause card lifted the cube");
+
+        host.Step(2);
+        Assert.Same(button.GameObject, EventSystem.Current.Selected);
+        host.Tap(Key.Enter);
+        host.Step(2);
+        Assert.True(cube.Transform.Position.Z < before.Z - 7f, "back in the run, Enter did not lift the cube");
+    }
+
+    [Fact]
     public void The_autopilot_clicks_the_unstuck_button_once_it_shows()
     {
         using var host = Classic(1, 0);

@@ -109,13 +109,13 @@ public class FrameAllocationTests(ITestOutputHelper output)
         // reaches the finish line in this stretch, and the level's end costs a little once (the
         // finish routine).
         if (level == 10) Assert.Equal(0, perFrame);
-        else Assert.True(perFrame < 2, $"{perFrame:F1} B per rolling frame");
+        else Assert.True(perFrame < 1.5, $"{perFrame:F1} B per rolling frame");
     }
 
     // The same after "play again": the scene loads once more and spawns the pieces the last run left
     // parked in its kept templates. Templates built afresh at every load made each restart's first
     // lives grow their lists and the physics library's bookkeeping again (6.7 B a frame at level 20).
-    // What is left is the library's, for the new cube's contacts.
+    // What is left is the library's, for the new cube's contacts (under 1 B a frame).
     [Theory]
     [InlineData(10)]
     [InlineData(20)]
@@ -131,7 +131,7 @@ public class FrameAllocationTests(ITestOutputHelper output)
         Assert.True(perFrame < RestartBudget, $"{perFrame:F1} B per rolling frame");
     }
 
-    private const double RestartBudget = 2;
+    private const double RestartBudget = 1.5;
 
     /// <summary>A player at this level in the desert, the bot at the controls and starting again a second after each death.</summary>
     private static HeadlessHost LevelPlayer(int level)

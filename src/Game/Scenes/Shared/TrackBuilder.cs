@@ -185,9 +185,10 @@ public static class TrackBuilder
             Vary = go => go.GetComponent<WallScript>()!.floatingIslandsParent = kept.Islands,
         };
         KeepReady(wall, 8);
-        foreach (var t in regular) KeepReady(t, 14);
+        // Level 20 with its restarts had 15 or more spikes and blue blocks out at once now and then.
+        foreach (var t in regular) KeepReady(t, 18);
         foreach (var t in high) KeepReady(t, 14);
-        KeepReady(jumping, 14);
+        KeepReady(jumping, 18);
         KeepReady(coin, 14);
         KeepReady(island, 9);
         KeepReady(spiky, 8);

@@ -460,8 +460,10 @@ public static class ClassicScene
         // Space is the cube's ability: it never presses a panel's button.
         UiFactory.EventSystem().SubmitKeys = [Key.Enter];
         var canvas = UiFactory.Canvas("RunCanvas");
+        // The panels are laid out for 16:9; a squarer or wider window only adds room round them.
+        canvas.KeepReferenceInside = true;
         // Under the run's top bar: the bottom belongs to the energy bar, the steering and the guidance panels.
-        SaveNotice.Create(atTop: true, inset: 154f);
+        SaveNotice.Create(atTop: true, inset: 154f).GameObject.GetComponent<Canvas>()!.KeepReferenceInside = true;
         // A plum track with a cream rim, as the top cards: the world's light fill reads on the pale
         // sand as well as on the dark map (on a see-through track it melted into the desert).
         var bar = UiFactory.Slider("Bar", canvas.Transform, UiFactory.Bottom, new Vector2(0f, -60f), new Vector2(560f, 26f),
