@@ -35,6 +35,12 @@ public sealed class EventSystem : Component
     public GameObject? FirstSelected { get; set; }
     /// <summary>The focus tint shows only after keys or the pad were used, not after the mouse.</summary>
     public bool ShowFocus { get; private set; }
+    /// <summary>The pad, not the keys, last showed the focus (moved it or pressed with it).</summary>
+    public bool FocusShownByPad { get; private set; }
+
+    /// <summary>Whether <paramref name="s"/>, holding the focus, shows it: not to a pad player when
+    /// the pad cannot press it (its submit button belongs to the game there).</summary>
+    public bool ShowsFocusOn(Selectable s) => ShowFocus && (s.PadSubmits || !FocusShownByPad);
 
     /// <summary>The graphic under the pointer this frame (null when the pointer is over the game).</summary>
     public Graphic? PointerHit { get; private set; }
@@ -160,12 +166,17 @@ public sealed class EventSystem : Component
             }
         }
         _heldDir = dir;
-        if (step) Move(world, dir);
+        if (step)
+        {
+            FocusShownByPad = !(input.GetKey(Key.Left) || input.GetKey(Key.Right) || input.GetKey(Key.Up) || input.GetKey(Key.Down));
+            Move(world, dir);
+        }
 
         bool byKey = AnyDown(input, SubmitKeys, []), byPad = AnyDown(input, [], SubmitButtons);
         if ((byKey || byPad) && FocusedSelectable(world) is { } s && (byKey || s.PadSubmits))
         {
             ShowFocus = true;
+            FocusShownByPad = !byKey;
             s.OnSubmit();
         }
         if (AnyDown(input, BackKeys, BackButtons)) RaiseBack();

@@ -90,7 +90,7 @@ public class Selectable : Component
             if (!IsInteractableInHierarchy()) return SelectionState.Disabled;
             if (IsHeld && IsPointerInside) return SelectionState.Pressed;
             if (IsPointerInside) return SelectionState.Highlighted;
-            if (IsSelected && EventSystem.Current is { ShowFocus: true }) return SelectionState.Selected;
+            if (IsSelected && EventSystem.Current is { } es && es.ShowsFocusOn(this)) return SelectionState.Selected;
             return SelectionState.Normal;
         }
     }

@@ -66,7 +66,9 @@ public sealed class UiRenderPass
         }
         var kids = t.Children;
         for (int i = 0; i < kids.Count; i++) Node(kids[i], painter, measurer, alpha, false);
-        if (rt != null && EventSystem.Current is { ShowFocus: true, FocusRing: true } es && es.Selected == go) DrawFocus(es, rt, painter, alpha);
+        if (rt != null && EventSystem.Current is { ShowFocus: true, FocusRing: true } es && es.Selected == go
+            && (go.GetComponent<Selectable>() is not { } focused || es.ShowsFocusOn(focused)))
+            DrawFocus(es, rt, painter, alpha);
     }
 
     private static void DrawFocus(EventSystem es, RectTransform rt, IUiPainter p, float alpha)

@@ -228,6 +228,36 @@ public class LevelGuidanceTests
     }
 
     [Fact]
+    public void The_unstuck_button_shows_its_focus_to_keyboard_players_but_not_to_a_pad_it_does_not_answer()
+    {
+        using var host = Classic(1, 0);
+        var cube = PlayerControl.ins!;
+        var button = GameObject.FindObjectOfType<GetUnstuckButton>()!.GetComponent<Button>()!;
+        cube.SetPlayerGoForward(false, false);
+        cube.goingForward = true;
+        cube.Transform.Position = new Vector3(0f, 0.6f, 6.5f);
+        host.StepSeconds(7f);
+        var events = EventSystem.Current!;
+        Assert.Same(button.GameObject, events.Selected);
+
+        // Steering with the d-pad moves the focus machinery too: the ring would promise a press A does not make.
+        host.Input.SetPadButton(PadButton.DpadLeft, true);
+        host.Step(3);
+        host.Input.SetPadButton(PadButton.DpadLeft, false);
+        host.Step();
+        Assert.True(events.ShowFocus);
+        Assert.False(events.ShowsFocusOn(button));
+        Assert.NotEqual(SelectionState.Selected, button.CurrentState);
+
+        host.Input.SetKey(Key.Left, true);
+        host.Step(3);
+        host.Input.SetKey(Key.Left, false);
+        host.Step();
+        Assert.True(events.ShowsFocusOn(button));
+        Assert.Equal(SelectionState.Selected, button.CurrentState);
+    }
+
+    [Fact]
     public void Paused_while_the_unstuck_button_shows_enter_resumes_and_only_then_lifts_the_cube()
     {
         using var host = Classic(1, 0);
