@@ -3,12 +3,14 @@ using Zandor.Engine.Physics;
 using Zandor.Engine.Runtime;
 using Zandor.Game.Run;
 using Zandor.Game.Saved;
+using Zandor.Game.Track.Hazards;
 
 namespace Zandor.Game.Player;
 
 /// <summary>
-/// The cube's shot: flies straight ahead, faster as the run speeds up, chips a breakable it meets
-/// and bursts into a micro explosion on the first solid thing. It passes through the cube itself.
+/// The cube's shot: flies straight ahead, faster as the run speeds up, pops the obstacle or chips
+/// the breakable it meets and bursts into a micro explosion on the first solid thing. It passes
+/// through the cube itself.
 /// </summary>
 public class AbilityBullet : Component
 {
@@ -31,6 +33,8 @@ public class AbilityBullet : Component
         if (hit.CompareTag(Tags.Player)) return;
         _spent = true;
         hit.GetComponent<Destructible>()?.Damage();
+        // A shot clears the way: a deadly obstacle that pops when touched pops when shot (never lava).
+        if (hit.CompareTag(Tags.Deadly) && !Tags.IsLava(hit.Name) && hit.GetComponent<PopOnCollision>() is { } pop) pop.Pop();
         if (microExplosion != null) GameObject.Instantiate(microExplosion, Transform.Position, Quaternion.Identity);
         GameObject.Destroy(GameObject);
     }

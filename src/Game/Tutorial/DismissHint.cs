@@ -34,6 +34,7 @@ public sealed class DismissHint : Component
         // This mode is the keyboard's as much as the pad's: a bare "A" would read as the steering key.
         Vocab.InputType.Gamepad => $"Press Space or pad A to go on  \u00b7  ability: {abilityKey} or pad A",
         Vocab.InputType.Touch or Vocab.InputType.Touch2 => $"Click or press Space to go on  \u00b7  ability: the round button or {abilityKey}",
-        _ => $"Press Space or Enter, or click, to go on  \u00b7  ability: {abilityKey} (pad A)",
+        // Tilt reads the pad's stick as the tilt but leaves its buttons alone: the pad's A fires nothing here.
+        _ => $"Press Space or Enter, or click, to go on  \u00b7  ability: {abilityKey} or the round button",
     };
 }
