@@ -36,14 +36,16 @@ public class AbilityButtons : Component
     }
 
     /// <summary>
-    /// A round ability button pressed or let go: the automatic flavour with "Touch2", the normal one
-    /// otherwise. The cube is called directly: a key written into the input for it would be
-    /// overwritten by the window's own keyboard reading before the cube saw it.
+    /// A round ability button pressed or let go: the normal flavour with "Touch", whose layout has
+    /// its own up button; the automatic one otherwise, as "Touch2" and the pad's A do, so that under
+    /// the track the button fires the up variant its "UP" badge shows. The cube is called directly:
+    /// a key written into the input for it would be overwritten by the window's own keyboard
+    /// reading before the cube saw it.
     /// </summary>
     public static void Press(bool down)
     {
         if (PlayerControl.ins is not { } p) return;
-        bool auto = p.inputType == Vocab.InputType.Touch2;
+        bool auto = p.inputType != Vocab.InputType.Touch;
         if (down) { if (auto) p.AutoAbilDown(); else p.NormalButtonDown(); }
         else if (auto) p.AutoAbilUp();
         else p.NormalButtonUp();

@@ -67,4 +67,37 @@ public sealed class AbilityButtonClickTests
         Assert.False(pc.isLevitating);
         Assert.False(pc.isMidAbils);
     }
+
+    [Theory]
+    [InlineData(Vocab.InputType.Gamepad, true)]
+    [InlineData(Vocab.InputType.Tilt, true)]
+    [InlineData(Vocab.InputType.Touch2, true)]
+    [InlineData(Vocab.InputType.Touch, false)] // its own up button stands beside it there
+    public void Under_the_track_the_round_button_fires_the_up_variant_its_badge_shows(string input, bool up)
+    {
+        using var host = new HeadlessHost();
+        BuildList.Register(host.Scenes);
+        host.Store.SetInt(PrefKeys.Views, 5);
+        host.Store.SetInt(PrefKeys.Level, 1);
+        host.Store.SetInt(PrefKeys.LevelProgress, 1);
+        host.Store.SetString(PrefKeys.InputType, input);
+        host.Store.SetString(PrefKeys.ActiveAbility, Vocab.Ability.Shot);
+        (_mouseDown, _pointer) = (false, Vector2.Zero);
+        host.InputScript = LikeTheWindow;
+        host.Start(BuildList.Classic);
+        host.Step(60);
+        var pc = PlayerControl.ins!;
+        // Off the edge and sinking towards the fog.
+        pc.Transform.Position = new Vector3(9f, -3f, pc.Transform.Position.Z);
+        host.Step(3);
+        Assert.True(pc.isUnder);
+        pc.bar!.Value = 1f;
+        var button = GameObject.Find("AbilBtn")!;
+        _pointer = button.GetComponent<RectTransform>()!.ScreenRect.Center;
+        host.Step(1);
+        _mouseDown = true;
+        host.Step(2);
+        Assert.True(host.Store.GetInt(PrefKeys.Used(Vocab.Ability.Shot)) > 0);
+        Assert.Equal(up, pc.pressingUpButton);
+    }
 }
