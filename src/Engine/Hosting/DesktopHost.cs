@@ -169,6 +169,7 @@ public sealed unsafe class DesktopHost : GameHost
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Window.VSync && _capFps ? ConfigFlags.VSyncHint : 0));
         var (width, height) = Window.PendingSize ?? (_width, _height);
         StartupTrace.Mark(StartupTrace.WindowOpening);
+        ComposeTable.SkipForWindow();
         Raylib.InitWindow(width, height, "ZANDOR");
         StartupTrace.Mark(StartupTrace.WindowOpen);
         if (!Raylib.IsWindowReady())
