@@ -44,7 +44,7 @@ public static class Cli
               zandor bench [--quick] [--no-window | --window-only | --start-only]
                                                      performance figures as one table
               zandor shot --scene NAME --out FILE.png [--frames N] [--width W --height H] [--quality 0-2]
-                          [--data DIR] [--seed N] [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot]
+                          [--data DIR] [--seed N] [--set KEY=VALUE]... [--set-string KEY=VALUE]... [--autopilot [--restarts]]
               zandor advert --scene NAME [--seconds S] [--volume V] [--test] [--out FILE.png --frames N]
                                                      the house advert the game shows (exit 0 watched, 3 skipped)
               zandor icon --out DIR                   draw the game's icon (PNG sizes and .ico)
