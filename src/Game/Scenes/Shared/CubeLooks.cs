@@ -380,7 +380,7 @@ public static class CubeLooks
             blast.force = force;
             blast.radius = radius;
             blast.flat = flat;
-            var sound = BlastSound(WorldSounds.Blast, playOnStart: false);
+            var sound = TrackBuilder.PlacedSound(WorldSounds.Blast, playOnStart: false);
             sound.Volume = loudness;
             go.AddComponent(sound);
             GameObject.Instantiate(burst, go.Transform);
@@ -388,22 +388,10 @@ public static class CubeLooks
         });
     }
 
-    // Heard from where it goes off, as the track's own blasts are, and held by a pause with them.
-    private static AudioSource BlastSound(AudioClip clip, bool playOnStart) => new()
-    {
-        Clip = clip,
-        OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup),
-        Spatial = true,
-        MinDistance = 12f,
-        MaxDistance = 140f,
-        PlayOnStart = playOnStart,
-        PauseWithTimeScale = true,
-    };
-
     private static Template Burst(string name, Color c, int count, float radius, float speed, float size, AudioClip? sound = null) => new(name, () =>
     {
         var go = new GameObject(name);
-        if (sound != null) go.AddComponent(BlastSound(sound, playOnStart: true));
+        if (sound != null) go.AddComponent(TrackBuilder.PlacedSound(sound, playOnStart: true));
         go.AddComponent(new ParticleSystem
         {
             Shape = ParticleShape.Sphere,

@@ -690,7 +690,8 @@ public static class TrackBuilder
         return go;
     }) { Reusable = true };
 
-    private static AudioSource PlacedSound(AudioClip clip, bool playOnStart) => new()
+    /// <summary>A sound heard from where it goes off, held by a pause with the rest of the run.</summary>
+    internal static AudioSource PlacedSound(AudioClip clip, bool playOnStart) => new()
     {
         Clip = clip,
         OutputGroup = AudioSystem.Current.Mixer.FindGroup(AudioMixer.SfxGroup),
